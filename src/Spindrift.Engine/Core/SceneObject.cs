@@ -1,0 +1,207 @@
+using System.Numerics;
+
+namespace Spindrift.Engine.Core;
+
+/// <summary>An object of the scene: a name, a tag, a place in the tree, a transform and its components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+
+    internal SceneObject(World world, string name, string tag, long serial)
+    {
+        World = world;
+        Name = name;
+        Tag = tag;
+        Serial = serial;
+    }
+
+    /// <summary>The world the object lives in.</summary>
+    public World World { get; }
+
+    /// <summary>The object's name; controls and scripts find objects by it.</summary>
+    public string Name { get; set; }
+
+    /// <summary>The object's tag, the kind the game counts and finds it by.</summary>
+    public string Tag { get; }
+
+    /// <summary>Creation order within the world; used for stable draw and dump order.</summary>
+    public long Serial { get; }
+
+    /// <summary>The parent in the tree, if any.</summary>
+    public SceneObject? Parent { get; private set; }
+
+    /// <summary>The children in the order they were attached.</summary>
+    public IReadOnlyList<SceneObject> Children => children;
+
+    /// <summary>The components in the order they were added.</summary>
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The object's own switch; it is active only if its parents are too.</summary>
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>True when the object and all its parents are switched on and it is not gone.</summary>
+    public bool IsActive { get; internal set; }
+
+    /// <summary>True once a destruction has taken effect; a gone object does nothing any more.</summary>
+    public bool IsGone { get; internal set; }
+
+    /// <summary>True from the destroy call until the end of the frame, when it takes effect.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>Kept alive when the scene reloads.</summary>
+    public bool SurvivesReload { get; set; }
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 LocalPosition { get; set; }
+
+    /// <summary>Rotation relative to the parent, as three angles in degrees.</summary>
+    public Vector3 LocalRotation { get; set; }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>Position in the world. Parents place children by their turn about the screen axis and their scale.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            if (Parent is null) return LocalPosition;
+            var p = Parent.Position;
+            var s = Parent.WorldScale;
+            var local = new Vector2(LocalPosition.X * s.X, LocalPosition.Y * s.Y);
+            var turned = Turn2D(local, Parent.Rotation.Z);
+            return new Vector3(p.X + turned.X, p.Y + turned.Y, p.Z + LocalPosition.Z * s.Z);
+        }
+        set
+        {
+            if (Parent is null) { LocalPosition = value; return; }
+            var p = Parent.Position;
+            var s = Parent.WorldScale;
+            var back = Turn2D(new Vector2(value.X - p.X, value.Y - p.Y), -Parent.Rotation.Z);
+            LocalPosition = new Vector3(Divide(back.X, s.X), Divide(back.Y, s.Y), Divide(value.Z - p.Z, s.Z));
+        }
+    }
+
+    /// <summary>Rotation in the world as three angles in degrees (the parents' angles added to the own).</summary>
+    public Vector3 Rotation
+    {
+        get => Parent is null ? LocalRotation : Parent.Rotation + LocalRotation;
+        set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
+    }
+
+    /// <summary>Scale in the world: the own scale times the parents'.</summary>
+    public Vector3 WorldScale => Parent is null ? LocalScale : Parent.WorldScale * LocalScale;
+
+    /// <summary>The object's own up direction on the screen plane, after its turn.</summary>
+    public Vector2 Up => Turn2D(Vector2.UnitY, Rotation.Z);
+
+    /// <summary>Turns the object about the axis out of the screen; positive degrees turn counter-clockwise.</summary>
+    public void Turn(float degrees)
+    {
+        var r = LocalRotation;
+        var z = (r.Z + degrees) % 360f;
+        if (z < 0) z += 360f;
+        LocalRotation = new Vector3(r.X, r.Y, z);
+    }
+
+    /// <summary>Moves the object along its own up direction.</summary>
+    public void MoveUp(float distance)
+    {
+        var up = Up * distance;
+        Position += new Vector3(up.X, up.Y, 0);
+    }
+
+    /// <summary>Switches the object on or off; creation, deactivation calls and tag counts follow at once.</summary>
+    public void SetActive(bool active)
+    {
+        if (IsGone || ActiveSelf == active) return;
+        ActiveSelf = active;
+        World.RefreshActivity(this);
+    }
+
+    internal void SetActiveSilently(bool active) => ActiveSelf = active;
+
+    /// <summary>Attaches the object under a new parent (or the root), keeping its world position.</summary>
+    public void SetParent(SceneObject? parent)
+    {
+        if (parent == Parent || IsGone) return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
+        }
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        Position = worldPosition;
+        Rotation = worldRotation;
+        World.RefreshActivity(this);
+    }
+
+    /// <summary>Adds a component; it is created at once if the object is active, else at its first activation.</summary>
+    public T Add<T>() where T : Component, new()
+    {
+        var c = new T();
+        components.Add(c);
+        c.Attach(this);
+        World.Adopt(c);
+        return c;
+    }
+
+    /// <summary>The first component of the given kind on this object, or null.</summary>
+    public T? Get<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t) return t;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of the given kind on this object or below it, or null.</summary>
+    public T? GetInTree<T>() where T : class
+    {
+        var own = Get<T>();
+        if (own is not null) return own;
+        foreach (var child in children)
+        {
+            var found = child.GetInTree<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The child with the given name, or null.</summary>
+    public SceneObject? Child(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.Name == name) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Asks for the object's destruction at the end of the frame.</summary>
+    public void Destroy() => World.Destroy(this);
+
+    /// <inheritdoc />
+    public override string ToString() => Name;
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    internal static Vector2 Turn2D(Vector2 v, float degrees)
+    {
+        if (degrees == 0) return v;
+        var rad = degrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(rad);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+
+    private static float Divide(float value, float by) => by == 0 ? 0 : value / by;
+}

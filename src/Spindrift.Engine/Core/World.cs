@@ -1,0 +1,406 @@
+using System.Numerics;
+using Spindrift.Engine.Devices;
+using Spindrift.Engine.Input;
+using Spindrift.Engine.Logging;
+using Spindrift.Engine.Progress;
+using Spindrift.Engine.Scheduling;
+using Spindrift.Engine.Timing;
+using Spindrift.Engine.Tweens;
+using Spindrift.Engine.Ui;
+
+namespace Spindrift.Engine.Core;
+
+/// <summary>The engine: the scene's objects and components and the one frame loop every backend drives.</summary>
+public sealed class World
+{
+    private readonly List<SceneObject> objects = [];
+    private readonly List<Component> components = [];
+    private readonly List<Component> awaitingCreation = [];
+    private readonly List<SceneObject> pendingDestroy = [];
+    private readonly List<SceneObject> destroyBatch = [];
+    private readonly TagIndex tags = new();
+    private readonly Action<World> buildScene;
+    private long nextSerial;
+    private long nextCreationOrder;
+    private int buildDepth;
+    private double fixedBacklog;
+    private bool reloadPending;
+    private bool anyGone;
+
+    /// <summary>Makes a world; call Start to build the scene.</summary>
+    public World(WorldSetup setup)
+    {
+        Log = setup.Log;
+        Random = new RandomSource(setup.Seed);
+        Preferences = new Preferences(setup.Storage, setup.Log);
+        Reachability = setup.Reachability;
+        Links = setup.Links;
+        buildScene = setup.BuildScene;
+        Calls = new CallQueue(this);
+        Routines = new RoutineRunner(this);
+    }
+
+    /// <summary>The engine's time.</summary>
+    public Clock Clock { get; } = new();
+
+    /// <summary>The engine's one seeded random source.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>The preference store.</summary>
+    public Preferences Preferences { get; }
+
+    /// <summary>The debug log.</summary>
+    public Log Log { get; }
+
+    /// <summary>Input waiting for the next frame.</summary>
+    public InputQueue Input { get; } = new();
+
+    /// <summary>Delayed calls by name.</summary>
+    public CallQueue Calls { get; }
+
+    /// <summary>Running routines.</summary>
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Running scale tweens.</summary>
+    public Tweener Tweens { get; } = new();
+
+    /// <summary>Whether the internet can be reached.</summary>
+    public IReachability Reachability { get; }
+
+    /// <summary>Opens links in the player's browser.</summary>
+    public ILinkOpener Links { get; }
+
+    /// <summary>Called after each fixed step, for contact detection.</summary>
+    public Action<World>? AfterFixedStep { get; set; }
+
+    /// <summary>True once the game asked to quit; the backend ends the loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>How many scene reloads have run.</summary>
+    public int Reloads { get; private set; }
+
+    /// <summary>Every object not yet gone, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>Every created component not yet removed, in creation order.</summary>
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Builds the scene for the first time.</summary>
+    public void Start() => BuildSceneNow();
+
+    /// <summary>Creates an object, under a parent if one is given.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null, string tag = Tags.None, bool active = true)
+    {
+        var obj = new SceneObject(this, name, tag, nextSerial++);
+        objects.Add(obj);
+        if (!active) obj.SetActiveSilently(false);
+        if (parent is not null) obj.SetParent(parent);
+        else RefreshActivity(obj);
+        return obj;
+    }
+
+    /// <summary>Copies a template at a position with no rotation; its components are created once it is built.</summary>
+    public SceneObject Spawn(Template template, Vector3 position)
+    {
+        buildDepth++;
+        SceneObject root;
+        try
+        {
+            root = template.Build(this);
+            root.LocalRotation = Vector3.Zero;
+            root.Position = position;
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return root;
+    }
+
+    /// <summary>Asks for an object's destruction at the end of the frame; asking twice, or for a gone object, does nothing.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsGone || obj.IsDestroyPending) return;
+        obj.IsDestroyPending = true;
+        pendingDestroy.Add(obj);
+    }
+
+    /// <summary>How many active objects bear the tag.</summary>
+    public int CountActive(string tag) => tags.Count(tag);
+
+    /// <summary>One active object bearing the tag (the one that became active first), or null.</summary>
+    public SceneObject? FindActive(string tag) => tags.First(tag);
+
+    /// <summary>Fills the list with every active object bearing the tag.</summary>
+    public void FindAllActive(string tag, List<SceneObject> into) => tags.CopyTo(tag, into);
+
+    /// <summary>The first object with the name, active or not, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Name == name && !o.IsGone) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Reloads the scene at the end of this frame.</summary>
+    public void ReloadScene() => reloadPending = true;
+
+    /// <summary>Asks the application to end after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of the given real length, in the engine's fixed order.</summary>
+    public void Step(float frameTime)
+    {
+        Clock.Advance(frameTime);
+
+        DeliverInput();
+        RunFixedSteps();
+        StartAndTickComponents();
+
+        Calls.RunDue();
+        Routines.ResumeAll();
+        Tweens.Advance(Clock.FrameTime);
+
+        EndFrame();
+    }
+
+    private void DeliverInput()
+    {
+        Input.BackDown = false;
+        var events = Input.Pending;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            switch (e.Kind)
+            {
+                case InputKind.Press:
+                    Input.NoteHeld(true);
+                    ForEachActive<HoldControl>(static h => h.Press());
+                    break;
+                case InputKind.Release:
+                    Input.NoteHeld(false);
+                    ForEachActive<HoldControl>(static h => h.Release());
+                    break;
+                case InputKind.Back:
+                    Input.BackDown = true;
+                    break;
+                case InputKind.Click:
+                    ClickNamed(e.Target ?? "");
+                    break;
+                case InputKind.FocusLost:
+                case InputKind.FocusBack:
+                    var focus = e.Kind == InputKind.FocusBack;
+                    ForEachActive<Component>(c => c.FocusChanged(focus));
+                    break;
+                case InputKind.Paused:
+                case InputKind.Resumed:
+                    var paused = e.Kind == InputKind.Paused;
+                    ForEachActive<Component>(c => c.PauseChanged(paused));
+                    break;
+            }
+        }
+        events.Clear();
+    }
+
+    /// <summary>Clicks the named control as a player would: only an active, interactable button answers.</summary>
+    public bool ClickNamed(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Name != name || !o.IsActive) continue;
+            var button = o.Get<Button>();
+            if (button is not null && button.Click()) return true;
+        }
+        return false;
+    }
+
+    private void ForEachActive<T>(Action<T> call) where T : Component
+    {
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is T c && !c.IsRemoved && c.Object.IsActive) call(c);
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        fixedBacklog += Clock.FrameTime;
+        var steps = 0;
+        // A hair of slack so 0.02 s of frames adding up in floats still gives its step.
+        while (fixedBacklog >= Clock.FixedStep - 1e-6)
+        {
+            if (steps == Clock.MaxFixedStepsPerFrame)
+            {
+                fixedBacklog = 0;
+                break;
+            }
+            fixedBacklog -= Clock.FixedStep;
+            steps++;
+            var count = components.Count;
+            for (var i = 0; i < count && i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!c.IsRemoved && c.Object.IsActive) c.FixedTick();
+            }
+            AfterFixedStep?.Invoke(this);
+        }
+    }
+
+    private void StartAndTickComponents()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsStarted || c.IsRemoved || !c.Object.IsActive) continue;
+            c.IsStarted = true;
+            c.BeforeFirstFrame();
+        }
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.Tick();
+        }
+    }
+
+    private void EndFrame()
+    {
+        // Destruction calls may destroy more; the guard only stops a component that destroys forever.
+        for (var round = 0; pendingDestroy.Count > 0 && round < 64; round++)
+        {
+            destroyBatch.Clear();
+            destroyBatch.AddRange(pendingDestroy);
+            pendingDestroy.Clear();
+            foreach (var obj in destroyBatch) DestroyNow(obj);
+        }
+        destroyBatch.Clear();
+
+        if (reloadPending)
+        {
+            reloadPending = false;
+            Unload();
+            BuildSceneNow();
+            Reloads++;
+        }
+
+        if (anyGone)
+        {
+            anyGone = false;
+            objects.RemoveAll(static o => o.IsGone);
+            components.RemoveAll(static c => c.IsRemoved);
+            Calls.DropRemoved();
+            Routines.DropDead();
+            Tweens.DropGone();
+        }
+    }
+
+    private void Unload()
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Parent is null && !o.SurvivesReload) DestroyNow(o);
+        }
+        pendingDestroy.Clear();
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsGone) return;
+        obj.IsGone = true;
+        RefreshActivity(obj);
+        RemoveTree(obj);
+        obj.DetachFromParent();
+        anyGone = true;
+    }
+
+    private void RemoveTree(SceneObject obj)
+    {
+        obj.IsGone = true;
+        obj.IsDestroyPending = false;
+        foreach (var c in obj.Components)
+        {
+            if (c.IsRemoved) continue;
+            c.IsRemoved = true;
+            if (c.IsCreated) c.Removed();
+        }
+        for (var i = 0; i < obj.Children.Count; i++) RemoveTree(obj.Children[i]);
+    }
+
+    private void BuildSceneNow()
+    {
+        buildDepth++;
+        try
+        {
+            buildScene(this);
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    private void EndBuild()
+    {
+        buildDepth--;
+        if (buildDepth > 0) return;
+        for (var i = 0; i < awaitingCreation.Count; i++)
+        {
+            var c = awaitingCreation[i];
+            if (!c.IsCreated && !c.IsRemoved && c.Object.IsActive) CreateComponent(c);
+        }
+        awaitingCreation.Clear();
+    }
+
+    internal void Adopt(Component c)
+    {
+        if (c.Object.IsActive) CreateOrDefer(c);
+    }
+
+    private void CreateOrDefer(Component c)
+    {
+        if (buildDepth > 0) awaitingCreation.Add(c);
+        else CreateComponent(c);
+    }
+
+    private void CreateComponent(Component c)
+    {
+        c.IsCreated = true;
+        c.CreationOrder = nextCreationOrder++;
+        components.Add(c);
+        c.Created();
+    }
+
+    /// <summary>Recomputes whether an object and its subtree are active, and tells components and the tag index.</summary>
+    internal void RefreshActivity(SceneObject obj)
+    {
+        var now = !obj.IsGone && obj.ActiveSelf && (obj.Parent is null || obj.Parent.IsActive);
+        if (now != obj.IsActive)
+        {
+            obj.IsActive = now;
+            if (now)
+            {
+                tags.Add(obj);
+                var list = obj.Components;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (!list[i].IsCreated && !list[i].IsRemoved) CreateOrDefer(list[i]);
+                }
+            }
+            else
+            {
+                tags.Remove(obj);
+                Routines.StopFor(obj);
+                var list = obj.Components;
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i].IsCreated && !list[i].IsRemoved) list[i].WentInactive();
+                }
+            }
+        }
+        for (var i = 0; i < obj.Children.Count; i++) RefreshActivity(obj.Children[i]);
+    }
+}

@@ -1,0 +1,27 @@
+using Spindrift.Engine.Devices;
+using Spindrift.Engine.Logging;
+using Spindrift.Engine.Progress;
+
+namespace Spindrift.Engine.Core;
+
+/// <summary>What a world is made from: the seed, the saved progress, the log, the device services and the scene.</summary>
+public sealed class WorldSetup
+{
+    /// <summary>Seed of the engine's one random source.</summary>
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Where the preference store lives; memory unless told otherwise.</summary>
+    public IPreferenceStorage Storage { get; init; } = new MemoryPreferenceStorage();
+
+    /// <summary>The debug log.</summary>
+    public Log Log { get; init; } = new();
+
+    /// <summary>Whether the internet can be reached.</summary>
+    public IReachability Reachability { get; init; } = new ScriptedReachability(true);
+
+    /// <summary>Opens links for the game.</summary>
+    public ILinkOpener Links { get; init; } = new RecordingLinkOpener();
+
+    /// <summary>Builds the scene: every object, component, link and template. Runs again at each reload.</summary>
+    public Action<World> BuildScene { get; init; } = _ => { };
+}

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Spindrift.Engine.Logging;
+
+namespace Spindrift.Engine.Devices;
+
+/// <summary>Opens links in the system browser, passing the address as one argument and never through a shell.</summary>
+public sealed class BrowserLinkOpener(Log log) : ILinkOpener
+{
+    /// <inheritdoc />
+    public bool Open(string url)
+    {
+        if (!LinkPolicy.IsAllowed(url))
+        {
+            log.Warning($"Refused to open a link that is not http or https: {url}");
+            return false;
+        }
+        try
+        {
+            using var process = Process.Start(StartInfo(url));
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.Warning($"Could not open {url}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static ProcessStartInfo StartInfo(string url)
+    {
+        var info = new ProcessStartInfo { UseShellExecute = false };
+        if (OperatingSystem.IsWindows())
+        {
+            info.FileName = "rundll32";
+            info.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else
+        {
+            info.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        }
+        info.ArgumentList.Add(url);
+        return info;
+    }
+}

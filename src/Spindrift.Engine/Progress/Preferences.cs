@@ -1,0 +1,63 @@
+using Spindrift.Engine.Logging;
+
+namespace Spindrift.Engine.Progress;
+
+/// <summary>The preference store: integers under case-sensitive text keys, answered from memory; only Save touches storage.</summary>
+public sealed class Preferences
+{
+    private readonly IPreferenceStorage storage;
+    private readonly Log log;
+    private readonly Dictionary<string, int> values;
+
+    /// <summary>Loads the store from its storage.</summary>
+    public Preferences(IPreferenceStorage storage, Log log)
+    {
+        this.storage = storage;
+        this.log = log;
+        values = new Dictionary<string, int>(storage.Load(), StringComparer.Ordinal);
+    }
+
+    /// <summary>True when a write or delete has happened since the last successful save.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>The stored integer, or 0 when the key is absent.</summary>
+    public int Read(string key) => Read(key, 0);
+
+    /// <summary>The stored integer, or the fallback when the key is absent.</summary>
+    public int Read(string key, int fallback) => values.TryGetValue(key, out var v) ? v : fallback;
+
+    /// <summary>True when the key holds a value.</summary>
+    public bool Has(string key) => values.ContainsKey(key);
+
+    /// <summary>Sets the key's value; every reader sees it at once.</summary>
+    public void Write(string key, int value)
+    {
+        values[key] = value;
+        HasUnsavedChanges = true;
+    }
+
+    /// <summary>Makes every write so far durable; a failure is logged and the values stay in memory.</summary>
+    public void Save()
+    {
+        try
+        {
+            storage.Save(values);
+            HasUnsavedChanges = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not save the preferences: {e.Message}");
+        }
+    }
+
+    /// <summary>Makes every key absent (not saved until the next Save).</summary>
+    public void DeleteAll()
+    {
+        values.Clear();
+        HasUnsavedChanges = true;
+    }
+
+    /// <summary>Every key and value, ordered by key, for dumps and tools.</summary>
+    public IEnumerable<KeyValuePair<string, int>> Sorted() =>
+        values.OrderBy(kv => kv.Key, StringComparer.Ordinal);
+}

@@ -1,0 +1,35 @@
+namespace Spindrift.Engine.Timing;
+
+/// <summary>The engine's one seeded random source (SplitMix64), so a seed replays a run exactly.</summary>
+public sealed class RandomSource
+{
+    // 2^24 steps give every float in [0, 1] the same chance, both ends included.
+    private const ulong FloatSteps = 1UL << 24;
+
+    private ulong state;
+
+    /// <summary>Starts the sequence from a seed.</summary>
+    public RandomSource(ulong seed) => state = seed;
+
+    /// <summary>A float in [0, 1], both ends included.</summary>
+    public float Value() => (float)(Next() % (FloatSteps + 1)) / FloatSteps;
+
+    /// <summary>A float between two bounds; either bound may come up.</summary>
+    public float Range(float min, float max) => min + (max - min) * Value();
+
+    /// <summary>An integer from min up to but never including max; min when the range is empty.</summary>
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        var span = (ulong)((long)max - min);
+        return (int)(min + (long)(Next() % span));
+    }
+
+    private ulong Next()
+    {
+        var z = state += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+}

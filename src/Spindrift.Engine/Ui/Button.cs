@@ -1,0 +1,26 @@
+using Spindrift.Engine.Core;
+
+namespace Spindrift.Engine.Ui;
+
+/// <summary>A clickable control; a click calls the bound operations in order.</summary>
+public sealed class Button : UiElement
+{
+    private readonly List<Action> clicked = [];
+
+    /// <summary>A button that is not interactable ignores clicks and looks disabled.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Binds an operation to the click.</summary>
+    public void OnClick(Action action) => clicked.Add(action);
+
+    /// <summary>The button's caption: the first text on the button's object or below it.</summary>
+    public TextLabel? Caption => Object.GetInTree<TextLabel>();
+
+    /// <summary>Clicks the button, as a player would; does nothing unless active and interactable.</summary>
+    public bool Click()
+    {
+        if (!Object.IsActive || !Interactable || IsRemoved) return false;
+        foreach (var action in clicked) action();
+        return true;
+    }
+}

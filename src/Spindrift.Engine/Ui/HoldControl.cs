@@ -1,0 +1,26 @@
+using Spindrift.Engine.Core;
+
+namespace Spindrift.Engine.Ui;
+
+/// <summary>The one-touch control: the play area that reports press and release of the hold to the game.</summary>
+public sealed class HoldControl : UiElement
+{
+    private readonly List<Action> pressed = [];
+    private readonly List<Action> released = [];
+
+    /// <summary>Binds an operation to the press.</summary>
+    public void OnPress(Action action) => pressed.Add(action);
+
+    /// <summary>Binds an operation to the release.</summary>
+    public void OnRelease(Action action) => released.Add(action);
+
+    internal void Press()
+    {
+        foreach (var a in pressed) a();
+    }
+
+    internal void Release()
+    {
+        foreach (var a in released) a();
+    }
+}

@@ -1,0 +1,185 @@
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Parts;
+
+namespace Spindrift.Run;
+
+/// <summary>The craft: spins while the control is up, flies forward while it is held, and keeps the run's record.</summary>
+public sealed class Player : Component
+{
+    /// <summary>The craft of the current scene; never cleared, so its record outlives the craft.</summary>
+    public static Player? instance;
+
+    public float rotationSpeed;
+    public float rotationTime;
+    public SceneObject? Part1;
+    public SceneObject? Part2;
+    public SceneObject? Part3;
+    public bool clicked;
+    public float moveSpeed;
+    public SceneObject? target;
+    public SceneObject? part2Target;
+    public SceneObject? part3Target;
+    public float speed1;
+    public float speed2;
+    public int thisCoins;
+    public float Timer;
+    public Template? FollowPathPoint;
+    public Sprite[] enemiesSprites = [];
+    public Animator? canvasAnimator;
+    public bool Ferreze;
+    public Template? dieParticle;
+    public Template? coinsParticle;
+    public Template? ferrezeParticle;
+    public Template? cuttersParticle;
+    public Template? magnetParticle;
+    public SceneObject? Magnet;
+    public float TimerMagnet;
+    public SoundSource? coinsPick;
+    public SoundSource? ferrezePick;
+    public SoundSource? cuttersPick;
+    public SoundSource? magnetPick;
+    public SoundSource? playerDie;
+    public SoundSource? enemyDie;
+    public SoundSource? magnetSpreadSound;
+    public SoundSource? moveSound;
+    public SceneObject? magnetSpread;
+    public Animator? menuAnim;
+    public SceneObject? GameOver;
+    public int enemies;
+    public int ferrezes;
+    public int magnets;
+    public int cutters;
+    public bool MAGNET;
+    public bool M;
+    public float MagTimer;
+    public int totalCoins;
+    public float magGoneTime;
+    public bool doo = true;
+    public int countx2;
+    public int countrevive;
+    public SceneObject?[] ObjectsList = [];
+    public SceneObject? revive;
+    public SceneObject? coinsx2;
+    public bool TOUCHED;
+    public Sprite? sp;
+    public EdgeCollider? ed;
+
+    // Kept so the self-rescheduling turn draw does not allocate a delegate every period.
+    private Action? changeRotation;
+
+    protected override void Created()
+    {
+        instance = this;
+        changeRotation = ChangeRotation;
+        CallLater(nameof(ChangeRotation), changeRotation, rotationTime);
+        totalCoins = Prefs.Read("coins");
+        sp = Object.Get<Sprite>();
+        ed = Object.Get<EdgeCollider>();
+    }
+
+    /// <summary>Flips the turning direction on a fair draw, then asks for the next draw one period later.</summary>
+    public void ChangeRotation()
+    {
+        if (Random.Value() > 0.5f) rotationSpeed = -rotationSpeed;
+        CallLater(nameof(ChangeRotation), changeRotation ??= ChangeRotation, rotationTime);
+    }
+
+    protected override void Tick()
+    {
+        var dt = FrameTime;
+
+        // 1. The back key leaves the run; the rest of the step still runs this frame.
+        if (World.Input.BackDown) World.ReloadScene();
+
+        // 2. Showing one offer takes the other away.
+        if (World.CountActive("Revive") == 1) Destroy(coinsx2);
+        if (World.CountActive("x2") == 1) Destroy(revive);
+
+        // 3. Magnet time.
+        TimerMagnet += dt;
+        if (TimerMagnet >= magGoneTime)
+        {
+            Magnet?.SetActive(false);
+            MAGNET = false;
+        }
+
+        // 4. Magnet effect and pulse.
+        MagnetSound();
+
+        // 5. A freeze ends once no enemy is left, frozen or not.
+        if (World.CountActive("Enemy") == 0 && World.CountActive("FerrezedEnemy") == 0) Ferreze = false;
+
+        // 6. Trail timer, growing whether or not the craft travels.
+        Timer += dt;
+
+        // 7. Spin while the control is up.
+        if (!clicked) Part1?.Turn(rotationSpeed * dt);
+
+        // 8. Travel while it is held, dropping a dot every 0.1 s.
+        if (clicked)
+        {
+            if (target is not null) Object.Position = StepToward(Object, target, moveSpeed * dt);
+            if (Timer >= 0.1f)
+            {
+                if (FollowPathPoint is not null) Spawn(FollowPathPoint, Object.Position);
+                Timer = 0;
+            }
+        }
+
+        // 9 and 10. Followers keep moving even while hidden, so they reappear in place.
+        Follow(Part2, part2Target, speed1);
+        Follow(Part3, part3Target, speed2);
+    }
+
+    /// <summary>Shows the magnet's effect while it is on and pulses its sound at most once a second.</summary>
+    public void MagnetSound()
+    {
+        MagTimer += FrameTime;
+        if (MAGNET)
+        {
+            magnetSpread?.SetActive(true);
+            if (MagTimer >= 1f)
+            {
+                magnetSpreadSound?.Play();
+                MagTimer = 0;
+            }
+        }
+        else
+        {
+            magnetSpread?.SetActive(false);
+        }
+    }
+
+    /// <summary>The hold control went down: stop spinning and fly.</summary>
+    public void MoveStart()
+    {
+        clicked = true;
+        moveSound?.Play();
+        Part2?.SetActive(false);
+        Part3?.SetActive(false);
+    }
+
+    /// <summary>The hold control came up (or the tutorial halts the craft): spin again.</summary>
+    public void MoveStop()
+    {
+        clicked = false;
+        moveSound?.Stop();
+        Part2?.SetActive(true);
+        Part3?.SetActive(true);
+    }
+
+    /// <summary>Does nothing; the difficulty lives elsewhere.</summary>
+    public void dificullty()
+    {
+    }
+
+    private void Follow(SceneObject? follower, SceneObject? point, float speed)
+    {
+        if (follower is null || point is null) return;
+        follower.Position = StepToward(follower, point, speed * FrameTime);
+        follower.Rotation = Object.Rotation;
+    }
+
+    private static System.Numerics.Vector3 StepToward(SceneObject mover, SceneObject goal, float maxDistance) =>
+        Geometry.OnField(Geometry.Toward(Geometry.Flat(mover.Position), Geometry.Flat(goal.Position), maxDistance));
+}

@@ -1,0 +1,7 @@
+using Spindrift.Engine.Core;
+using Spindrift.Run;
+
+namespace Spindrift.Scene;
+
+/// <summary>What the run's part of the scene hands to the rest of the scene for linking.</summary>
+public sealed record RunObjects(SceneObject PlayField, Player Player);

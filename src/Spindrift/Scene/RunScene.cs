@@ -1,0 +1,125 @@
+using System.Numerics;
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Parts;
+using Spindrift.Run;
+
+namespace Spindrift.Scene;
+
+/// <summary>The play field: the craft, its followers, its trail and its sounds.</summary>
+public static class RunScene
+{
+    // The craft turns a little under one revolution a second: quick enough to keep the player busy,
+    // slow enough to release on the heading they want.
+    public const float CraftTurnSpeed = 240f;
+    public const float CraftTurnFlipPeriod = 2f;
+    public const float CraftSpeed = 4.5f;
+    public const float CraftSize = 0.5f;
+    // The point ahead of the nose; the craft never catches it because it moves with the craft.
+    public const float NoseLead = 1f;
+    public const float FirstFollowerGap = 0.42f;
+    public const float SecondFollowerGap = 0.74f;
+    public const float FirstFollowerSpeed = 7f;
+    public const float SecondFollowerSpeed = 6f;
+    public const float FirstFollowerSize = 0.3f;
+    public const float SecondFollowerSize = 0.2f;
+    public const float MagnetDuration = 8f;
+    public const float MagnetRadius = 1.6f;
+    public const float TrailDotLife = 0.7f;
+    public const float TrailDotSize = 0.16f;
+
+    public static readonly Colour CraftColour = new(0.30f, 0.95f, 1f, 1f);
+    public static readonly Colour FollowerColour = new(0.30f, 0.95f, 1f, 0.8f);
+    public static readonly Colour TrailColour = new(0.30f, 0.95f, 1f, 0.9f);
+    public static readonly Colour MagnetColour = new(1f, 0.85f, 0.25f, 0.35f);
+
+    public static RunObjects Build(World world)
+    {
+        var field = world.Create("PlayField");
+
+        var craft = world.Create("Player", field, tag: "Player");
+        var body = craft.Add<Sprite>();
+        body.Art = "craft";
+        body.Colour = CraftColour;
+        body.Size = CraftSize;
+        body.Order = 10;
+        var edge = craft.Add<EdgeCollider>();
+        edge.Points = [new(0, CraftSize / 2), new(CraftSize * 0.4f, -CraftSize / 2), new(-CraftSize * 0.4f, -CraftSize / 2), new(0, CraftSize / 2)];
+
+        var target = world.Create("Target", craft);
+        target.LocalPosition = new Vector3(0, NoseLead, 0);
+        var part2Target = world.Create("Part2Target", craft);
+        part2Target.LocalPosition = new Vector3(0, -FirstFollowerGap, 0);
+        var part3Target = world.Create("Part3Target", craft);
+        part3Target.LocalPosition = new Vector3(0, -SecondFollowerGap, 0);
+
+        var part2 = Follower(world, field, "Part2", FirstFollowerSize, -FirstFollowerGap);
+        var part3 = Follower(world, field, "Part3", SecondFollowerSize, -SecondFollowerGap);
+
+        var magnet = world.Create("Magnet", craft, tag: "Magnet", active: false);
+        var magnetSpread = world.Create("MagnetSpread", craft, active: false);
+        var ring = magnetSpread.Add<Sprite>();
+        ring.Art = "ring";
+        ring.Colour = MagnetColour;
+        ring.Size = MagnetRadius * 2;
+        ring.Order = 5;
+
+        var player = craft.Add<Player>();
+        player.rotationSpeed = CraftTurnSpeed;
+        player.rotationTime = CraftTurnFlipPeriod;
+        player.moveSpeed = CraftSpeed;
+        player.Part1 = craft;
+        player.Part2 = part2;
+        player.Part3 = part3;
+        player.target = target;
+        player.part2Target = part2Target;
+        player.part3Target = part3Target;
+        player.speed1 = FirstFollowerSpeed;
+        player.speed2 = SecondFollowerSpeed;
+        player.FollowPathPoint = TrailDot();
+        player.Magnet = magnet;
+        player.magnetSpread = magnetSpread;
+        player.magGoneTime = MagnetDuration;
+        player.moveSound = Sound(world, craft, "MoveSound", "move", loop: true);
+        player.magnetSpreadSound = Sound(world, craft, "MagnetSpreadSound", "magnet-pulse");
+        player.coinsPick = Sound(world, craft, "CoinsPick", "coin");
+        player.ferrezePick = Sound(world, craft, "FerrezePick", "freeze");
+        player.cuttersPick = Sound(world, craft, "CuttersPick", "cutters");
+        player.magnetPick = Sound(world, craft, "MagnetPick", "magnet");
+        player.playerDie = Sound(world, craft, "PlayerDie", "die");
+        player.enemyDie = Sound(world, craft, "EnemyDie", "enemy-die");
+
+        return new RunObjects(field, player);
+    }
+
+    private static SceneObject Follower(World world, SceneObject field, string name, float size, float gap)
+    {
+        var follower = world.Create(name, field);
+        follower.LocalPosition = new Vector3(0, gap, 0);
+        var sprite = follower.Add<Sprite>();
+        sprite.Art = "follower";
+        sprite.Colour = FollowerColour;
+        sprite.Size = size;
+        sprite.Order = 9;
+        return follower;
+    }
+
+    private static Template TrailDot() => new("FollowPathPoint", world =>
+    {
+        var dot = world.Create("FollowPathPoint");
+        var sprite = dot.Add<Sprite>();
+        sprite.Art = "dot";
+        sprite.Colour = TrailColour;
+        sprite.Size = TrailDotSize;
+        sprite.Order = 1;
+        dot.Add<FollowPathPoint>().DestroyTimer = TrailDotLife;
+        return dot;
+    });
+
+    private static SoundSource Sound(World world, SceneObject parent, string name, string clip, bool loop = false)
+    {
+        var source = world.Create(name, parent).Add<SoundSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        return source;
+    }
+}

@@ -1,0 +1,31 @@
+using Spindrift.Engine.Core;
+using Spindrift.Scene;
+
+namespace Spindrift;
+
+/// <summary>The game as the backends see it: its scene and its class-wide fields.</summary>
+public static class SpindriftGame
+{
+    /// <summary>The game's class-wide fields (the registrations and the rest).</summary>
+    public static Registrations Registrations { get; } = new(typeof(SpindriftGame).Assembly);
+
+    /// <summary>Builds the scene into a world.</summary>
+    public static void BuildScene(World world) => GameScene.Build(world);
+
+    /// <summary>A world of the game, built and ready for its first frame; class-wide fields start afresh.</summary>
+    public static World NewWorld(WorldSetup setup)
+    {
+        Registrations.ResetAll();
+        var world = new World(new WorldSetup
+        {
+            Seed = setup.Seed,
+            Storage = setup.Storage,
+            Log = setup.Log,
+            Reachability = setup.Reachability,
+            Links = setup.Links,
+            BuildScene = BuildScene,
+        });
+        world.Start();
+        return world;
+    }
+}
