@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Spindrift.Engine.Logging;
@@ -18,6 +19,8 @@ public sealed class JsonPreferenceFile : IPreferenceStorage
         // The file is for people to read and edit, not for a web page: keep "é" and "&" as they are.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Log log;
 
@@ -136,6 +139,20 @@ public sealed class JsonPreferenceFile : IPreferenceStorage
 
     private static byte[] Serialize(IReadOnlyDictionary<string, int> values)
     {
+        foreach (var key in values.Keys)
+        {
+            // The JSON writer would quietly turn half a surrogate pair into U+FFFD, so two such keys
+            // could come back as one name written twice; refuse rather than save something that reads back wrong.
+            try
+            {
+                StrictUtf8.GetByteCount(key);
+            }
+            catch (ArgumentException)
+            {
+                throw new IOException($"The preference key \"{key}\" is not well-formed Unicode text, so the preferences cannot be saved.");
+            }
+        }
+
         var buffer = new ArrayBufferWriter<byte>();
         try
         {
@@ -147,7 +164,6 @@ public sealed class JsonPreferenceFile : IPreferenceStorage
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
-            // A key with half a surrogate pair has no UTF-8 form.
             throw new IOException($"The preferences cannot be written as JSON: {e.Message}", e);
         }
         "\n"u8.CopyTo(buffer.GetSpan(1));

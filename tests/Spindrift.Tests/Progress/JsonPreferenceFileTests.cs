@@ -80,6 +80,20 @@ public sealed class JsonPreferenceFileTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(folder).Length);
     }
 
+    [Theory]
+    [InlineData("\u00ef\u00bb\u00bf{\"a\": 1}")] // the byte order mark some editors add
+    [InlineData("{\r\n\t\"a\" : 1\r\n}\r\n")]
+    [InlineData("{\"a\":1}")]
+    [InlineData("{\"\\u0061\": 1}")]
+    public void AHandEditedFileInTheSameFormatLoads(string content)
+    {
+        WriteRaw("prefs.json", content);
+
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1 }, Open().Load());
+        Assert.Empty(sink.Lines);
+        Assert.Empty(AsideFiles());
+    }
+
     public enum Backup { None, Good, Damaged }
 
     private static readonly string[] DamagedFiles =
@@ -225,8 +239,9 @@ public sealed class JsonPreferenceFileTests : IDisposable
         File.WriteAllText(blocker, "");
         Assert.Throws<IOException>(() => new JsonPreferenceFile(blocker, new Log(sink)).Save(Stored));
 
-        // Half a surrogate pair has no UTF-8 form; the game must get an error it handles, not a crash.
-        Assert.Throws<IOException>(() => Open().Save(new Dictionary<string, int> { ["bad \ud800 key"] = 1 }));
+        // Half a surrogate pair has no UTF-8 form; written as U+FFFD, "a\ud800" and "a\udc00" would come back as one
+        // name twice and the whole file would be set aside. The game gets an error it handles instead.
+        Assert.Throws<IOException>(() => Open().Save(new Dictionary<string, int> { ["a\ud800"] = 1, ["a\udc00"] = 2 }));
         Assert.False(File.Exists(PathOf("prefs.json")));
     }
 }

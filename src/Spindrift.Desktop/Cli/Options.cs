@@ -1,0 +1,44 @@
+namespace Spindrift.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    /// <summary>Run without a window on a fixed frame time.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Seed of the engine's random source.</summary>
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Frame time in seconds for headless runs.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>Frames to run headless, if given.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Seconds of game time to run headless, if given.</summary>
+    public float? Seconds { get; init; }
+
+    /// <summary>Data folder override; headless runs without one use a fresh temporary folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Start online (true) or offline (false); null leaves the platform's own check.</summary>
+    public bool? Online { get; init; }
+
+    /// <summary>Input script to play.</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>Where headless dumps go (JSON Lines).</summary>
+    public string? DumpPath { get; init; }
+
+    /// <summary>Window: save a screenshot here, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Window: seconds after start to take the screenshot.</summary>
+    public float ScreenshotAfter { get; init; } = 1f;
+
+    /// <summary>Window: start at this size instead of the default (for checks of letterboxing).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Print usage and exit.</summary>
+    public bool Help { get; init; }
+}

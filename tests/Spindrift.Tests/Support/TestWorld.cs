@@ -1,0 +1,70 @@
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Devices;
+using Spindrift.Engine.Input;
+using Spindrift.Engine.Logging;
+using Spindrift.Engine.Progress;
+
+namespace Spindrift.Tests.Support;
+
+/// <summary>A headless world on a fixed frame time, with its storage, log and services at hand.</summary>
+public sealed class TestWorld
+{
+    public const float Frame = 1f / 60f;
+
+    private TestWorld(World world, MemoryPreferenceStorage storage, MemorySink log, ScriptedReachability reach, RecordingLinkOpener links)
+    {
+        World = world;
+        Storage = storage;
+        LogLines = log;
+        Reachability = reach;
+        Links = links;
+    }
+
+    public World World { get; }
+    public MemoryPreferenceStorage Storage { get; }
+    public MemorySink LogLines { get; }
+    public ScriptedReachability Reachability { get; }
+    public RecordingLinkOpener Links { get; }
+
+    /// <summary>The game's own scene, class-wide fields reset as in a new process.</summary>
+    public static TestWorld Game(IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1) =>
+        Make(prefs, seed, null);
+
+    /// <summary>A world with a scene of the test's own making.</summary>
+    public static TestWorld Custom(Action<World> build, IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1) =>
+        Make(prefs, seed, build);
+
+    private static TestWorld Make(IReadOnlyDictionary<string, int>? prefs, ulong seed, Action<World>? build)
+    {
+        var storage = new MemoryPreferenceStorage(prefs);
+        var sink = new MemorySink();
+        var reach = new ScriptedReachability(true);
+        var links = new RecordingLinkOpener();
+        var setup = new WorldSetup { Seed = seed, Storage = storage, Log = new Log(sink), Reachability = reach, Links = links, BuildScene = build ?? (_ => { }) };
+        World world;
+        if (build is null)
+        {
+            world = SpindriftGame.NewWorld(setup);
+        }
+        else
+        {
+            SpindriftGame.Registrations.ResetAll();
+            world = new World(setup);
+            world.Start();
+        }
+        return new TestWorld(world, storage, sink, reach, links);
+    }
+
+    /// <summary>Runs frames of the given length.</summary>
+    public void Step(int frames = 1, float frameTime = Frame)
+    {
+        for (var i = 0; i < frames; i++) World.Step(frameTime);
+    }
+
+    /// <summary>Runs frames until at least the given seconds of real frame time have passed.</summary>
+    public void Run(float seconds, float frameTime = Frame) => Step((int)MathF.Ceiling(seconds / frameTime - 1e-4f), frameTime);
+
+    public void Press() => World.Input.Push(InputKind.Press);
+    public void Release() => World.Input.Push(InputKind.Release);
+    public void Back() => World.Input.Push(InputKind.Back);
+}
