@@ -19,6 +19,7 @@ public static class SpindriftGame
         var world = new World(new WorldSetup
         {
             Seed = setup.Seed,
+            Random = setup.Random,
             Storage = setup.Storage,
             Log = setup.Log,
             Reachability = setup.Reachability,

@@ -31,7 +31,7 @@ public sealed class World
     public World(WorldSetup setup)
     {
         Log = setup.Log;
-        Random = new RandomSource(setup.Seed);
+        Random = setup.Random ?? new RandomSource(setup.Seed);
         Preferences = new Preferences(setup.Storage, setup.Log);
         Reachability = setup.Reachability;
         Links = setup.Links;

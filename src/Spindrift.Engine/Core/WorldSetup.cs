@@ -10,6 +10,9 @@ public sealed class WorldSetup
     /// <summary>Seed of the engine's one random source.</summary>
     public ulong Seed { get; init; } = 1;
 
+    /// <summary>A random source to use instead of one seeded with Seed (scripted draws in tests).</summary>
+    public Timing.RandomSource? Random { get; init; }
+
     /// <summary>Where the preference store lives; memory unless told otherwise.</summary>
     public IPreferenceStorage Storage { get; init; } = new MemoryPreferenceStorage();
 

@@ -37,7 +37,7 @@ public sealed class JsonPreferenceFile : IPreferenceStorage
     /// <summary>The folder holding the file.</summary>
     public string Folder { get; }
 
-    /// <summary>The full path of prefs.json.</summary>
+    /// <summary>The path of prefs.json inside the folder.</summary>
     public string FilePath { get; }
 
     /// <summary>Where the previous good file is kept after each save.</summary>
@@ -130,7 +130,7 @@ public sealed class JsonPreferenceFile : IPreferenceStorage
                 var aside = NewAsideName(FilePath);
                 File.Copy(FilePath, aside, overwrite: false);
                 File.Move(TempPath, FilePath, overwrite: true);
-                log.Warning($"The preferences file {FilePath} was damaged when saving ({previous.Problem}); kept a copy at {aside} and saved over it.");
+                log.Warning($"The preferences file {FilePath} was damaged after it was loaded ({previous.Problem}); kept a copy at {aside} and saved the current values over it.");
                 break;
             default:
                 throw new IOException($"Could not read {FilePath} ({previous.Problem}), so it is not replaced.");

@@ -6,10 +6,17 @@ public sealed class RandomSource
     // 2^24 steps give every float in [0, 1] the same chance, both ends included.
     private const ulong FloatSteps = 1UL << 24;
 
+    private readonly Func<ulong>? scripted;
     private ulong state;
 
     /// <summary>Starts the sequence from a seed.</summary>
     public RandomSource(ulong seed) => state = seed;
+
+    /// <summary>Draws from a scripted raw sequence instead of the generator, for tests and replays of exact draws.</summary>
+    public RandomSource(Func<ulong> rawDraws) => scripted = rawDraws;
+
+    /// <summary>The raw draw that makes Value() return exactly the given fraction of 2^24 (e.g. 1 &lt;&lt; 23 for 0.5).</summary>
+    public static ulong RawForValue(float value) => (ulong)MathF.Round(Math.Clamp(value, 0f, 1f) * FloatSteps);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value() => (float)(Next() % (FloatSteps + 1)) / FloatSteps;
@@ -27,6 +34,7 @@ public sealed class RandomSource
 
     private ulong Next()
     {
+        if (scripted is not null) return scripted();
         var z = state += 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;

@@ -214,20 +214,24 @@ public sealed class JsonPreferenceFileTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatCannotBeOpenedIsReportedAndLeftAlone()
+    public void AFileThatCannotBeOpenedIsReportedAndNeitherMovedNorReplaced()
     {
-        // A folder in its place cannot be opened as a file, whatever the user's rights (tests may run as root).
-        Directory.CreateDirectory(PathOf("prefs.json"));
-        WriteRaw("prefs.json.bak", "{\"a\": 1}");
+        Open().Save(new Dictionary<string, int> { ["a"] = 1 });
+        var before = File.ReadAllBytes(PathOf("prefs.json"));
 
-        Assert.Empty(Open().Load());
+        // Another program holding the file shut stands in for missing read rights, which root would not feel.
+        using (new FileStream(PathOf("prefs.json"), FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Empty(Open().Load());
+            var (level, text) = Assert.Single(sink.Lines);
+            Assert.Equal(LogLevel.Warning, level);
+            Assert.Contains(PathOf("prefs.json"), text);
 
-        var (level, text) = Assert.Single(sink.Lines);
-        Assert.Equal(LogLevel.Warning, level);
-        Assert.Contains(PathOf("prefs.json"), text);
+            Assert.Throws<IOException>(() => Open().Save(new Dictionary<string, int> { ["a"] = 2 }));
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(PathOf("prefs.json")));
         Assert.Empty(AsideFiles());
-        Assert.Throws<IOException>(() => Open().Save(new Dictionary<string, int> { ["a"] = 2 }));
-        Assert.True(Directory.Exists(PathOf("prefs.json")));
         Assert.False(File.Exists(PathOf("prefs.json.tmp")));
     }
 

@@ -3,6 +3,7 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
+using Spindrift.Engine.Timing;
 
 namespace Spindrift.Tests.Support;
 
@@ -27,20 +28,20 @@ public sealed class TestWorld
     public RecordingLinkOpener Links { get; }
 
     /// <summary>The game's own scene, class-wide fields reset as in a new process.</summary>
-    public static TestWorld Game(IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1) =>
-        Make(prefs, seed, null);
+    public static TestWorld Game(IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null) =>
+        Make(prefs, seed, null, random);
 
     /// <summary>A world with a scene of the test's own making.</summary>
-    public static TestWorld Custom(Action<World> build, IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1) =>
-        Make(prefs, seed, build);
+    public static TestWorld Custom(Action<World> build, IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null) =>
+        Make(prefs, seed, build, random);
 
-    private static TestWorld Make(IReadOnlyDictionary<string, int>? prefs, ulong seed, Action<World>? build)
+    private static TestWorld Make(IReadOnlyDictionary<string, int>? prefs, ulong seed, Action<World>? build, RandomSource? random)
     {
         var storage = new MemoryPreferenceStorage(prefs);
         var sink = new MemorySink();
         var reach = new ScriptedReachability(true);
         var links = new RecordingLinkOpener();
-        var setup = new WorldSetup { Seed = seed, Storage = storage, Log = new Log(sink), Reachability = reach, Links = links, BuildScene = build ?? (_ => { }) };
+        var setup = new WorldSetup { Seed = seed, Random = random, Storage = storage, Log = new Log(sink), Reachability = reach, Links = links, BuildScene = build ?? (_ => { }) };
         World world;
         if (build is null)
         {
