@@ -1,0 +1,65 @@
+using Spindrift.Engine.Logging;
+using Spindrift.Engine.Progress;
+
+namespace Spindrift.Tests.Progress;
+
+public class PreferencesTests
+{
+    [Fact]
+    public void Absent_keys_give_the_reader_its_default_and_keys_are_case_sensitive()
+    {
+        var prefs = new Preferences(new MemoryPreferenceStorage(new Dictionary<string, int> { ["High Score"] = 12 }), new Log());
+        Assert.Equal(0, prefs.Read("coins"));
+        Assert.Equal(-5, prefs.Read("coins", -5));
+        Assert.Equal(12, prefs.Read("High Score", 99));
+        Assert.Equal(0, prefs.Read("high score"));
+    }
+
+    [Fact]
+    public void An_unsaved_write_is_seen_at_once_and_becomes_durable_with_the_next_save_of_any_key()
+    {
+        var storage = new MemoryPreferenceStorage();
+        var prefs = new Preferences(storage, new Log());
+        prefs.Write("skin3", 1);
+        Assert.Equal(1, prefs.Read("skin3"));
+        Assert.Empty(storage.Saved);
+
+        prefs.Write("coins", 40);
+        prefs.Save();
+        Assert.Equal(new Dictionary<string, int> { ["skin3"] = 1, ["coins"] = 40 }, storage.Saved);
+        Assert.False(prefs.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Delete_all_empties_the_store_for_every_reader_but_not_the_saved_copy_until_a_save()
+    {
+        var storage = new MemoryPreferenceStorage(new Dictionary<string, int> { ["coins"] = 3, ["Toto"] = 1 });
+        var prefs = new Preferences(storage, new Log());
+        prefs.DeleteAll();
+        Assert.Equal(0, prefs.Read("coins"));
+        Assert.Equal(7, prefs.Read("Toto", 7));
+        Assert.Equal(2, storage.Saved.Count);
+        prefs.Save();
+        Assert.Empty(storage.Saved);
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_logged_and_loses_nothing_in_memory()
+    {
+        var sink = new MemorySink();
+        var prefs = new Preferences(new FailingStorage(), new Log(sink));
+        prefs.Write("coins", 9);
+        prefs.Save();
+        Assert.Equal(9, prefs.Read("coins"));
+        Assert.True(prefs.HasUnsavedChanges);
+        var line = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("disk full", line.Text);
+    }
+
+    private sealed class FailingStorage : IPreferenceStorage
+    {
+        public Dictionary<string, int> Load() => [];
+        public void Save(IReadOnlyDictionary<string, int> values) => throw new IOException("disk full");
+    }
+}
