@@ -122,6 +122,13 @@ public sealed class SceneObject
 
     internal void SetActiveSilently(bool active) => ActiveSelf = active;
 
+    // A freshly made child starts at its parent's place, turn and scale: local values stay at their defaults.
+    internal void AttachAtCreation(SceneObject parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+    }
+
     /// <summary>Attaches the object under a new parent (or the root), keeping its world position.</summary>
     public void SetParent(SceneObject? parent)
     {

@@ -94,8 +94,8 @@ public sealed class World
         var obj = new SceneObject(this, name, tag, nextSerial++);
         objects.Add(obj);
         if (!active) obj.SetActiveSilently(false);
-        if (parent is not null) obj.SetParent(parent);
-        else RefreshActivity(obj);
+        if (parent is not null) obj.AttachAtCreation(parent);
+        RefreshActivity(obj);
         return obj;
     }
 
