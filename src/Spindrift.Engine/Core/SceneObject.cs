@@ -94,7 +94,7 @@ public sealed class SceneObject
     public Vector3 WorldScale => Parent is null ? LocalScale : Parent.WorldScale * LocalScale;
 
     /// <summary>The object's own up direction on the screen plane, after its turn.</summary>
-    public Vector2 Up => Turn2D(Vector2.UnitY, Rotation.Z);
+    public Vector2 Up => Turn2D(new Vector2(0, 1), Rotation.Z);
 
     /// <summary>Turns the object about the axis out of the screen; positive degrees turn counter-clockwise.</summary>
     public void Turn(float degrees)
