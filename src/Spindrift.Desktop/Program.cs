@@ -1,8 +1,35 @@
+using Spindrift.Desktop.Automation;
+using Spindrift.Desktop.Cli;
+using Spindrift.Desktop.Window;
+
 namespace Spindrift.Desktop;
 
 /// <summary>The spindrift command.</summary>
 public static class Program
 {
     /// <summary>Runs the game or the headless driver.</summary>
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the command with the given arguments and streams; answers the exit status.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        Options options;
+        try
+        {
+            options = OptionParser.Parse(args);
+            // The window reads the script itself, but a bad one must fail here, before a window or a file exists.
+            if (!options.Headless && !options.Help && options.ScriptPath is not null) Script.Load(options.ScriptPath);
+        }
+        catch (BadInputException e)
+        {
+            return e.Report(errors);
+        }
+
+        if (options.Help)
+        {
+            output.Write(Usage.Text);
+            return 0;
+        }
+        return options.Headless ? HeadlessRunner.Run(options, output, errors) : WindowGame.Run(options);
+    }
 }

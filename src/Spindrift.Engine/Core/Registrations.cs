@@ -14,10 +14,12 @@ public sealed class Registrations
         {
             foreach (var type in assembly.GetTypes())
             {
-                if (!typeof(Component).IsAssignableFrom(type)) continue;
+                // An open generic class has no statics of its own to read or reset.
+                if (!typeof(Component).IsAssignableFrom(type) || type.ContainsGenericParameters) continue;
                 foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (f.IsLiteral || f.IsInitOnly || f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))) continue;
+                    // Compiler-made fields count too: a static auto-property keeps its value in one.
+                    if (f.IsLiteral || f.IsInitOnly) continue;
                     fields.Add(f);
                 }
             }
@@ -46,5 +48,9 @@ public sealed class Registrations
         }
     }
 
-    private static string Key(FieldInfo f) => $"{f.DeclaringType!.Name}.{f.Name}";
+    private static string Key(FieldInfo f) => $"{f.DeclaringType!.Name}.{MemberName(f.Name)}";
+
+    // "<Title>k__BackingField" is the field behind the property Title.
+    private static string MemberName(string field) =>
+        field.StartsWith('<') && field.IndexOf('>') is > 1 and var end ? field[1..end] : field;
 }

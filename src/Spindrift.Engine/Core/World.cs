@@ -268,20 +268,14 @@ public sealed class World
 
     private void EndFrame()
     {
-        // Destruction calls may destroy more; the guard only stops a component that destroys forever.
-        for (var round = 0; pendingDestroy.Count > 0 && round < 64; round++)
-        {
-            destroyBatch.Clear();
-            destroyBatch.AddRange(pendingDestroy);
-            pendingDestroy.Clear();
-            foreach (var obj in destroyBatch) DestroyNow(obj);
-        }
-        destroyBatch.Clear();
+        DestroyPending();
 
         if (reloadPending)
         {
             reloadPending = false;
             Unload();
+            // A removal call may ask for a kept object's end; left pending, it could never be destroyed again.
+            DestroyPending();
             BuildSceneNow();
             Reloads++;
         }
@@ -304,7 +298,19 @@ public sealed class World
             var o = objects[i];
             if (o.Parent is null && !o.SurvivesReload) DestroyNow(o);
         }
-        pendingDestroy.Clear();
+    }
+
+    private void DestroyPending()
+    {
+        // Destruction calls may destroy more; the guard only stops a component that destroys forever.
+        for (var round = 0; pendingDestroy.Count > 0 && round < 64; round++)
+        {
+            destroyBatch.Clear();
+            destroyBatch.AddRange(pendingDestroy);
+            pendingDestroy.Clear();
+            foreach (var obj in destroyBatch) DestroyNow(obj);
+        }
+        destroyBatch.Clear();
     }
 
     private void DestroyNow(SceneObject obj)

@@ -3,7 +3,7 @@ namespace Spindrift.Engine.Timing;
 /// <summary>The engine's one seeded random source (SplitMix64), so a seed replays a run exactly.</summary>
 public sealed class RandomSource
 {
-    // 2^24 steps give every float in [0, 1] the same chance, both ends included.
+    // 2^24 + 1 evenly spaced outcomes, so 0, 0.5 and 1 can all come up.
     private const ulong FloatSteps = 1UL << 24;
 
     private readonly Func<ulong>? scripted;
@@ -22,7 +22,15 @@ public sealed class RandomSource
     public float Value() => (float)(Next() % (FloatSteps + 1)) / FloatSteps;
 
     /// <summary>A float between two bounds; either bound may come up.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value();
+    public float Range(float min, float max)
+    {
+        var v = Value();
+        // min + (max - min) * 1 can round to a hair past max (say -0.9000001 for -7.3..-0.9),
+        // which would both miss the bound and leave the range.
+        if (v >= 1f) return max;
+        var r = min + (max - min) * v;
+        return min <= max ? Math.Clamp(r, min, max) : Math.Clamp(r, max, min);
+    }
 
     /// <summary>An integer from min up to but never including max; min when the range is empty.</summary>
     public int Range(int min, int max)

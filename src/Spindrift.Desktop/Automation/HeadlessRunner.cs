@@ -1,0 +1,94 @@
+using System.Globalization;
+using Spindrift.Desktop.Cli;
+using Spindrift.Desktop.Hosting;
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Devices;
+
+namespace Spindrift.Desktop.Automation;
+
+/// <summary>spindrift --headless: the real scene on a fixed frame time, driven by a script, with snapshots to a file.</summary>
+public static class HeadlessRunner
+{
+    /// <summary>How long a run with neither a length nor a script lasts, in seconds.</summary>
+    public const float DemoSeconds = 10f;
+
+    /// <summary>Runs headless; answers 0, or 2 with one line on errors when the input is bad (and then writes nothing).</summary>
+    public static int Run(Options options, TextWriter output, TextWriter errors)
+    {
+        // Everything that can be wrong with the input is found before the first file is written.
+        Script? script;
+        try
+        {
+            script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
+            if (options.DataDir is not null && File.Exists(options.DataDir))
+                throw new BadInputException($"the data folder {BadInputException.Quote(options.DataDir)} is a file");
+        }
+        catch (BadInputException e)
+        {
+            return e.Report(errors);
+        }
+
+        FileStream? dumpFile = null;
+        if (options.DumpPath is not null)
+        {
+            try
+            {
+                dumpFile = new FileStream(options.DumpPath, FileMode.Create, FileAccess.Write, FileShare.Read);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                return BadInputException.Report(errors, $"cannot write the dump file {BadInputException.Quote(options.DumpPath)}: {e.Message}");
+            }
+        }
+
+        using var dumps = dumpFile is null ? null : new DumpWriter(dumpFile, SpindriftGame.Registrations);
+        GameHost host;
+        try
+        {
+            host = GameHost.Open(options.DataDir, headless: true, errors);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            return BadInputException.Report(errors, $"cannot use the data folder {BadInputException.Quote(options.DataDir ?? "(temporary)")}: {e.Message}");
+        }
+
+        using (host)
+        {
+            var reachability = new ScriptedReachability(options.Online ?? true);
+            var world = host.NewWorld(options.Seed, reachability, new RecordingLinkOpener());
+            var player = script is null
+                ? null
+                : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world));
+
+            Loop(world, player, options.FrameTime, FrameLimit(options, script is not null));
+
+            dumps?.Write(world);
+            host.SaveOnCleanExit();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ran {world.Clock.Frame} frames; clock {world.Clock.Now} s"));
+            return 0;
+        }
+    }
+
+    /// <summary>The frames to run, or null to run until the script is done.</summary>
+    public static long? FrameLimit(Options options, bool hasScript)
+    {
+        if (options.Frames is { } frames) return frames;
+        if (options.Seconds is { } seconds) return FramesFor(seconds, options.FrameTime);
+        return hasScript ? null : FramesFor(DemoSeconds, options.FrameTime);
+    }
+
+    /// <summary>The frames it takes for at least the given seconds to pass, not counting float dust as a frame.</summary>
+    public static long FramesFor(float seconds, float frameTime) => (long)Math.Ceiling(seconds / (double)frameTime - 1e-4);
+
+    private static void Loop(World world, ScriptPlayer? player, float frameTime, long? limit)
+    {
+        while (limit is null || world.Clock.Frame < limit)
+        {
+            var changed = player?.BeforeFrame(frameTime) ?? false;
+            // The frame that delivers the last input still runs; only then is the script's run over.
+            if (limit is null && player!.IsFinished && !changed) break;
+            world.Step(frameTime);
+            if (world.QuitRequested) break;
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Spindrift.Desktop.Cli;
+
+namespace Spindrift.Desktop.Automation;
+
+/// <summary>An input script: one command a line, "#" starting a comment. Parsed whole before anything runs.</summary>
+public sealed class Script
+{
+    private Script(string source, List<ScriptCommand> commands)
+    {
+        Source = source;
+        Commands = commands;
+    }
+
+    /// <summary>Where the script came from, as named in messages.</summary>
+    public string Source { get; }
+
+    /// <summary>The commands in file order.</summary>
+    public IReadOnlyList<ScriptCommand> Commands { get; }
+
+    /// <summary>Reads and parses a script file; throws BadInputException when it is missing, unreadable or has a bad line.</summary>
+    public static Script Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new BadInputException($"the script file {BadInputException.Quote(path)} does not exist");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new BadInputException($"cannot read the script file {BadInputException.Quote(path)}: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses script text; throws BadInputException naming the source, the line and what is wrong with it.</summary>
+    public static Script Parse(string text, string source)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var content = WithoutComment(lines[i]).Trim();
+            if (content.Length == 0) continue;
+            try
+            {
+                commands.Add(ParseLine(content, i + 1));
+            }
+            catch (FormatException e)
+            {
+                throw new BadInputException($"{source} line {i + 1}: {e.Message}");
+            }
+        }
+        return new Script(source, commands);
+    }
+
+    private static ScriptCommand ParseLine(string content, int line)
+    {
+        var space = content.IndexOfAny([' ', '\t']);
+        var word = space < 0 ? content : content[..space];
+        var rest = space < 0 ? "" : content[(space + 1)..].Trim();
+        return word switch
+        {
+            "wait" => new ScriptCommand(ScriptCommandKind.Wait, line, Seconds: Seconds(rest)),
+            "frames" => new ScriptCommand(ScriptCommandKind.Frames, line, Frames: FrameCount(rest)),
+            "click" => rest.Length > 0
+                ? new ScriptCommand(ScriptCommandKind.Click, line, Target: rest)
+                : throw new FormatException("click needs the name of a control"),
+            "focus" => rest switch
+            {
+                "lost" => new ScriptCommand(ScriptCommandKind.FocusLost, line),
+                "back" => new ScriptCommand(ScriptCommandKind.FocusBack, line),
+                _ => throw new FormatException($"focus must be followed by lost or back, not {BadInputException.Quote(rest)}"),
+            },
+            "press" => Bare(ScriptCommandKind.Press, word, rest, line),
+            "release" => Bare(ScriptCommandKind.Release, word, rest, line),
+            "back" => Bare(ScriptCommandKind.Back, word, rest, line),
+            "online" => Bare(ScriptCommandKind.Online, word, rest, line),
+            "offline" => Bare(ScriptCommandKind.Offline, word, rest, line),
+            "pause" => Bare(ScriptCommandKind.Pause, word, rest, line),
+            "resume" => Bare(ScriptCommandKind.Resume, word, rest, line),
+            "dump" => Bare(ScriptCommandKind.Dump, word, rest, line),
+            _ => throw new FormatException($"unknown command {BadInputException.Quote(word)}"),
+        };
+    }
+
+    private static ScriptCommand Bare(ScriptCommandKind kind, string word, string rest, int line) =>
+        rest.Length == 0
+            ? new ScriptCommand(kind, line)
+            : throw new FormatException($"{word} takes nothing after it, but found {BadInputException.Quote(rest)}");
+
+    private static double Seconds(string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s)
+            ? s
+            : throw new FormatException($"wait needs a number of seconds (0 or more), not {BadInputException.Quote(text)}");
+
+    private static long FrameCount(string text) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"frames needs a whole number (0 or more), not {BadInputException.Quote(text)}");
+
+    /// <summary>Cuts a "#" comment that starts the line or follows a space, so a control named "Slot#2" can still be clicked.</summary>
+    private static string WithoutComment(string line)
+    {
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1]))) return line[..i];
+        }
+        return line;
+    }
+}

@@ -1,0 +1,92 @@
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Input;
+
+namespace Spindrift.Desktop.Automation;
+
+/// <summary>Plays an input script into a world: called once before each frame, it queues the commands that have come due.</summary>
+public sealed class ScriptPlayer
+{
+    private readonly IReadOnlyList<ScriptCommand> commands;
+    private readonly World world;
+    private readonly Action<bool>? setOnline;
+    private readonly Action? dump;
+    private int next;
+    private double elapsed;
+    private long framesRun;
+    private double waitUntil = double.NegativeInfinity;
+    private long framesUntil;
+
+    /// <summary>Plays the script into the world; online/offline lines go to setOnline and dump lines to dump (each ignored when null).</summary>
+    public ScriptPlayer(Script script, World world, Action<bool>? setOnline = null, Action? dump = null)
+    {
+        commands = script.Commands;
+        this.world = world;
+        this.setOnline = setOnline;
+        this.dump = dump;
+        IsFinished = commands.Count == 0;
+    }
+
+    /// <summary>True once every command has run and the last wait has passed, as of the last call before a frame.</summary>
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Runs the commands due before a frame of the given real length; true when it queued input or changed the
+    /// reachability, which only shows once that frame has run.</summary>
+    public bool BeforeFrame(float realFrameTime)
+    {
+        var dt = float.IsFinite(realFrameTime) && realFrameTime > 0 ? realFrameTime : 0f;
+        var changed = false;
+        while (next < commands.Count && !IsWaiting(dt))
+        {
+            changed |= Perform(commands[next++]);
+        }
+        IsFinished = next >= commands.Count && !IsWaiting(dt);
+        elapsed += dt;
+        framesRun++;
+        return changed;
+    }
+
+    private bool IsWaiting(float dt)
+    {
+        if (framesRun < framesUntil) return true;
+        // Frame times added up in floats fall a hair short of the wait; a thousandth of a frame is not worth a frame.
+        return elapsed + dt * 1e-3 < waitUntil;
+    }
+
+    private bool Perform(ScriptCommand command)
+    {
+        switch (command.Kind)
+        {
+            case ScriptCommandKind.Wait:
+                waitUntil = elapsed + command.Seconds;
+                return false;
+            case ScriptCommandKind.Frames:
+                framesUntil = framesRun + command.Frames;
+                return false;
+            case ScriptCommandKind.Dump:
+                dump?.Invoke();
+                return false;
+            case ScriptCommandKind.Online:
+            case ScriptCommandKind.Offline:
+                setOnline?.Invoke(command.Kind == ScriptCommandKind.Online);
+                return true;
+            case ScriptCommandKind.Click:
+                world.Input.Push(new InputEvent(InputKind.Click, command.Target));
+                return true;
+            default:
+                world.Input.Push(InputFor(command.Kind));
+                return true;
+        }
+    }
+
+    private static InputKind InputFor(ScriptCommandKind kind) => kind switch
+    {
+        ScriptCommandKind.Press => InputKind.Press,
+        ScriptCommandKind.Release => InputKind.Release,
+        ScriptCommandKind.Back => InputKind.Back,
+        ScriptCommandKind.FocusLost => InputKind.FocusLost,
+        ScriptCommandKind.FocusBack => InputKind.FocusBack,
+        ScriptCommandKind.Pause => InputKind.Paused,
+        ScriptCommandKind.Resume => InputKind.Resumed,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not an input command"),
+    };
+}

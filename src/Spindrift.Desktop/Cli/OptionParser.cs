@@ -1,0 +1,147 @@
+using System.Globalization;
+
+namespace Spindrift.Desktop.Cli;
+
+/// <summary>Turns the command line into Options, refusing anything it does not understand.</summary>
+public static class OptionParser
+{
+    private static readonly string[] HeadlessOnly = ["--frame-time", "--frames", "--seconds", "--dump"];
+    private static readonly string[] WindowOnly = ["--screenshot", "--screenshot-after", "--window-size"];
+
+    /// <summary>Parses the arguments; throws BadInputException naming the first problem. "--help" anywhere wins.</summary>
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        foreach (var arg in args)
+        {
+            if (arg is "--help" or "-h") return new Options { Help = true };
+        }
+
+        var options = new Options();
+        var given = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith('-') || arg == "-")
+                throw new BadInputException($"unexpected argument {BadInputException.Quote(arg)} (see --help)");
+
+            // Both "--seed 5" and "--seed=5" are accepted.
+            var name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--") && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            if (given.Contains(name)) throw new BadInputException($"{name} is given twice");
+            given.Add(name);
+
+            switch (name)
+            {
+                case "--headless":
+                    NoValue(name, inline);
+                    options = options with { Headless = true };
+                    break;
+                case "--online":
+                case "--offline":
+                    NoValue(name, inline);
+                    if (options.Online is not null) throw new BadInputException("--online and --offline cannot be used together");
+                    options = options with { Online = name == "--online" };
+                    break;
+                case "--seed":
+                    options = options with { Seed = Seed(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--frame-time":
+                    options = options with { FrameTime = FrameTime(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--frames":
+                    options = options with { Frames = Count(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--seconds":
+                    options = options with { Seconds = Seconds(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--screenshot-after":
+                    options = options with { ScreenshotAfter = Seconds(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = FileName(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--script":
+                    options = options with { ScriptPath = FileName(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--dump":
+                    options = options with { DumpPath = FileName(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = FileName(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--window-size":
+                    options = options with { WindowSize = Size(name, Value(args, ref i, name, inline)) };
+                    break;
+                default:
+                    throw new BadInputException($"unknown option {BadInputException.Quote(name)} (see --help)");
+            }
+        }
+
+        if (options.Frames is not null && options.Seconds is not null)
+            throw new BadInputException("--frames and --seconds cannot be used together");
+        foreach (var name in given)
+        {
+            if (!options.Headless && Array.IndexOf(HeadlessOnly, name) >= 0)
+                throw new BadInputException($"{name} only works with --headless");
+            if (options.Headless && Array.IndexOf(WindowOnly, name) >= 0)
+                throw new BadInputException($"{name} only works in the window, not with --headless");
+        }
+        return options;
+    }
+
+    private static void NoValue(string name, string? inline)
+    {
+        if (inline is not null) throw new BadInputException($"{name} takes no value");
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inline)
+    {
+        if (inline is not null) return inline;
+        // "--seed --headless" is a forgotten value, not a seed called "--headless".
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--")) throw new BadInputException($"{name} needs a value");
+        return args[++i];
+    }
+
+    private static ulong Seed(string name, string text) =>
+        ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new BadInputException($"{name} must be a whole number from 0 to {ulong.MaxValue}, not {BadInputException.Quote(text)}");
+
+    private static long Count(string name, string text) =>
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count)
+            ? count
+            : throw new BadInputException($"{name} must be a whole number of frames (0 or more), not {BadInputException.Quote(text)}");
+
+    private static float Seconds(string name, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s >= 0
+            ? s
+            : throw new BadInputException($"{name} must be a number of seconds (0 or more), not {BadInputException.Quote(text)}");
+
+    private static float FrameTime(string name, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s > 0
+            ? s
+            : throw new BadInputException($"{name} must be a number of seconds above 0, not {BadInputException.Quote(text)}");
+
+    private static string FileName(string name, string text) =>
+        text.Length > 0 ? text : throw new BadInputException($"{name} needs a file or folder name");
+
+    private static (int Width, int Height) Size(string name, string text)
+    {
+        var x = text.IndexOf('x');
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w > 0 && h > 0)
+        {
+            return (w, h);
+        }
+        throw new BadInputException($"{name} must look like 540x960, not {BadInputException.Quote(text)}");
+    }
+}

@@ -1,0 +1,36 @@
+namespace Spindrift.Desktop.Cli;
+
+/// <summary>The text of spindrift --help.</summary>
+public static class Usage
+{
+    /// <summary>What each option does, one per line.</summary>
+    public const string Text = """
+        Usage: spindrift [options]
+
+        Without --headless the game opens in a window.
+
+          --headless             run without a window on a fixed frame time
+          --seed N               seed of the game's random source (default 1)
+          --data-dir DIR         keep preferences and the log in DIR (headless runs
+                                 without it use a fresh temporary folder)
+          --online, --offline    start with the internet reachable or not (default online)
+          --script FILE          play an input script (see docs/automation.md)
+
+        Headless only:
+          --frame-time S         seconds per frame (default 1/60)
+          --frames N             run N frames
+          --seconds S            run S seconds of frames
+                                 (without either: until the script ends, or 10 s)
+          --dump FILE            write JSON Lines snapshots: one per script "dump", one at the end
+
+        Window only:
+          --screenshot FILE      save a PNG of the window, then quit
+          --screenshot-after S   seconds before the screenshot (default 1)
+          --window-size WxH      start at this window size, e.g. 1280x720
+
+          -h, --help             show this text
+
+        Exit status: 0 when the run ends normally, 2 for bad input (nothing is written).
+
+        """;
+}

@@ -1,0 +1,112 @@
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Input;
+using Spindrift.Engine.Ui;
+using Spindrift.Tests.Engine.Fixtures;
+using Spindrift.Tests.Support;
+
+namespace Spindrift.Tests.Engine;
+
+public sealed class InputTests
+{
+    private readonly List<string> calls = [];
+
+    [Fact]
+    public void TheBackKeyIsDownOnlyInTheFrameAfterItIsPushed()
+    {
+        var seen = new List<bool>();
+        var test = TestWorld.Custom(world =>
+            world.Create("Watcher").Add<Recorder>().OnTick = self => seen.Add(self.World.Input.BackDown));
+
+        test.Step();
+        test.Back();
+        test.Back();
+        test.Step(3);
+        test.Back();
+        test.Step();
+
+        Assert.Equal([false, true, false, false, true], seen);
+    }
+
+    [Fact]
+    public void PressAndReleaseReachTheBoundOperationsOfActiveHoldControlsBeforeThePerFrameCalls()
+    {
+        SceneObject? spare = null;
+        var test = TestWorld.Custom(world =>
+        {
+            var touch = world.Create("Touch").Add<HoldControl>();
+            touch.OnPress(() => calls.Add("press"));
+            touch.OnPress(() => calls.Add("press 2"));
+            touch.OnRelease(() => calls.Add("release"));
+            spare = world.Create("Spare");
+            var other = spare.Add<HoldControl>();
+            other.OnPress(() => calls.Add("spare press"));
+            var r = world.Create("Craft").Add<Recorder>();
+            r.Label = "Craft";
+            r.Calls = calls;
+        });
+        spare!.SetActive(false);
+        test.Step();
+        calls.Clear();
+
+        test.Press();
+        test.Step();
+        Assert.True(test.World.Input.Held);
+        test.Release();
+        test.Press();
+        test.Release();
+        test.Step();
+
+        Assert.Equal(["press", "press 2", "Craft.Tick", "release", "press", "press 2", "release", "Craft.Tick"], CallLog.Without(calls, "Fixed"));
+        Assert.False(test.World.Input.Held);
+    }
+
+    [Theory]
+    [InlineData(true, true, true, true)]
+    [InlineData(false, true, true, false)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, false, false)]
+    public void AClickReachesAButtonOnlyIfItIsActiveAndInteractable(bool parentOn, bool buttonOn, bool interactable, bool answers)
+    {
+        var clicks = 0;
+        SceneObject? panel = null;
+        Button? play = null;
+        var test = TestWorld.Custom(world =>
+        {
+            panel = world.Create("Menu");
+            play = world.Create("Play", panel).Add<Button>();
+            play.OnClick(() => clicks++);
+        });
+        panel!.SetActive(parentOn);
+        play!.Object.SetActive(buttonOn);
+        play.Interactable = interactable;
+
+        Assert.Equal(answers, test.World.ClickNamed("Play"));
+        test.World.Input.Push(new InputEvent(InputKind.Click, "Play"));
+        test.Step();
+
+        Assert.Equal(answers ? 2 : 0, clicks);
+        Assert.False(test.World.ClickNamed("Nothing"));
+    }
+
+    [Fact]
+    public void AClickGoesToTheFirstAnsweringButtonOfThatName()
+    {
+        var clicked = new List<string>();
+        var test = TestWorld.Custom(world =>
+        {
+            var off = world.Create("Restart").Add<Button>();
+            off.Interactable = false;
+            off.OnClick(() => clicked.Add("disabled"));
+            var hidden = world.Create("Restart", active: false).Add<Button>();
+            hidden.OnClick(() => clicked.Add("hidden"));
+            var live = world.Create("Restart").Add<Button>();
+            live.OnClick(() => clicked.Add("live"));
+            var second = world.Create("Restart").Add<Button>();
+            second.OnClick(() => clicked.Add("second"));
+        });
+
+        Assert.True(test.World.ClickNamed("Restart"));
+
+        Assert.Equal(["live"], clicked);
+    }
+}
