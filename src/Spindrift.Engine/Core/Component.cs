@@ -57,8 +57,8 @@ public abstract class Component
     /// <summary>Called at each fixed step while the object is active.</summary>
     protected internal virtual void FixedTick() { }
 
-    /// <summary>Called when this object's trigger begins to touch another's.</summary>
-    protected internal virtual void ContactBegan(SceneObject other) { }
+    /// <summary>Called when a trigger shape of this object begins to touch another object's; the argument is the other's shape.</summary>
+    protected internal virtual void ContactBegan(Contacts.Collider other) { }
 
     /// <summary>Called when a particle of another object hits this one.</summary>
     protected internal virtual void HitByParticle(SceneObject source) { }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
@@ -70,8 +71,8 @@ public sealed class World
     /// <summary>Opens links in the player's browser.</summary>
     public ILinkOpener Links { get; }
 
-    /// <summary>Called after each fixed step, for contact detection.</summary>
-    public Action<World>? AfterFixedStep { get; set; }
+    /// <summary>The trigger shapes and the contacts between them, checked after each fixed step.</summary>
+    public ContactDetector Contacts { get; } = new();
 
     /// <summary>True once the game asked to quit; the backend ends the loop.</summary>
     public bool QuitRequested { get; private set; }
@@ -204,6 +205,17 @@ public sealed class World
         events.Clear();
     }
 
+    /// <summary>Tells every component of the hit object that a particle of the source object reached it.</summary>
+    public void DeliverParticleHit(SceneObject source, SceneObject hit)
+    {
+        if (hit.IsGone || !hit.IsActive) return;
+        var list = hit.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].IsCreated && !list[i].IsRemoved) list[i].HitByParticle(source);
+        }
+    }
+
     /// <summary>Clicks the named control as a player would: only an active, interactable button answers.</summary>
     public bool ClickNamed(string name)
     {
@@ -245,7 +257,7 @@ public sealed class World
                 var c = components[i];
                 if (!c.IsRemoved && c.Object.IsActive) c.FixedTick();
             }
-            AfterFixedStep?.Invoke(this);
+            Contacts.Detect();
         }
     }
 

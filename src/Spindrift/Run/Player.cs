@@ -1,3 +1,4 @@
+using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Run;

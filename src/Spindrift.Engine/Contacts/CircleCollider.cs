@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Spindrift.Engine.Contacts;
+
+/// <summary>A round trigger about the object's position.</summary>
+public sealed class CircleCollider : Collider
+{
+    /// <summary>Radius in the object's own units (grown by its largest scale).</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Centre in the world.</summary>
+    public Vector2 Centre => ToWorld(Vector2.Zero);
+
+    /// <summary>Radius in the world.</summary>
+    public float WorldRadius
+    {
+        get
+        {
+            var s = Object.WorldScale;
+            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+    }
+}

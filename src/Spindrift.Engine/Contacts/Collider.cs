@@ -1,0 +1,28 @@
+using System.Numerics;
+using Spindrift.Engine.Core;
+
+namespace Spindrift.Engine.Contacts;
+
+/// <summary>A trigger shape on an object; when two begin to touch, both objects' components hear of it.</summary>
+public abstract class Collider : Component
+{
+    /// <summary>Switched off colliders touch nothing.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>True when the collider takes part in contacts now.</summary>
+    public bool IsLive => Enabled && !IsRemoved && Object.IsActive;
+
+    /// <inheritdoc />
+    protected internal override void Created() => World.Contacts.Add(this);
+
+    /// <inheritdoc />
+    protected internal override void Removed() => World.Contacts.Remove(this);
+
+    /// <summary>A point of the object's own space placed in the world (scale, turn, position).</summary>
+    protected Vector2 ToWorld(Vector2 local)
+    {
+        var s = Object.WorldScale;
+        var turned = SceneObject.Turn2D(new Vector2(local.X * s.X, local.Y * s.Y), Object.Rotation.Z);
+        return Geometry.Flat(Object.Position) + turned;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Timing;
+
+namespace Spindrift.Engine.Parts;
+
+/// <summary>
+/// A one-off burst of particles flying out from the object; particles that hit colliders can
+/// tell the hit object's components. Moves on fixed steps, so it stops with the time scale.
+/// </summary>
+public sealed class ParticleBurst : Component
+{
+    private readonly List<Particle> particles = [];
+
+    /// <summary>Particles sent out at creation.</summary>
+    public int Count { get; set; } = 16;
+
+    /// <summary>Slowest speed in world units per second.</summary>
+    public float MinSpeed { get; set; } = 1f;
+
+    /// <summary>Fastest speed in world units per second.</summary>
+    public float MaxSpeed { get; set; } = 3f;
+
+    /// <summary>Seconds each particle lives.</summary>
+    public float Lifetime { get; set; } = 0.6f;
+
+    /// <summary>Drawn size of a particle in world units.</summary>
+    public float Size { get; set; } = 0.08f;
+
+    /// <summary>Which piece of art each particle is drawn with.</summary>
+    public string Art { get; set; } = "particle";
+
+    /// <summary>Colour at birth; particles fade out over their life.</summary>
+    public Colour Colour { get; set; } = Colour.White;
+
+    /// <summary>When true, a particle that touches a collider of another object ends there and reports the hit.</summary>
+    public bool HitsColliders { get; set; }
+
+    /// <summary>Destroys the object once every particle is gone.</summary>
+    public bool DestroyWhenDone { get; set; } = true;
+
+    /// <summary>The live particles.</summary>
+    public IReadOnlyList<Particle> Particles => particles;
+
+    /// <inheritdoc />
+    protected internal override void Created()
+    {
+        var origin = Geometry.Flat(Object.Position);
+        for (var i = 0; i < Count; i++)
+        {
+            var angle = Random.Range(0f, MathF.Tau);
+            var speed = Random.Range(MinSpeed, MaxSpeed);
+            var (sin, cos) = MathF.SinCos(angle);
+            particles.Add(new Particle(origin, new Vector2(cos, sin) * speed, 0f));
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void FixedTick()
+    {
+        const float dt = Clock.FixedStep;
+        for (var i = particles.Count - 1; i >= 0; i--)
+        {
+            var p = particles[i];
+            p.Age += dt;
+            p.Position += p.Velocity * dt;
+            if (p.Age >= Lifetime || (HitsColliders && Hit(p.Position)))
+            {
+                particles.RemoveAt(i);
+                continue;
+            }
+            particles[i] = p;
+        }
+        if (particles.Count == 0 && DestroyWhenDone) Destroy(Object);
+    }
+
+    /// <summary>How far through its life a particle is, from 0 to 1.</summary>
+    public float LifeFraction(in Particle p) => Lifetime <= 0 ? 1f : Math.Clamp(p.Age / Lifetime, 0f, 1f);
+
+    private bool Hit(Vector2 at)
+    {
+        var collider = World.Contacts.FirstTouching(at, Size / 2, Object);
+        if (collider is null) return false;
+        World.DeliverParticleHit(Object, collider.Object);
+        return true;
+    }
+}
