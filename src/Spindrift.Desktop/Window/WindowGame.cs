@@ -1,14 +1,157 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Cli;
+using Spindrift.Desktop.Devices;
+using Spindrift.Desktop.Hosting;
+using Spindrift.Desktop.Window.Art;
+using Spindrift.Desktop.Window.Audio;
+using Spindrift.Desktop.Window.Capture;
+using Spindrift.Desktop.Window.Drawing;
+using Spindrift.Desktop.Window.Input;
+using Spindrift.Desktop.Window.Overlay;
+using Spindrift.Desktop.Window.Platform;
+using Spindrift.Desktop.Window.Scene;
+using Spindrift.Desktop.Window.Text;
+using Spindrift.Desktop.Window.View;
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Devices;
+using Spindrift.Engine.Logging;
 
 namespace Spindrift.Desktop.Window;
 
 /// <summary>Runs the game in a desktop window.</summary>
 public static class WindowGame
 {
+    /// <summary>Exit status when the window, the data folder or a requested screenshot fails.</summary>
+    public const int Failed = 1;
+
     /// <summary>Opens the window and runs until it closes; returns the exit status.</summary>
     public static int Run(Options options)
     {
-        Console.Error.WriteLine("spindrift: the window is not built yet; try --headless");
-        return 1;
+        GameHost host;
+        try
+        {
+            host = GameHost.Open(options.DataDir, headless: false, Console.Error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.Quote(options.DataDir ?? "(default)")}: {e.Message}");
+        }
+
+        using (host)
+        {
+            // Program has already checked the script, so a failure here is a file that changed since.
+            Script? script;
+            try
+            {
+                script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
+            }
+            catch (BadInputException e)
+            {
+                return e.Report(Console.Error);
+            }
+
+            // Raylib's own information lines are for its developers; its warnings and errors still come through.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // The art and the sounds are made on worker threads while the sound device and the window open.
+            var art = Task.Run(ArtAtlas.Paint);
+            var clips = RaylibAudio.TryOpenDevice() ? Task.Run(ClipBank.Render) : null;
+            using var window = NativeWindow.Open(options.WindowSize);
+            if (window is null)
+            {
+                if (clips is not null) Raylib.CloseAudioDevice();
+                host.Log.Error("Could not open a window (is there a display?); try --headless.");
+                return Failed;
+            }
+
+            var machine = options.Online is null ? new SystemReachability() : null;
+            try
+            {
+                var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
+                var world = host.NewWorld(options.Seed, reachability, new BrowserLinkOpener(host.Log));
+                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online);
+                var status = Play(window, world, player, host, options, art.Result, clips);
+                host.SaveOnCleanExit();
+                return status;
+            }
+            finally
+            {
+                machine?.Dispose();
+            }
+        }
+    }
+
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips)
+    {
+        var log = host.Log;
+        using var atlas = new AtlasTexture(art);
+        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
+        var text = new TextPainter(fonts);
+        var field = new SceneRenderer(atlas);
+        var ui = new UiRenderer(atlas, text);
+        var overlay = new StatsOverlay(atlas, text);
+        var scan = new SceneScan();
+        var input = new InputMapper(world);
+        using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
+
+        var played = 0f;
+        var box = window.Letterbox;
+        scan.Collect(world);
+        while (!window.CloseRequested && !world.QuitRequested)
+        {
+            var real = Raylib.GetFrameTime();
+            var dt = FrameTimeCap.Clamp(real);
+            if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
+            if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
+            var screenshotKey = DeviceInput.ScreenshotPressed();
+            var raw = DeviceInput.Read();
+
+            var started = Stopwatch.GetTimestamp();
+            input.Feed(raw, box, scan);
+            script?.BeforeFrame(dt);
+            world.Step(dt);
+            played += dt;
+            scan.Collect(world);
+            sound.Sync(scan.Sounds, dt);
+            var updated = Stopwatch.GetTimestamp();
+
+            box = window.Letterbox;
+            fonts.Fit(box.Scale * window.Dpi);
+            var finalShot = options.ScreenshotPath is not null && played >= options.ScreenshotAfter;
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Palette.Bars);
+            field.Draw(scan, box);
+            ui.Draw(scan, box, input);
+            field.DrawBars(box);
+            overlay.Draw();
+            Rlgl.DrawRenderBatchActive();
+            var drawn = Stopwatch.GetTimestamp();
+            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);
+            string? shotProblem = null;
+            if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
+            Raylib.EndDrawing();
+
+            overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
+            if (finalShot) return shotProblem is null ? 0 : Failed;
+            // A minimised window keeps the game ticking (it hears it was paused) without spinning a core.
+            if (raw.Minimised) Thread.Sleep(50);
+        }
+        return 0;
+    }
+
+    private static SilentAudio Silent(Log log)
+    {
+        log.Info("No sound device could be opened; the game runs silent.");
+        return new SilentAudio();
+    }
+
+    private static string? SaveScreenshot(string path, Log log)
+    {
+        var problem = ScreenCapture.Save(path);
+        if (problem is null) log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
+        else log.Error($"Could not save the screenshot {path}: {problem}");
+        return problem;
     }
 }

@@ -16,5 +16,6 @@ public static class GameScene
     {
         var run = RunScene.Build(world);
         ControlsScene.Build(world, run);
+        CameraScene.Build(world);
     }
 }

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Spindrift.Desktop.Window.Art;
+
+/// <summary>
+/// Every piece of the game's art painted once at start into one RGBA image, a square cell each, so the whole scene
+/// draws from one texture. Shapes fill the middle of their cell; the margin holds their glow and keeps mipmaps clean.
+/// </summary>
+public sealed class ArtAtlas
+{
+    /// <summary>Side of one cell in atlas pixels.</summary>
+    public const int Cell = 128;
+
+    /// <summary>Cells in a row of the atlas.</summary>
+    public const int Columns = 4;
+
+    /// <summary>The share of a cell's side that the main shape spans; a sprite's size is the size of that shape.</summary>
+    public const float ContentFraction = 0.8f;
+
+    /// <summary>Corner radius of the panel art in atlas pixels; panels are drawn in nine pieces so corners keep their shape.</summary>
+    public const int PanelCorner = 28;
+
+    private readonly Dictionary<string, ArtRegion> regions;
+
+    private ArtAtlas(int width, int height, byte[] pixels, Dictionary<string, ArtRegion> regions)
+    {
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        this.regions = regions;
+        Default = regions[ArtKeys.Default];
+        Solid = regions[ArtKeys.Solid];
+    }
+
+    /// <summary>Width of the atlas in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>Height of the atlas in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>The pixels, four bytes each (red, green, blue, alpha), row by row from the top.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>The cell for keys the atlas does not know.</summary>
+    public ArtRegion Default { get; }
+
+    /// <summary>The plain white cell.</summary>
+    public ArtRegion Solid { get; }
+
+    /// <summary>The cell of a key, or the default cell.</summary>
+    public ArtRegion Find(string key) => regions.TryGetValue(key, out var r) ? r : Default;
+
+    /// <summary>True when the atlas has art of its own for the key.</summary>
+    public bool Knows(string key) => regions.ContainsKey(key);
+
+    /// <summary>Paints every piece of art.</summary>
+    public static ArtAtlas Paint()
+    {
+        var keys = ArtKeys.All;
+        var rows = (keys.Length + Columns - 1) / Columns;
+        var width = Columns * Cell;
+        var height = rows * Cell;
+        var pixels = new byte[width * height * 4];
+        var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
+        for (var i = 0; i < keys.Length; i++) regions[keys[i]] = new ArtRegion(i % Columns * Cell, i / Columns * Cell, Cell, Cell);
+        // Cells share no pixels, so they are painted side by side; a few threads do it, more would only cost memory.
+        Parallel.For(0, keys.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => PaintCell(keys[i], regions[keys[i]], pixels, width));
+        return new ArtAtlas(width, height, pixels, regions);
+    }
+
+    private static void PaintCell(string key, ArtRegion region, byte[] pixels, int stride)
+    {
+        // Content units per pixel: the [-1, 1] content square spans ContentFraction of the cell.
+        var px = 2f / (Cell * ContentFraction);
+        var paint = ArtPainter.For(key);
+        for (var y = 0; y < Cell; y++)
+        {
+            for (var x = 0; x < Cell; x++)
+            {
+                var texel = key == ArtKeys.Panel
+                    ? PanelTexel(x, y)
+                    : paint(new Vector2((x + 0.5f - Cell / 2f) * px, (Cell / 2f - y - 0.5f) * px), px);
+                var i = ((region.Y + y) * stride + region.X + x) * 4;
+                // Clear pixels stay white so filtering at soft edges fades the tint out instead of darkening it.
+                var lum = texel.Alpha > 0 ? texel.Lum : 1f;
+                var grey = (byte)MathF.Round(Math.Clamp(lum, 0, 1) * 255);
+                pixels[i] = grey;
+                pixels[i + 1] = grey;
+                pixels[i + 2] = grey;
+                pixels[i + 3] = (byte)MathF.Round(Math.Clamp(texel.Alpha, 0, 1) * 255);
+            }
+        }
+    }
+
+    /// <summary>The panel fills its whole cell: a rounded rectangle with a slightly brighter two-pixel border.</summary>
+    private static Texel PanelTexel(int x, int y)
+    {
+        var p = new Vector2(x + 0.5f - Cell / 2f, Cell / 2f - y - 0.5f);
+        var d = Sdf.RoundBox(p, new Vector2(Cell / 2f - 1), PanelCorner);
+        var body = ArtPainter.Cover(d, 1);
+        var border = ArtPainter.Cover(d + 2.5f, 1);
+        return new Texel(1 - 0.14f * border, body);
+    }
+}

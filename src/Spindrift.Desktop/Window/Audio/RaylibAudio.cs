@@ -1,0 +1,192 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Spindrift.Engine.Logging;
+
+namespace Spindrift.Desktop.Window.Audio;
+
+/// <summary>
+/// The sound card through raylib. Clips are synthesised once at start. A one-shot voice is an alias of its clip's sound,
+/// so several can overlap; a looping voice is a music stream over the clip's WAV bytes, which loops without a gap.
+/// Closed voices are kept per clip and handed out again, so steady play opens nothing new.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudioDevice
+{
+    private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+    private readonly List<Voice> voices = [];
+    private readonly Stack<int> free = new();
+    private readonly Log log;
+    private readonly HashSet<string> unknownNamed = new(StringComparer.Ordinal);
+
+    /// <summary>Takes over the opened device and gives it the synthesised clips.</summary>
+    public RaylibAudio(ClipBank bank, Log log)
+    {
+        this.log = log;
+        foreach (var recipe in ClipLibrary.All) clips[recipe.Key] = new Clip(bank[recipe.Key]);
+    }
+
+    /// <summary>Opens the default sound device; false when there is none, and then no other audio call may be made.</summary>
+    public static bool TryOpenDevice()
+    {
+        NativeErrorsMuffle.Run(Raylib.InitAudioDevice);
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <inheritdoc />
+    public int Open(string clip, bool loop)
+    {
+        if (!ClipLibrary.Knows(clip) && unknownNamed.Add(clip)) log.Info($"No sound is made for the clip \"{clip}\"; it plays the fallback blip.");
+        var source = clips[ClipLibrary.Find(clip).Key];
+        var reuse = source.Spare(loop);
+        var voice = reuse ?? (loop ? Voice.ForMusic(source, source.NewMusic()) : Voice.ForSound(source, source.NewAlias()));
+        if (free.TryPop(out var id))
+        {
+            voices[id] = voice;
+            return id;
+        }
+        voices.Add(voice);
+        return voices.Count - 1;
+    }
+
+    /// <inheritdoc />
+    public void Close(int voice)
+    {
+        var v = voices[voice];
+        Stop(voice);
+        v.Clip.Keep(v);
+        voices[voice] = default;
+        free.Push(voice);
+    }
+
+    /// <inheritdoc />
+    public void Start(int voice)
+    {
+        var v = voices[voice];
+        if (v.IsMusic)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.PlayMusicStream(v.Music);
+        }
+        else
+        {
+            Raylib.PlaySound(v.Sound);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Stop(int voice)
+    {
+        var v = voices[voice];
+        if (v.IsMusic) Raylib.StopMusicStream(v.Music);
+        else Raylib.StopSound(v.Sound);
+    }
+
+    /// <inheritdoc />
+    public void SetVolume(int voice, float volume)
+    {
+        var v = voices[voice];
+        if (v.IsMusic) Raylib.SetMusicVolume(v.Music, volume);
+        else Raylib.SetSoundVolume(v.Sound, volume);
+    }
+
+    /// <inheritdoc />
+    public bool IsPlaying(int voice)
+    {
+        var v = voices[voice];
+        return v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound);
+    }
+
+    /// <inheritdoc />
+    public void Update(float frameTime)
+    {
+        foreach (var v in voices)
+        {
+            if (v.IsMusic && Raylib.IsMusicStreamPlaying(v.Music)) Raylib.UpdateMusicStream(v.Music);
+        }
+    }
+
+    /// <summary>Unloads every sound and stream, then closes the device.</summary>
+    public void Dispose()
+    {
+        for (var i = 0; i < voices.Count; i++)
+        {
+            if (voices[i].Clip is not null) Close(i);
+        }
+        voices.Clear();
+        foreach (var clip in clips.Values) clip.Dispose();
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private readonly record struct Voice(Clip Clip, bool IsMusic, Sound Sound, Music Music)
+    {
+        public static Voice ForSound(Clip clip, Sound sound) => new(clip, false, sound, default);
+
+        public static Voice ForMusic(Clip clip, Music music) => new(clip, true, default, music);
+    }
+
+    /// <summary>One synthesised clip: its WAV bytes in native memory, its sound for aliases, and the voices it keeps for reuse.</summary>
+    private sealed class Clip : IDisposable
+    {
+        private readonly Stack<Voice> spareSounds = new();
+        private readonly Stack<Voice> spareMusic = new();
+        private readonly List<Voice> made = [];
+        private readonly byte* wav;
+        private readonly int wavLength;
+        private Sound sound;
+        private bool soundLoaded;
+
+        public Clip(short[] pcm)
+        {
+            wavLength = WavFile.HeaderSize + pcm.Length * 2;
+            // The music decoder reads these bytes for as long as a stream plays, so they live outside the managed heap.
+            wav = (byte*)NativeMemory.Alloc((nuint)wavLength);
+            WavFile.Write(new Span<byte>(wav, wavLength), pcm, ClipLibrary.SampleRate);
+        }
+
+        public Voice? Spare(bool loop)
+        {
+            var stack = loop ? spareMusic : spareSounds;
+            return stack.Count > 0 ? stack.Pop() : null;
+        }
+
+        public void Keep(Voice voice) => (voice.IsMusic ? spareMusic : spareSounds).Push(voice);
+
+        public Sound NewAlias()
+        {
+            if (!soundLoaded)
+            {
+                fixed (byte* type = ".wav\0"u8)
+                {
+                    var wave = Raylib.LoadWaveFromMemory((sbyte*)type, wav, wavLength);
+                    sound = Raylib.LoadSoundFromWave(wave);
+                    Raylib.UnloadWave(wave);
+                }
+                soundLoaded = true;
+            }
+            var alias = Raylib.LoadSoundAlias(sound);
+            made.Add(Voice.ForSound(this, alias));
+            return alias;
+        }
+
+        public Music NewMusic()
+        {
+            Music music;
+            fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, wav, wavLength);
+            music.Looping = true;
+            made.Add(Voice.ForMusic(this, music));
+            return music;
+        }
+
+        public void Dispose()
+        {
+            foreach (var v in made)
+            {
+                if (v.IsMusic) Raylib.UnloadMusicStream(v.Music);
+                else Raylib.UnloadSoundAlias(v.Sound);
+            }
+            made.Clear();
+            if (soundLoaded) Raylib.UnloadSound(sound);
+            NativeMemory.Free(wav);
+        }
+    }
+}

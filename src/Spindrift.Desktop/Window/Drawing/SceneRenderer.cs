@@ -1,0 +1,47 @@
+using Raylib_cs;
+using Spindrift.Desktop.Window.Art;
+using Spindrift.Desktop.Window.Scene;
+using Spindrift.Desktop.Window.View;
+
+namespace Spindrift.Desktop.Window.Drawing;
+
+/// <summary>Draws the play field: the background, then every sprite from the atlas in draw order, at its object's place, turn and scale.</summary>
+public sealed class SceneRenderer(AtlasTexture atlas)
+{
+    /// <summary>Draws the field and its sprites inside the letterbox.</summary>
+    public void Draw(SceneScan scan, Letterbox box)
+    {
+        atlas.Fill(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight, Palette.Field);
+        var view = WorldView.Of(scan.Camera);
+        // A sprite's size is its main shape's; the cell around it also holds the glow.
+        var pixels = view.PixelsPerUnit * box.Scale / ArtAtlas.ContentFraction;
+        foreach (var ranked in scan.Sprites)
+        {
+            var sprite = ranked.Part;
+            var o = sprite.Object;
+            var scale = o.WorldScale;
+            var width = sprite.Size * MathF.Abs(scale.X) * pixels;
+            var height = sprite.Size * MathF.Abs(scale.Y) * pixels;
+            if (!(width > 0) || !(height > 0)) continue;
+
+            var centre = box.ToScreen(view.ToCanvas(o.Position));
+            var region = atlas.Atlas.Find(sprite.Art);
+            // A negative scale mirrors the art, as it would mirror the object.
+            var source = new Rectangle(region.X, region.Y, scale.X < 0 ? -region.Width : region.Width, scale.Y < 0 ? -region.Height : region.Height);
+            var dest = new Rectangle(centre.X - width / 2, centre.Y - height / 2, width, height);
+            // The world turns counter-clockwise with y up; on screen, y runs down, so the same turn is clockwise-negative.
+            atlas.Draw(source, dest, -o.Rotation.Z, Palette.ToColor(sprite.Colour));
+        }
+    }
+
+    /// <summary>Covers whatever spilled past the field with the letterbox bars.</summary>
+    public void DrawBars(Letterbox box)
+    {
+        var right = box.OffsetX + box.ViewWidth;
+        var bottom = box.OffsetY + box.ViewHeight;
+        atlas.Fill(0, 0, box.OffsetX, box.WindowHeight, Palette.Bars);
+        atlas.Fill(right, 0, box.WindowWidth - right, box.WindowHeight, Palette.Bars);
+        atlas.Fill(box.OffsetX, 0, box.ViewWidth, box.OffsetY, Palette.Bars);
+        atlas.Fill(box.OffsetX, bottom, box.ViewWidth, box.WindowHeight - bottom, Palette.Bars);
+    }
+}

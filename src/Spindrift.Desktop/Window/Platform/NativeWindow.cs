@@ -1,0 +1,81 @@
+using Raylib_cs;
+using Spindrift.Desktop.Window.View;
+using Spindrift.Engine.Ui;
+
+namespace Spindrift.Desktop.Window.Platform;
+
+/// <summary>The game's one native window: portrait, resizable, vsynced, high-DPI aware, with Escape left to the game.</summary>
+public sealed class NativeWindow : IDisposable
+{
+    /// <summary>The window's title.</summary>
+    public const string Title = "Spindrift";
+
+    /// <summary>The smallest window: half the canvas, still big enough to read the texts.</summary>
+    public const int MinWidth = 270;
+
+    /// <summary>The smallest window's height.</summary>
+    public const int MinHeight = 480;
+
+    // Leaves room for a task bar and the title bar when the screen is shorter than the canvas.
+    private const float ScreenShare = 0.9f;
+
+    private NativeWindow()
+    {
+    }
+
+    /// <summary>Opens the window at the given size, or at the canvas's size shrunk to fit the screen; null when no window can be had.</summary>
+    public static NativeWindow? Open((int Width, int Height)? size)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
+            // Without this a minimised window blocks in the event wait and the game would never hear it was paused.
+            | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+        var (width, height) = size ?? ((int)Canvas.Width, (int)Canvas.Height);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return null;
+
+        if (size is null) FitToScreen();
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // Escape is the game's back key, not a way out; closing the window is.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Vsync is only a hint a driver may ignore: this keeps such a machine from drawing thousands of frames a second.
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh > 0 ? refresh * 2 : 120);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return new NativeWindow();
+    }
+
+    /// <summary>True once the player closed the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>How the canvas fits the window now, in screen units.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Device pixels per screen unit (above 1 on high-DPI screens).</summary>
+    public float Dpi
+    {
+        get
+        {
+            var dpi = Raylib.GetWindowScaleDPI();
+            return dpi.Y > 0 ? dpi.Y : 1;
+        }
+    }
+
+    /// <summary>Switches between the window and a borderless full screen (no video mode change, so it is quick and safe).</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Closes the window.</summary>
+    public void Dispose() => Raylib.CloseWindow();
+
+    private static void FitToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenHeight = Raylib.GetMonitorHeight(monitor);
+        var screenWidth = Raylib.GetMonitorWidth(monitor);
+        if (screenHeight <= 0 || screenWidth <= 0 || Canvas.Height <= screenHeight * ScreenShare) return;
+        var height = Math.Max(MinHeight, (int)(screenHeight * ScreenShare));
+        var width = (int)MathF.Round(height * Canvas.Width / Canvas.Height);
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (screenWidth - width) / 2, (int)origin.Y + (screenHeight - height) / 2);
+    }
+}

@@ -1,0 +1,81 @@
+using Spindrift.Desktop.Window.Art;
+
+namespace Spindrift.Tests.Window;
+
+public sealed class ArtAtlasTests
+{
+    private static readonly ArtAtlas Atlas = ArtAtlas.Paint();
+
+    [Fact]
+    public void Every_key_has_a_cell_of_its_own_and_unknown_keys_get_the_default()
+    {
+        var cells = new HashSet<ArtRegion>();
+        foreach (var key in ArtKeys.All)
+        {
+            Assert.True(Atlas.Knows(key), key);
+            Assert.True(cells.Add(Atlas.Find(key)), key);
+            Assert.True(Coverage(Atlas.Find(key)) > 0.02, $"{key} is blank");
+        }
+        Assert.Equal(Atlas.Default, Atlas.Find("no-such-art"));
+    }
+
+    [Fact]
+    public void No_cell_but_the_panel_touches_its_edges()
+    {
+        // Filtering and mipmaps read across cell borders; a cell that reaches its edge bleeds into its neighbours.
+        foreach (var key in ArtKeys.All)
+        {
+            if (key == ArtKeys.Panel) continue;
+            var r = Atlas.Find(key);
+            for (var i = 0; i < r.Width; i++)
+            {
+                Assert.Equal(0, Alpha(r.X + i, r.Y));
+                Assert.Equal(0, Alpha(r.X + i, r.Y + r.Height - 1));
+                Assert.Equal(0, Alpha(r.X, r.Y + i));
+                Assert.Equal(0, Alpha(r.X + r.Width - 1, r.Y + i));
+            }
+        }
+    }
+
+    [Fact]
+    public void The_craft_points_up_and_is_mirror_symmetric()
+    {
+        var r = Atlas.Find(ArtKeys.Craft);
+        int Width(int row)
+        {
+            var n = 0;
+            for (var x = 0; x < r.Width; x++) n += Alpha(r.X + x, r.Y + row) > 128 ? 1 : 0;
+            return n;
+        }
+        var nearTop = Width(r.Height / 4);
+        var nearBottom = Width(r.Height * 3 / 4);
+        Assert.InRange(nearTop, 1, nearBottom / 2);
+
+        for (var y = 0; y < r.Height; y++)
+        {
+            for (var x = 0; x < r.Width / 2; x++)
+                Assert.InRange(Alpha(r.X + x, r.Y + y) - Alpha(r.X + r.Width - 1 - x, r.Y + y), -2, 2);
+        }
+    }
+
+    [Fact]
+    public void Clear_pixels_are_white_so_soft_edges_do_not_darken_the_tint()
+    {
+        for (var i = 0; i < Atlas.Pixels.Length; i += 4)
+        {
+            if (Atlas.Pixels[i + 3] == 0) Assert.Equal(255, Atlas.Pixels[i]);
+        }
+    }
+
+    private static int Alpha(int x, int y) => Atlas.Pixels[(y * Atlas.Width + x) * 4 + 3];
+
+    private static double Coverage(ArtRegion r)
+    {
+        double sum = 0;
+        for (var y = r.Y; y < r.Y + r.Height; y++)
+        {
+            for (var x = r.X; x < r.X + r.Width; x++) sum += Alpha(x, y) / 255.0;
+        }
+        return sum / (r.Width * r.Height);
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Spindrift.Desktop.Window.Input;
+using Spindrift.Desktop.Window.Scene;
+using Spindrift.Desktop.Window.View;
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Ui;
+using Spindrift.Run;
+using Spindrift.Tests.Support;
+
+namespace Spindrift.Tests.Window;
+
+public sealed class InputMapperTests
+{
+    private static readonly Vector2 PlayArea = new(270, 200);
+    private static readonly Vector2 OnPlay = new(270, 440);
+    private static readonly Vector2 OnLocked = new(270, 640);
+
+    /// <summary>A touch area over the canvas, a "Play" button and a disabled "Locked" one, fed the way the window feeds them.</summary>
+    private sealed class Rig
+    {
+        public readonly TestWorld Test;
+        public readonly InputMapper Mapper;
+        public readonly List<string> Heard = [];
+        public FocusRecorder Focus = null!;
+        public Button Play = null!;
+        public Button Locked = null!;
+        private readonly SceneScan scan = new();
+        private readonly Letterbox box;
+
+        public Rig(int width = 540, int height = 960)
+        {
+            box = Letterbox.Fit(width, height);
+            Test = TestWorld.Custom(w =>
+            {
+                var touch = w.Create("Touch").Add<HoldControl>();
+                touch.Rect = new UiRect(0, 0, Canvas.Width, Canvas.Height);
+                touch.OnPress(() => Heard.Add("press"));
+                touch.OnRelease(() => Heard.Add("release"));
+                Play = w.Create("Play").Add<Button>();
+                Play.Rect = new UiRect(170, 400, 200, 80);
+                Play.Order = 1;
+                Play.OnClick(() => Heard.Add("click Play"));
+                Locked = w.Create("Locked").Add<Button>();
+                Locked.Rect = new UiRect(170, 600, 200, 80);
+                Locked.Order = 1;
+                Locked.Interactable = false;
+                Locked.OnClick(() => Heard.Add("click Locked"));
+                Focus = w.Create("Listener").Add<FocusRecorder>();
+            });
+            Mapper = new InputMapper(Test.World);
+            scan.Collect(Test.World);
+        }
+
+        /// <summary>One frame with the pointer at a canvas point (placed through the letterbox) and the given devices.</summary>
+        public void Frame(Vector2? canvas = null, bool down = false, bool space = false, bool pad = false, bool back = false,
+            bool focused = true, bool minimised = false, Vector2? screen = null)
+        {
+            var raw = new RawInput
+            {
+                Pointer = screen ?? box.ToScreen(canvas ?? PlayArea),
+                PointerDown = down,
+                HoldKeyDown = space,
+                PadHoldDown = pad,
+                BackPressed = back,
+                Focused = focused,
+                Minimised = minimised,
+            };
+            Mapper.Feed(raw, box, scan);
+            Test.Step();
+            scan.Collect(Test.World);
+        }
+    }
+
+    [Fact]
+    public void The_pointer_Space_and_the_gamepad_hold_one_control_down_together()
+    {
+        var rig = new Rig();
+        rig.Frame(space: true);
+        rig.Frame(space: true, down: true);
+        rig.Frame(space: true, down: true, pad: true);
+        rig.Frame(down: true, pad: true);
+        rig.Frame(pad: true);
+        Assert.Equal(["press"], rig.Heard);
+        rig.Frame();
+        Assert.Equal(["press", "release"], rig.Heard);
+
+        rig.Frame(down: true);
+        rig.Frame();
+        Assert.Equal(["press", "release", "press", "release"], rig.Heard);
+    }
+
+    [Fact]
+    public void A_button_takes_the_pointer_from_the_hold_and_clicks_when_let_go_over_it()
+    {
+        var rig = new Rig();
+        rig.Frame(OnPlay);
+        Assert.Equal(ButtonLook.Hover, rig.Mapper.LookOf(rig.Play));
+        rig.Frame(OnPlay, down: true);
+        Assert.Equal(ButtonLook.Pressed, rig.Mapper.LookOf(rig.Play));
+        Assert.Empty(rig.Heard);
+        rig.Frame(OnPlay);
+        Assert.Equal(["click Play"], rig.Heard);
+
+        // Dragged off before letting go: no click, and no hold either.
+        rig.Heard.Clear();
+        rig.Frame(OnPlay, down: true);
+        rig.Frame(PlayArea, down: true);
+        Assert.Equal(ButtonLook.Normal, rig.Mapper.LookOf(rig.Play));
+        rig.Frame(PlayArea);
+        Assert.Empty(rig.Heard);
+
+        // Pressed on the play area and let go over the button: a hold, not a click.
+        rig.Frame(PlayArea, down: true);
+        rig.Frame(OnPlay);
+        Assert.Equal(["press", "release"], rig.Heard);
+    }
+
+    [Fact]
+    public void A_disabled_button_still_covers_the_play_area_but_never_clicks()
+    {
+        var rig = new Rig();
+        rig.Frame(OnLocked, down: true);
+        rig.Frame(OnLocked);
+        Assert.Empty(rig.Heard);
+        Assert.Equal(ButtonLook.Disabled, rig.Mapper.LookOf(rig.Locked));
+
+        // Space still flies while the pointer rests on it.
+        rig.Frame(OnLocked, space: true);
+        Assert.Equal(["press"], rig.Heard);
+    }
+
+    [Fact]
+    public void A_press_in_a_letterbox_bar_is_not_on_the_play_area()
+    {
+        var rig = new Rig(1280, 720);
+        rig.Frame(screen: new Vector2(100, 360), down: true);
+        rig.Frame(screen: new Vector2(100, 360));
+        rig.Frame(screen: new Vector2(640, 360), down: true);
+        Assert.Equal(["press"], rig.Heard);
+    }
+
+    [Fact]
+    public void Losing_focus_and_minimising_reach_the_game_in_order_and_coming_back_undoes_them()
+    {
+        var rig = new Rig();
+        rig.Frame();
+        rig.Frame(focused: false, minimised: true);
+        rig.Frame(focused: false, minimised: true);
+        rig.Frame();
+        rig.Frame(focused: false);
+        rig.Frame();
+        Assert.Equal(["focus lost", "paused", "resumed", "focus back", "focus lost", "focus back"], rig.Focus.Calls);
+    }
+
+    [Fact]
+    public void A_window_that_never_had_the_focus_has_not_lost_it()
+    {
+        var rig = new Rig();
+        rig.Frame(focused: false);
+        rig.Frame(focused: false);
+        rig.Frame();
+        Assert.Empty(rig.Focus.Calls);
+    }
+
+    [Fact]
+    public void In_the_game_Space_flies_the_craft_and_Escape_leaves_the_run()
+    {
+        var test = TestWorld.Game();
+        var mapper = new InputMapper(test.World);
+        var scan = new SceneScan();
+        var box = Letterbox.Fit(540, 960);
+        void Frame(RawInput raw)
+        {
+            mapper.Feed(raw, box, scan);
+            test.Step();
+            scan.Collect(test.World);
+        }
+
+        var craft = Player.instance!.Object;
+        var start = craft.Position;
+        Frame(new RawInput { Focused = true, HoldKeyDown = true });
+        Assert.True(Player.instance.clicked);
+        Assert.NotEqual(start, craft.Position);
+        Assert.False(Player.instance.Part2!.ActiveSelf);
+
+        Frame(new RawInput { Focused = true });
+        Assert.False(Player.instance.clicked);
+
+        Frame(new RawInput { Focused = true, BackPressed = true });
+        Assert.Equal(1, test.World.Reloads);
+    }
+}

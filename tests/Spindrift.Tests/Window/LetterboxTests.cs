@@ -1,0 +1,94 @@
+using System.Numerics;
+using Spindrift.Desktop.Window.View;
+using Spindrift.Engine.Parts;
+using Spindrift.Scene;
+using Spindrift.Tests.Support;
+
+namespace Spindrift.Tests.Window;
+
+public sealed class LetterboxTests
+{
+    [Theory]
+    // window size        scale    bars left/top
+    [InlineData(540, 960, 1.0, 0, 0)]
+    [InlineData(1080, 1920, 2.0, 0, 0)]
+    [InlineData(1280, 720, 0.75, 437, 0)]     // landscape: bars left and right (437.5 rounds down to whole pixels)
+    [InlineData(540, 1200, 1.0, 0, 120)]      // taller than 9:16: bars above and below
+    [InlineData(270, 480, 0.5, 0, 0)]         // the smallest window
+    public void The_canvas_fits_whole_and_centred(int width, int height, double scale, int left, int top)
+    {
+        var box = Letterbox.Fit(width, height);
+        Assert.Equal(scale, box.Scale, 4);
+        Assert.Equal(left, box.OffsetX);
+        Assert.Equal(top, box.OffsetY);
+        Assert.True(box.OffsetX + box.ViewWidth <= width + 0.01f && box.OffsetY + box.ViewHeight <= height + 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(333, 1001)]
+    public void The_mouse_maps_back_through_the_same_transform(int width, int height)
+    {
+        var box = Letterbox.Fit(width, height);
+        foreach (var canvas in new[] { new Vector2(0, 0), new Vector2(270, 480), new Vector2(539, 959) })
+        {
+            var back = box.ToCanvas(box.ToScreen(canvas));
+            Assert.Equal(canvas.X, back.X, 3);
+            Assert.Equal(canvas.Y, back.Y, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 436, 360)]   // left bar
+    [InlineData(1280, 720, 843, 360)]   // right bar
+    [InlineData(540, 1200, 270, 119)]   // top bar
+    public void A_point_in_a_bar_is_off_the_canvas(int width, int height, float x, float y)
+    {
+        var box = Letterbox.Fit(width, height);
+        Assert.False(Letterbox.OnCanvas(box.ToCanvas(new Vector2(x, y))));
+        Assert.True(Letterbox.OnCanvas(box.ToCanvas(new Vector2(width / 2f, height / 2f))));
+    }
+
+    [Fact]
+    public void A_minimised_window_shows_nothing_and_hits_nothing()
+    {
+        var box = Letterbox.Fit(0, 0);
+        Assert.Equal(0, box.Scale);
+        Assert.False(Letterbox.OnCanvas(box.ToCanvas(Vector2.Zero)));
+    }
+
+    [Fact]
+    public void The_scenes_camera_frames_the_play_field_with_y_up()
+    {
+        var test = TestWorld.Game();
+        var camera = test.World.Find("Main Camera")!.Get<Camera>()!;
+        var view = WorldView.Of(camera);
+        Assert.Equal(WorldView.Default, view);
+
+        var topLeft = view.ToCanvas(new Vector3(-GameScene.FieldWidth / 2, GameScene.FieldHeight / 2, 0));
+        var bottomRight = view.ToCanvas(new Vector3(GameScene.FieldWidth / 2, -GameScene.FieldHeight / 2, 0));
+        Assert.Equal(0, topLeft.X, 3);
+        Assert.Equal(0, topLeft.Y, 3);
+        Assert.Equal(540, bottomRight.X, 3);
+        Assert.Equal(960, bottomRight.Y, 3);
+
+        var world = camera.CanvasToWorld(new Vector2(100, 200));
+        Assert.Equal(new Vector2(100, 200), camera.WorldToCanvas(world));
+        Assert.Equal(new Vector2(100, 200), view.ToCanvas(world));
+    }
+
+    [Theory]
+    [InlineData(1f / 60, 1f / 60)]
+    [InlineData(0.2f, FrameTimeCap.Max)]      // a stall is cut down
+    [InlineData(0f, 0f)]
+    [InlineData(-0.01f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    public void The_frame_time_is_the_real_one_capped(float real, float given) => Assert.Equal(given, FrameTimeCap.Clamp(real));
+
+    [Fact]
+    public void A_capped_frame_moves_the_craft_less_than_half_its_length()
+    {
+        Assert.True(RunScene.CraftSpeed * FrameTimeCap.Max < RunScene.CraftSize / 2);
+    }
+}

@@ -1,0 +1,79 @@
+using Spindrift.Desktop.Window.Text;
+
+namespace Spindrift.Tests.Window;
+
+public sealed class TextLayoutTests
+{
+    // Every character is 0.5 of the font size wide, except "W" (1.0); "?" stands in for missing ones.
+    private static readonly GlyphMetrics Metrics = new(
+        [(' ', 5f), ('a', 5f), ('b', 5f), ('c', 5f), ('W', 10f), ('?', 5f), ('\u00e9', 5f), (0x1F600, 10f)], baseSize: 10);
+
+    private static string[] Lines(string text, float maxWidth, float fontSize = 10)
+    {
+        var layout = new TextLayout();
+        layout.Layout(text, Metrics, fontSize, maxWidth);
+        var lines = new string[layout.Lines.Count];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var s = "";
+            foreach (var c in layout.Of(layout.Lines[i])) s += char.ConvertFromUtf32(c);
+            lines[i] = s;
+        }
+        return lines;
+    }
+
+    [Theory]
+    [InlineData("abc abc", 0, new[] { "abc abc" })]             // no width: no wrapping
+    [InlineData("abc abc", 35, new[] { "abc abc" })]            // exactly fits (7 characters of 5)
+    [InlineData("abc abc", 34, new[] { "abc", "abc" })]
+    [InlineData("aa bb cc", 26, new[] { "aa bb", "cc" })]
+    [InlineData("abcabcabc a", 20, new[] { "abcabcabc", "a" })]  // a word wider than the line keeps a line of its own
+    [InlineData("ab\nc", 0, new[] { "ab", "c" })]
+    [InlineData("ab\r\n\nc", 0, new[] { "ab", "", "c" })]        // Windows line ends, and an empty line kept
+    [InlineData("ab    c", 20, new[] { "ab", "c" })]             // the spaces at a break are dropped
+    [InlineData("", 100, new[] { "" })]
+    public void Lines_break_at_line_ends_and_between_words(string text, float maxWidth, string[] expected) =>
+        Assert.Equal(expected, Lines(text, maxWidth));
+
+    [Fact]
+    public void Widths_follow_the_glyphs_and_the_font_size()
+    {
+        var layout = new TextLayout();
+        layout.Layout("aW", Metrics, 20, 0);
+        Assert.Equal(30f, layout.Lines[0].Width);
+
+        // A character the font lacks draws as "?", so it measures as one too; a pair of UTF-16 halves is one character.
+        layout.Layout("a\u4e00\U0001F600", Metrics, 10, 0);
+        Assert.Equal(3, layout.Count);
+        Assert.Equal(20f, layout.Lines[0].Width);
+    }
+
+    [Fact]
+    public void A_long_text_grows_the_buffer_and_a_reused_layout_forgets_the_last_text()
+    {
+        var layout = new TextLayout();
+        layout.Layout(new string('a', 500), Metrics, 10, 0);
+        Assert.Equal(500, layout.Count);
+        layout.Layout("b", Metrics, 10, 0);
+        Assert.Equal(1, layout.Count);
+        Assert.Single(layout.Lines);
+    }
+
+    [Theory]
+    [InlineData(1.0f, 64)]
+    [InlineData(0.5f, 32)]
+    [InlineData(1.125f, 72)]       // a 1080-pixel-tall window
+    [InlineData(4.5f, 160)]        // capped: huge glyph atlases would cost more than they show
+    [InlineData(0.1f, 24)]
+    [InlineData(float.NaN, 64)]
+    public void Glyphs_are_rasterised_to_suit_the_window(float devicePixelsPerCanvasPixel, int pixels) =>
+        Assert.Equal(pixels, FontSet.PixelsFor(devicePixelsPerCanvasPixel));
+
+    [Theory]
+    [InlineData(0, 64, true)]
+    [InlineData(64, 72, false)]    // a small resize keeps the glyphs
+    [InlineData(64, 80, true)]
+    [InlineData(64, 48, true)]
+    public void The_font_is_loaded_again_only_for_a_clear_change_of_scale(int loaded, int wanted, bool reload) =>
+        Assert.Equal(reload, FontSet.NeedsReload(loaded, wanted));
+}
