@@ -6,8 +6,8 @@ public sealed record Options
     /// <summary>Run without a window on a fixed frame time.</summary>
     public bool Headless { get; init; }
 
-    /// <summary>Seed of the engine's random source.</summary>
-    public ulong Seed { get; init; } = 1;
+    /// <summary>Seed of the engine's random source; without one, headless runs use 1 and the window a fresh seed each launch.</summary>
+    public ulong? Seed { get; init; }
 
     /// <summary>Frame time in seconds for headless runs.</summary>
     public float FrameTime { get; init; } = 1f / 60f;

@@ -10,7 +10,7 @@ public static class Usage
         Without --headless the game opens in a window.
 
           --headless             run without a window on a fixed frame time
-          --seed N               seed of the game's random source (default 1)
+          --seed N               seed of the random source (headless default 1; the window picks one)
           --data-dir DIR         keep preferences and the log in DIR (headless runs
                                  without it use a fresh temporary folder)
           --online, --offline    start with the internet reachable or not (default online)

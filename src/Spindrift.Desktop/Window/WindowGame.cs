@@ -69,7 +69,10 @@ public static class WindowGame
             try
             {
                 var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
-                var world = host.NewWorld(options.Seed, reachability, new BrowserLinkOpener(host.Log));
+                // A fresh seed each launch, logged so a run can be replayed with --seed.
+                var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
+                host.Log.Info($"Seed: {seed}");
+                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log));
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online);
                 var status = Play(window, world, player, host, options, art.Result, clips);
                 host.SaveOnCleanExit();

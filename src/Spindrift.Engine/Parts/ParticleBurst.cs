@@ -33,6 +33,9 @@ public sealed class ParticleBurst : Component
     /// <summary>Colour at birth; particles fade out over their life.</summary>
     public Colour Colour { get; set; } = Colour.White;
 
+    /// <summary>Draw order among bursts; bursts draw over the sprites.</summary>
+    public int Order { get; set; }
+
     /// <summary>When true, a particle that touches a collider of another object ends there and reports the hit.</summary>
     public bool HitsColliders { get; set; }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spindrift.Engine.Parts;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.View;
@@ -31,6 +32,25 @@ public sealed class SceneRenderer(AtlasTexture atlas)
             var dest = new Rectangle(centre.X - width / 2, centre.Y - height / 2, width, height);
             // The world turns counter-clockwise with y up; on screen, y runs down, so the same turn is clockwise-negative.
             atlas.Draw(source, dest, -o.Rotation.Z, Palette.ToColor(sprite.Colour));
+        }
+        foreach (var ranked in scan.Bursts) DrawBurst(ranked.Part, view, box, pixels);
+    }
+
+    // Particles live in world space; each fades out over its life.
+    private void DrawBurst(ParticleBurst burst, WorldView view, Letterbox box, float pixels)
+    {
+        var size = burst.Size * pixels;
+        if (!(size > 0)) return;
+        var region = atlas.Atlas.Find(burst.Art);
+        var source = new Rectangle(region.X, region.Y, region.Width, region.Height);
+        var particles = burst.Particles;
+        for (var i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            var centre = box.ToScreen(view.ToCanvas(new System.Numerics.Vector3(p.Position, 0)));
+            var colour = burst.Colour;
+            var faded = colour.WithAlpha(colour.A * (1f - burst.LifeFraction(p)));
+            atlas.Draw(source, new Rectangle(centre.X - size / 2, centre.Y - size / 2, size, size), 0, Palette.ToColor(faded));
         }
     }
 

@@ -13,6 +13,9 @@ public sealed class SceneScan
     /// <summary>Sprites to draw, bottom first.</summary>
     public List<Ranked<Sprite>> Sprites { get; } = [];
 
+    /// <summary>Particle bursts to draw over the sprites, bottom first.</summary>
+    public List<Ranked<ParticleBurst>> Bursts { get; } = [];
+
     /// <summary>Interface elements (hold controls included), bottom first, with where each ends up on the canvas.</summary>
     public List<(Ranked<UiElement> Element, UiRect Rect)> Ui { get; } = [];
 
@@ -29,6 +32,7 @@ public sealed class SceneScan
     public void Collect(World world)
     {
         Sprites.Clear();
+        Bursts.Clear();
         Ui.Clear();
         Sounds.Clear();
         Camera = null;
@@ -49,6 +53,9 @@ public sealed class SceneScan
                     case Sprite { Enabled: true } sprite:
                         Sprites.Add(new Ranked<Sprite>(sprite, sprite.Order, o.Serial, slot));
                         break;
+                    case ParticleBurst burst:
+                        Bursts.Add(new Ranked<ParticleBurst>(burst, burst.Order, o.Serial, slot));
+                        break;
                     case UiElement element:
                         Ui.Add((new Ranked<UiElement>(element, element.Order, o.Serial, slot), default));
                         break;
@@ -63,6 +70,7 @@ public sealed class SceneScan
         }
 
         Sprites.Sort();
+        Bursts.Sort();
         Ui.Sort(static (a, b) => a.Element.CompareTo(b.Element));
         for (var i = 0; i < Ui.Count; i++) Ui[i] = (Ui[i].Element, UiGeometry.CanvasRect(Ui[i].Element.Part));
     }
