@@ -1,6 +1,7 @@
 using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
+using Spindrift.Progress;
 
 namespace Spindrift.Run;
 
@@ -73,7 +74,7 @@ public sealed class Player : Component
         instance = this;
         changeRotation = ChangeRotation;
         CallLater(nameof(ChangeRotation), changeRotation, rotationTime);
-        totalCoins = Prefs.Read("coins");
+        totalCoins = Prefs.Read(PrefKeys.Coins);
         sp = Object.Get<Sprite>();
         ed = Object.Get<EdgeCollider>();
     }
@@ -93,8 +94,8 @@ public sealed class Player : Component
         if (World.Input.BackDown) World.ReloadScene();
 
         // 2. Showing one offer takes the other away.
-        if (World.CountActive("Revive") == 1) Destroy(coinsx2);
-        if (World.CountActive("x2") == 1) Destroy(revive);
+        if (World.CountActive(GameTags.ReviveOffer) == 1) Destroy(coinsx2);
+        if (World.CountActive(GameTags.DoubleCoinsOffer) == 1) Destroy(revive);
 
         // 3. Magnet time.
         TimerMagnet += dt;
@@ -108,7 +109,7 @@ public sealed class Player : Component
         MagnetSound();
 
         // 5. A freeze ends once no enemy is left, frozen or not.
-        if (World.CountActive("Enemy") == 0 && World.CountActive("FerrezedEnemy") == 0) Ferreze = false;
+        if (World.CountActive(GameTags.Enemy) == 0 && World.CountActive(GameTags.FrozenEnemy) == 0) Ferreze = false;
 
         // 6. Trail timer, growing whether or not the craft travels.
         Timer += dt;

@@ -37,7 +37,7 @@ public static class RunScene
     {
         var field = world.Create("PlayField");
 
-        var craft = world.Create("Player", field, tag: "Player");
+        var craft = world.Create("Player", field, tag: GameTags.Player);
         var body = craft.Add<Sprite>();
         body.Art = "craft";
         body.Colour = CraftColour;
@@ -56,7 +56,7 @@ public static class RunScene
         var part2 = Follower(world, field, "Part2", FirstFollowerSize, -FirstFollowerGap);
         var part3 = Follower(world, field, "Part3", SecondFollowerSize, -SecondFollowerGap);
 
-        var magnet = world.Create("Magnet", craft, tag: "Magnet", active: false);
+        var magnet = world.Create("Magnet", craft, tag: GameTags.Magnet, active: false);
         var magnetSpread = world.Create("MagnetSpread", craft, active: false);
         var ring = magnetSpread.Add<Sprite>();
         ring.Art = "ring";

@@ -1,5 +1,6 @@
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
+using Spindrift.Progress;
 
 namespace Spindrift.Tests.Progress;
 
@@ -55,6 +56,16 @@ public class PreferencesTests
         var line = Assert.Single(sink.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains("disk full", line.Text);
+    }
+
+    [Theory]
+    [InlineData(1, "select1", "skin1")]
+    [InlineData(9, "select9", "skin9")]
+    [InlineData(15, "select15", "skin15")]
+    public void Skin_keys_are_numbered_in_plain_decimal(int n, string select, string skin)
+    {
+        Assert.Equal(select, PrefKeys.Select(n));
+        Assert.Equal(skin, PrefKeys.Skin(n));
     }
 
     private sealed class FailingStorage : IPreferenceStorage
