@@ -26,6 +26,8 @@ public sealed class NativeWindow : IDisposable
     /// <summary>Opens the window at the given size, or at the canvas's size shrunk to fit the screen; null when no window can be had.</summary>
     public static NativeWindow? Open((int Width, int Height)? size)
     {
+        // The window library carries on past a failed start and then crashes, so a desktop with no display is caught first.
+        if (!HasDisplay()) return null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
             // Without this a minimised window blocks in the event wait and the game would never hear it was paused.
             | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
@@ -65,6 +67,19 @@ public sealed class NativeWindow : IDisposable
 
     /// <summary>Closes the window.</summary>
     public void Dispose() => Raylib.CloseWindow();
+
+    /// <summary>False on a Linux or BSD desktop with neither an X nor a Wayland display to open a window on.</summary>
+    public static bool HasDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        // A local display (":1", ":1.0") is a socket that must exist; a remote one is taken on trust.
+        if (!display.StartsWith(':')) return true;
+        var number = display[1..].Split('.')[0];
+        return !Directory.Exists("/tmp/.X11-unix") || File.Exists($"/tmp/.X11-unix/X{number}");
+    }
 
     private static void FitToScreen()
     {
