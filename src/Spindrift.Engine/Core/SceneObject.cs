@@ -12,7 +12,7 @@ public sealed class SceneObject
     {
         World = world;
         Name = name;
-        Tag = tag;
+        this.tag = tag;
         Serial = serial;
     }
 
@@ -22,8 +22,20 @@ public sealed class SceneObject
     /// <summary>The object's name; controls and scripts find objects by it.</summary>
     public string Name { get; set; }
 
-    /// <summary>The object's tag, the kind the game counts and finds it by.</summary>
-    public string Tag { get; }
+    private string tag;
+
+    /// <summary>The object's tag, the kind the game counts and finds it by; a change moves it in the counts at once.</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            var old = tag;
+            tag = value;
+            if (IsActive) World.Retag(this, old);
+        }
+    }
 
     /// <summary>Creation order within the world; used for stable draw and dump order.</summary>
     public long Serial { get; }

@@ -15,9 +15,11 @@ internal sealed class TagIndex
         list.Add(obj);
     }
 
-    public void Remove(SceneObject obj)
+    public void Remove(SceneObject obj) => Remove(obj, obj.Tag);
+
+    public void Remove(SceneObject obj, string tag)
     {
-        if (active.TryGetValue(obj.Tag, out var list)) list.Remove(obj);
+        if (active.TryGetValue(tag, out var list)) list.Remove(obj);
     }
 
     public int Count(string tag) => active.TryGetValue(tag, out var list) ? list.Count : 0;

@@ -373,6 +373,12 @@ public sealed class World
         awaitingCreation.Clear();
     }
 
+    internal void Retag(SceneObject obj, string oldTag)
+    {
+        tags.Remove(obj, oldTag);
+        tags.Add(obj);
+    }
+
     internal void Adopt(Component c)
     {
         if (c.Object.IsActive) CreateOrDefer(c);

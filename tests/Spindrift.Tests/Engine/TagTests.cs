@@ -43,6 +43,28 @@ public sealed class TagTests
     }
 
     [Fact]
+    public void ChangingATagMovesTheObjectBetweenCountsAtOnceAndOnlyCountsItWhileActive()
+    {
+        SceneObject? body = null, spare = null;
+        var test = TestWorld.Custom(world =>
+        {
+            body = world.Create("Body", tag: "Enemy");
+            spare = world.Create("Spare", tag: "Enemy", active: false);
+        });
+        var w = test.World;
+
+        body!.Tag = "FerrezedEnemy";
+        spare!.Tag = "FerrezedEnemy";
+        Assert.Equal(0, w.CountActive("Enemy"));
+        Assert.Equal(1, w.CountActive("FerrezedEnemy"));
+
+        spare.SetActive(true);
+        body.Tag = "Enemy";
+        Assert.Equal(1, w.CountActive("Enemy"));
+        Assert.Same(spare, w.FindActive("FerrezedEnemy"));
+    }
+
+    [Fact]
     public void CountsFollowTheActivationOfAParent()
     {
         SceneObject? field = null, off = null;
