@@ -188,7 +188,9 @@ public sealed class World
                     Input.BackDown = true;
                     break;
                 case InputKind.Click:
-                    ClickNamed(e.Target ?? "");
+                    // A pointer names the very button it hit, so two controls of one name cannot be confused.
+                    if (e.Control is not null) e.Control.Click();
+                    else ClickNamed(e.Target ?? "");
                     break;
                 case InputKind.FocusLost:
                 case InputKind.FocusBack:

@@ -28,5 +28,5 @@ public enum InputKind
     Resumed,
 }
 
-/// <summary>One input event, delivered at the start of the next frame.</summary>
-public readonly record struct InputEvent(InputKind Kind, string? Target = null);
+/// <summary>One input event, delivered at the start of the next frame. A click names its control, or carries the very button a pointer hit.</summary>
+public readonly record struct InputEvent(InputKind Kind, string? Target = null, Ui.Button? Control = null);

@@ -109,4 +109,25 @@ public sealed class InputTests
 
         Assert.Equal(["live"], clicked);
     }
+
+    [Fact]
+    public void AClickThatCarriesItsButtonReachesThatButtonWhateverItsName()
+    {
+        var clicked = new List<string>();
+        Button second = null!, hidden = null!;
+        var test = TestWorld.Custom(world =>
+        {
+            world.Create("Buy").Add<Button>().OnClick(() => clicked.Add("first"));
+            second = world.Create("Buy").Add<Button>();
+            second.OnClick(() => clicked.Add("second"));
+            hidden = world.Create("Buy", active: false).Add<Button>();
+            hidden.OnClick(() => clicked.Add("hidden"));
+        });
+
+        test.World.Input.Push(new InputEvent(InputKind.Click, "Buy", second));
+        test.World.Input.Push(new InputEvent(InputKind.Click, "Buy", hidden));
+        test.Step();
+
+        Assert.Equal(["second"], clicked);
+    }
 }

@@ -54,7 +54,7 @@ public sealed class InputMapper(World world)
             var button = Live(captured);
             // A click counts only if the pointer lets go over the button it went down on, as on a phone.
             if (button is not null && button == hovered && button.Interactable)
-                world.Input.Push(new InputEvent(InputKind.Click, button.Object.Name));
+                world.Input.Push(new InputEvent(InputKind.Click, button.Object.Name, button));
             captured = null;
             pointerHolds = false;
         }
