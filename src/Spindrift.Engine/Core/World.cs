@@ -254,10 +254,11 @@ public sealed class World
             fixedBacklog -= Clock.FixedStep;
             steps++;
             var count = components.Count;
+            StartPending(count);
             for (var i = 0; i < count && i < components.Count; i++)
             {
                 var c = components[i];
-                if (!c.IsRemoved && c.Object.IsActive) c.FixedTick();
+                if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.FixedTick();
             }
             Contacts.Detect();
         }
@@ -266,17 +267,23 @@ public sealed class World
     private void StartAndTickComponents()
     {
         var count = components.Count;
+        StartPending(count);
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.Tick();
+        }
+    }
+
+    // The call before the first frame comes before a component's first fixed step as well as its first per-frame call.
+    private void StartPending(int count)
+    {
         for (var i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
             if (c.IsStarted || c.IsRemoved || !c.Object.IsActive) continue;
             c.IsStarted = true;
             c.BeforeFirstFrame();
-        }
-        for (var i = 0; i < count && i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.Tick();
         }
     }
 

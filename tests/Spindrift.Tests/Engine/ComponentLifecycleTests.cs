@@ -105,6 +105,19 @@ public sealed class ComponentLifecycleTests
     }
 
     [Fact]
+    public void TheCallBeforeTheFirstFrameAlsoComesBeforeTheFirstFixedStep()
+    {
+        var test = TestWorld.Custom(world => Record(world.Create("Loaded"), "Loaded"));
+        test.Step(1, 0.05f);
+        Assert.Equal(["Loaded.Created", "Loaded.Start", "Loaded.Fixed", "Loaded.Fixed", "Loaded.Tick"], calls);
+
+        calls.Clear();
+        Record(test.World.Create("Late"), "Late");
+        test.Step(1, 0.02f);
+        Assert.Equal(["Late.Start", "Loaded.Fixed", "Late.Fixed", "Loaded.Tick", "Late.Tick"], calls);
+    }
+
+    [Fact]
     public void PerFrameAndFixedStepCallsComeOnlyWhileTheObjectIsActive()
     {
         SceneObject? obj = null;
