@@ -12,8 +12,7 @@ namespace Spindrift.Desktop.Window.Audio;
 public sealed unsafe class RaylibAudio : IAudioDevice
 {
     private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
-    private readonly List<Voice> voices = [];
-    private readonly Stack<int> free = new();
+    private readonly VoiceSlots<Voice> voices = new();
     private readonly Log log;
     private readonly HashSet<string> unknownNamed = new(StringComparer.Ordinal);
 
@@ -38,13 +37,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice
         var source = clips[ClipLibrary.Find(clip).Key];
         var reuse = source.Spare(loop);
         var voice = reuse ?? (loop ? Voice.ForMusic(source, source.NewMusic()) : Voice.ForSound(source, source.NewAlias()));
-        if (free.TryPop(out var id))
-        {
-            voices[id] = voice;
-            return id;
-        }
-        voices.Add(voice);
-        return voices.Count - 1;
+        return voices.Add(voice);
     }
 
     /// <inheritdoc />
@@ -53,8 +46,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice
         var v = voices[voice];
         Stop(voice);
         v.Clip.Keep(v);
-        voices[voice] = default;
-        free.Push(voice);
+        voices.Release(voice, default);
     }
 
     /// <inheritdoc />
@@ -98,8 +90,9 @@ public sealed unsafe class RaylibAudio : IAudioDevice
     /// <inheritdoc />
     public void Update(float frameTime)
     {
-        foreach (var v in voices)
+        for (var i = 0; i < voices.Count; i++)
         {
+            var v = voices[i];
             if (v.IsMusic && Raylib.IsMusicStreamPlaying(v.Music)) Raylib.UpdateMusicStream(v.Music);
         }
     }

@@ -6,27 +6,15 @@ namespace Spindrift.Desktop.Window.Audio;
 /// </summary>
 public sealed class SilentAudio : IAudioDevice
 {
-    private readonly List<Voice> voices = [];
-    private readonly Stack<int> free = new();
+    private readonly VoiceSlots<Voice> voices = new();
 
     /// <inheritdoc />
-    public int Open(string clip, bool loop)
-    {
-        var voice = new Voice(ClipLibrary.Find(clip).Seconds, loop, 0, false);
-        if (free.TryPop(out var id))
-        {
-            voices[id] = voice;
-            return id;
-        }
-        voices.Add(voice);
-        return voices.Count - 1;
-    }
+    public int Open(string clip, bool loop) => voices.Add(new Voice(ClipLibrary.Find(clip).Seconds, loop, 0, false));
 
     /// <inheritdoc />
     public void Close(int voice)
     {
-        voices[voice] = voices[voice] with { Playing = false };
-        free.Push(voice);
+        voices.Release(voice, voices[voice] with { Playing = false });
     }
 
     /// <inheritdoc />
