@@ -68,7 +68,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Saves the preference store once more, so a clean exit never loses a write the game had not saved yet.</summary>
-    public void SaveOnCleanExit() => world?.Preferences.Save();
+    public void SaveOnCleanExit() => world?.Preferences.SaveEvenIfUnchanged();
 
     /// <summary>Closes the log file; a temporary folder is deleted with everything in it.</summary>
     public void Dispose()

@@ -32,12 +32,22 @@ public sealed class Preferences
     /// <summary>Sets the key's value; every reader sees it at once.</summary>
     public void Write(string key, int value)
     {
+        // Rewriting a value a key already holds changes nothing, so the next save has nothing to do for it.
+        if (values.TryGetValue(key, out var held) && held == value) return;
         values[key] = value;
         HasUnsavedChanges = true;
     }
 
     /// <summary>Makes every write so far durable; a failure is logged and the values stay in memory.</summary>
+    /// <remarks>With nothing changed since the last good save the values are already durable, so storage is not touched:
+    /// a caller may save every frame without writing the disk every frame.</remarks>
     public void Save()
+    {
+        if (HasUnsavedChanges) SaveEvenIfUnchanged();
+    }
+
+    /// <summary>Writes the values to storage whether or not they changed (on the way out, to mend a file damaged meanwhile).</summary>
+    public void SaveEvenIfUnchanged()
     {
         try
         {
@@ -53,6 +63,7 @@ public sealed class Preferences
     /// <summary>Makes every key absent (not saved until the next Save).</summary>
     public void DeleteAll()
     {
+        if (values.Count == 0) return;
         values.Clear();
         HasUnsavedChanges = true;
     }

@@ -32,6 +32,25 @@ public class PreferencesTests
     }
 
     [Fact]
+    public void Saving_with_nothing_changed_leaves_storage_alone_so_a_save_every_frame_stays_cheap()
+    {
+        var storage = new MemoryPreferenceStorage(new Dictionary<string, int> { ["High Score"] = 30 });
+        var prefs = new Preferences(storage, new Log());
+        for (var frame = 0; frame < 60; frame++)
+        {
+            prefs.Write("High Score", 30);
+            prefs.Save();
+        }
+        Assert.Equal(0, storage.SaveCount);
+
+        prefs.Write("High Score", 31);
+        prefs.Save();
+        prefs.Save();
+        Assert.Equal(1, storage.SaveCount);
+        Assert.Equal(31, storage.Saved["High Score"]);
+    }
+
+    [Fact]
     public void Delete_all_empties_the_store_for_every_reader_but_not_the_saved_copy_until_a_save()
     {
         var storage = new MemoryPreferenceStorage(new Dictionary<string, int> { ["coins"] = 3, ["Toto"] = 1 });
