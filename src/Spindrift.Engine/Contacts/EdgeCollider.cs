@@ -11,6 +11,9 @@ public sealed class EdgeCollider : Collider
     /// <summary>The outline's segments.</summary>
     public int SegmentCount => Points.Length < 2 ? 0 : Points.Length - 1;
 
+    /// <summary>One point, in the world.</summary>
+    public Vector2 PointInWorld(int i) => ToWorld(Points[i]);
+
     /// <summary>One segment, in the world.</summary>
     public (Vector2 From, Vector2 To) Segment(int i) => (ToWorld(Points[i]), ToWorld(Points[i + 1]));
 }

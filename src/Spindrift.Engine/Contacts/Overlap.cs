@@ -11,6 +11,11 @@ internal static class Overlap
         (CircleCollider x, EdgeCollider y) => CircleEdge(x, y),
         (EdgeCollider x, CircleCollider y) => CircleEdge(y, x),
         (EdgeCollider x, EdgeCollider y) => EdgeEdge(x, y),
+        (BoxCollider x, CircleCollider y) => DiscBox(y.Centre, y.WorldRadius, x),
+        (CircleCollider x, BoxCollider y) => DiscBox(x.Centre, x.WorldRadius, y),
+        (BoxCollider x, EdgeCollider y) => BoxEdge(x, y),
+        (EdgeCollider x, BoxCollider y) => BoxEdge(y, x),
+        (BoxCollider x, BoxCollider y) => BoxBox(x, y),
         _ => false,
     };
 
@@ -18,6 +23,7 @@ internal static class Overlap
     {
         CircleCollider circle => Vector2.Distance(c, circle.Centre) <= r + circle.WorldRadius,
         EdgeCollider edge => DiscEdge(c, r, edge),
+        BoxCollider box => DiscBox(c, r, box),
         _ => false,
     };
 
@@ -29,6 +35,44 @@ internal static class Overlap
         {
             var (p, q) = edge.Segment(i);
             if (DistanceToSegment(c, p, q) <= r) return true;
+        }
+        return false;
+    }
+
+    private static bool DiscBox(Vector2 c, float r, BoxCollider box)
+    {
+        if (box.Contains(c)) return true;
+        for (var i = 0; i < 4; i++)
+        {
+            if (DistanceToSegment(c, box.Corner(i), box.Corner((i + 1) % 4)) <= r) return true;
+        }
+        return false;
+    }
+
+    // An outline touches a box when it crosses a side or lies wholly inside it.
+    private static bool BoxEdge(BoxCollider box, EdgeCollider edge)
+    {
+        if (edge.Points.Length > 0 && box.Contains(edge.PointInWorld(0))) return true;
+        for (var i = 0; i < edge.SegmentCount; i++)
+        {
+            var (p, q) = edge.Segment(i);
+            for (var k = 0; k < 4; k++)
+            {
+                if (SegmentsTouch(p, q, box.Corner(k), box.Corner((k + 1) % 4))) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool BoxBox(BoxCollider a, BoxCollider b)
+    {
+        if (a.Contains(b.Corner(0)) || b.Contains(a.Corner(0))) return true;
+        for (var i = 0; i < 4; i++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                if (SegmentsTouch(a.Corner(i), a.Corner((i + 1) % 4), b.Corner(k), b.Corner((k + 1) % 4))) return true;
+            }
         }
         return false;
     }

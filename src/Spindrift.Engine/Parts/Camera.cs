@@ -16,6 +16,30 @@ public sealed class Camera : Component
     /// <summary>Canvas pixels per world unit.</summary>
     public float PixelsPerUnit => HalfHeight > 0 ? Canvas.Height / (2 * HalfHeight) : 0;
 
+    /// <summary>Width of the screen the camera fills, in pixels (the canvas; the window letterboxes it).</summary>
+    public static float ScreenWidth => Canvas.Width;
+
+    /// <summary>Height of the screen the camera fills, in pixels.</summary>
+    public static float ScreenHeight => Canvas.Height;
+
+    /// <summary>The scene's main camera: the first live camera on an active object, or null.</summary>
+    public static Camera? Main(World world)
+    {
+        var list = world.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Camera { IsRemoved: false } c && c.Object.IsActive) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The world point at a screen point (pixels from the bottom left) and a depth in front of the camera.</summary>
+    public Vector3 ScreenToWorld(Vector3 screenPoint)
+    {
+        var onCanvas = CanvasToWorld(new Vector2(screenPoint.X, Canvas.Height - screenPoint.Y));
+        return new Vector3(onCanvas.X, onCanvas.Y, Object.Position.Z + screenPoint.Z);
+    }
+
     /// <summary>Where a world point shows on the canvas (canvas pixels from the top left; world y is up).</summary>
     public Vector2 WorldToCanvas(Vector3 point)
     {

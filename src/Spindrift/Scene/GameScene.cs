@@ -14,8 +14,12 @@ public static class GameScene
     /// <summary>Builds every object, component, link and template of the scene.</summary>
     public static void Build(World world)
     {
-        var run = RunScene.Build(world);
-        ControlsScene.Build(world, run);
+        // The camera comes first: whatever wraps at the screen's edges takes them from it.
         CameraScene.Build(world);
+        var run = RunScene.Build(world);
+        PickupsScene.Build(world, run.PlayField);
+        EnemiesScene.Build(world, run.PlayField);
+        var canvas = ControlsScene.Build(world, run);
+        OrnamentsScene.Build(world, canvas);
     }
 }

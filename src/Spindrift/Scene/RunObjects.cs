@@ -1,5 +1,5 @@
 using Spindrift.Engine.Core;
-using Spindrift.Run;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Scene;
 

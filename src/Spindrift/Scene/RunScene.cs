@@ -2,7 +2,8 @@ using System.Numerics;
 using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
-using Spindrift.Run;
+using Spindrift.Run.Craft;
+using Spindrift.Run.Ornaments;
 
 namespace Spindrift.Scene;
 
@@ -56,7 +57,10 @@ public static class RunScene
         var part2 = Follower(world, field, "Part2", FirstFollowerSize, -FirstFollowerGap);
         var part3 = Follower(world, field, "Part3", SecondFollowerSize, -SecondFollowerGap);
 
+        craft.Add<StayInside>();
+
         var magnet = world.Create("Magnet", craft, tag: GameTags.Magnet, active: false);
+        magnet.Add<CircleCollider>().Radius = MagnetRadius;
         var magnetSpread = world.Create("MagnetSpread", craft, active: false);
         var ring = magnetSpread.Add<Sprite>();
         ring.Art = "ring";

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
-using Spindrift.Run;
+using Spindrift.Run.Craft;
 using Spindrift.Tests.Support;
 
 namespace Spindrift.Tests.Run;

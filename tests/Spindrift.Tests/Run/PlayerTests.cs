@@ -3,7 +3,7 @@ using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Timing;
-using Spindrift.Run;
+using Spindrift.Run.Craft;
 using Spindrift.Tests.Support;
 
 namespace Spindrift.Tests.Run;
@@ -12,7 +12,13 @@ public class PlayerTests
 {
     private static (TestWorld Test, Player Player, SceneObject Craft) Game(IReadOnlyDictionary<string, int>? prefs = null, RandomSource? random = null)
     {
-        var test = TestWorld.Game(prefs, random: random);
+        // The craft's own part of the scene, so no spawner shares the random draws.
+        var test = TestWorld.Custom(w =>
+        {
+            Scene.CameraScene.Build(w);
+            var run = Scene.RunScene.Build(w);
+            Scene.ControlsScene.Build(w, run);
+        }, prefs, random: random);
         var player = Player.instance!;
         return (test, player, player.Object);
     }
@@ -38,9 +44,9 @@ public class PlayerTests
 
         var heading = craft.Up;
         test.Press();
-        test.Step(60);
+        test.Step(30); // short of any edge, so the wrap stays out of it
         var flown = Geometry.Flat(craft.Position - start);
-        Assert.Equal(player.moveSpeed * 60 * TestWorld.Frame, flown.Length(), 3);
+        Assert.Equal(player.moveSpeed * 30 * TestWorld.Frame, flown.Length(), 3);
         Assert.Equal(1f, Vector2.Dot(Vector2.Normalize(flown), heading), 4);
         Assert.Equal(0f, craft.Position.Z);
 

@@ -4,7 +4,7 @@ using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Ui;
-using Spindrift.Run;
+using Spindrift.Run.Craft;
 using Spindrift.Tests.Support;
 
 namespace Spindrift.Tests.Window;

@@ -2,7 +2,7 @@ using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Scene;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
-using Spindrift.Run;
+using Spindrift.Run.Craft;
 using Spindrift.Tests.Support;
 
 namespace Spindrift.Tests.Window;

@@ -67,7 +67,7 @@ public sealed class WindowScreenshotTests : IDisposable
 
     private static (int R, int G, int B) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
 
-    /// <summary>How many clearly lit pixels lie between two columns, and their centre.</summary>
+    /// <summary>How many clearly lit pixels of the craft's cyan lie between two columns, and their centre; coins, pickups and enemies are other hues.</summary>
     private static (int Count, (double X, double Y) Centre) Bright(PngImage image, int fromX, int toX)
     {
         var count = 0;
@@ -77,7 +77,7 @@ public sealed class WindowScreenshotTests : IDisposable
             for (var x = fromX; x < toX; x++)
             {
                 var p = image[x, y];
-                if (p.R + p.G + p.B < 200) continue;
+                if (p.G < 150 || p.B < 150 || p.R > p.G * 0.45) continue;
                 count++;
                 sx += x;
                 sy += y;

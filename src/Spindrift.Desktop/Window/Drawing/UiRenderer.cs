@@ -39,11 +39,11 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
                 case Picture picture:
                     var owner = picture.Object.Get<Button>();
                     var look = owner is null ? ButtonLook.Normal : looks.LookOf(owner);
-                    DrawPicture(picture.Art, Palette.ForLook(picture.Colour, look), picture.Fill, Shrunk(rect, look), box);
+                    DrawPicture(picture.Art, Palette.ForLook(picture.Colour, look), picture.Fill, Shrunk(rect, look), box, picture.Object.Rotation.Z);
                     break;
                 case Button button when button.Object.Get<Picture>() is null:
                     var own = looks.LookOf(button);
-                    DrawPicture(ArtKeys.Panel, Palette.ForLook(Palette.ButtonBody, own), 1, Shrunk(rect, own), box);
+                    DrawPicture(ArtKeys.Panel, Palette.ForLook(Palette.ButtonBody, own), 1, Shrunk(rect, own), box, 0);
                     break;
                 case TextLabel label:
                     var colour = captions.TryGetValue(label, out var on) ? Palette.CaptionForLook(label.Colour, looks.LookOf(on)) : label.Colour;
@@ -54,7 +54,7 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
         }
     }
 
-    private void DrawPicture(string art, Colour colour, float fill, UiRect rect, Letterbox box)
+    private void DrawPicture(string art, Colour colour, float fill, UiRect rect, Letterbox box, float turn)
     {
         fill = float.IsFinite(fill) ? Math.Clamp(fill, 0, 1) : 0;
         if (fill <= 0 || colour.A <= 0) return;
@@ -67,7 +67,8 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
             return;
         }
         var source = new Rectangle(region.X, region.Y, region.Width * fill, region.Height);
-        atlas.Draw(source, new Rectangle(screen.X, screen.Y, screen.Width * fill, screen.Height), 0, tint);
+        // Pictures turn with their object (spinning decorations); counter-clockwise on screen for positive turns.
+        atlas.Draw(source, new Rectangle(screen.X, screen.Y, screen.Width * fill, screen.Height), -turn, tint);
     }
 
     /// <summary>Nine pieces: corners at their own size, edges stretched one way, the middle both ways.</summary>

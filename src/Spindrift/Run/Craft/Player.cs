@@ -3,7 +3,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Progress;
 
-namespace Spindrift.Run;
+namespace Spindrift.Run.Craft;
 
 /// <summary>The craft: spins while the control is up, flies forward while it is held, and keeps the run's record.</summary>
 public sealed class Player : Component

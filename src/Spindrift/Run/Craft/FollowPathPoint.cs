@@ -2,7 +2,7 @@ using System.Collections;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 
-namespace Spindrift.Run;
+namespace Spindrift.Run.Craft;
 
 /// <summary>One dot of the craft's trail: fades to transparent over its lifetime, then goes.</summary>
 public sealed class FollowPathPoint : Component
