@@ -9,6 +9,9 @@ public abstract class Collider : Component
     /// <summary>Switched off colliders touch nothing.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Which layer (0 to 31) the shape is on; particle bursts choose the layers they hit.</summary>
+    public int Layer { get; set; }
+
     /// <summary>True when the collider takes part in contacts now.</summary>
     public bool IsLive => Enabled && !IsRemoved && Object.IsActive;
 

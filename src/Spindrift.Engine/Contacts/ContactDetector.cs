@@ -53,12 +53,12 @@ public sealed class ContactDetector
     private static (Collider, Collider) Key(Collider a, Collider b) =>
         a.CreationOrder < b.CreationOrder ? (a, b) : (b, a);
 
-    /// <summary>The first live collider (in creation order) that a small disc touches, other than the given object's, or null.</summary>
-    public Collider? FirstTouching(System.Numerics.Vector2 centre, float radius, SceneObject? except = null)
+    /// <summary>The first live collider (in creation order) on one of the layers that a small disc touches, other than the given object's, or null.</summary>
+    public Collider? FirstTouching(System.Numerics.Vector2 centre, float radius, SceneObject? except = null, uint layers = uint.MaxValue)
     {
         foreach (var c in colliders)
         {
-            if (c.IsLive && c.Object != except && Overlap.DiscTouches(centre, radius, c)) return c;
+            if (c.IsLive && c.Object != except && (layers & (1u << (c.Layer & 31))) != 0 && Overlap.DiscTouches(centre, radius, c)) return c;
         }
         return null;
     }

@@ -31,6 +31,7 @@ internal static class Overlap
 
     private static bool DiscEdge(Vector2 c, float r, EdgeCollider edge)
     {
+        if (edge.Encloses(c)) return true;
         for (var i = 0; i < edge.SegmentCount; i++)
         {
             var (p, q) = edge.Segment(i);
@@ -53,6 +54,7 @@ internal static class Overlap
     private static bool BoxEdge(BoxCollider box, EdgeCollider edge)
     {
         if (edge.Points.Length > 0 && box.Contains(edge.PointInWorld(0))) return true;
+        if (edge.Encloses(box.Corner(0))) return true;
         for (var i = 0; i < edge.SegmentCount; i++)
         {
             var (p, q) = edge.Segment(i);
@@ -79,6 +81,8 @@ internal static class Overlap
 
     private static bool EdgeEdge(EdgeCollider a, EdgeCollider b)
     {
+        if (b.Points.Length > 0 && a.Encloses(b.PointInWorld(0))) return true;
+        if (a.Points.Length > 0 && b.Encloses(a.PointInWorld(0))) return true;
         for (var i = 0; i < a.SegmentCount; i++)
         {
             var (p, q) = a.Segment(i);

@@ -39,6 +39,15 @@ public sealed class ParticleBurst : Component
     /// <summary>When true, a particle that touches a collider of another object ends there and reports the hit.</summary>
     public bool HitsColliders { get; set; }
 
+    /// <summary>The collider layers particles hit, one bit per layer; all of them unless told otherwise.</summary>
+    public uint HitLayers { get; set; } = uint.MaxValue;
+
+    /// <summary>When true, particles leave at even angles (a random start), like blades of a wheel; otherwise at random angles.</summary>
+    public bool EvenSpread { get; set; }
+
+    /// <summary>Degrees per second each particle turns as it flies (drawn art spins).</summary>
+    public float Spin { get; set; }
+
     /// <summary>Destroys the object once every particle is gone.</summary>
     public bool DestroyWhenDone { get; set; } = true;
 
@@ -49,9 +58,10 @@ public sealed class ParticleBurst : Component
     protected internal override void Created()
     {
         var origin = Geometry.Flat(Object.Position);
+        var start = EvenSpread ? Random.Range(0f, MathF.Tau) : 0f;
         for (var i = 0; i < Count; i++)
         {
-            var angle = Random.Range(0f, MathF.Tau);
+            var angle = EvenSpread ? start + MathF.Tau * i / Count : Random.Range(0f, MathF.Tau);
             var speed = Random.Range(MinSpeed, MaxSpeed);
             var (sin, cos) = MathF.SinCos(angle);
             particles.Add(new Particle(origin, new Vector2(cos, sin) * speed, 0f));
@@ -82,7 +92,7 @@ public sealed class ParticleBurst : Component
 
     private bool Hit(Vector2 at)
     {
-        var collider = World.Contacts.FirstTouching(at, Size / 2, Object);
+        var collider = World.Contacts.FirstTouching(at, Size / 2, Object, HitLayers);
         if (collider is null) return false;
         World.DeliverParticleHit(Object, collider.Object);
         return true;

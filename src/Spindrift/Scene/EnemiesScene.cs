@@ -48,7 +48,8 @@ public static class EnemiesScene
         world.Create("Dificuilty", field).Add<Dificuilty>();
     }
 
-    private static Template EnemyTemplate()
+    /// <summary>One enemy: its object, the body it is touched by, the warning marker and the trail.</summary>
+    public static Template EnemyTemplate()
     {
         var trailMark = TrailMark();
         return new Template("Enemy", world =>
@@ -63,7 +64,10 @@ public static class EnemiesScene
             sprite.Colour = EnemyColour;
             sprite.Size = EnemySize;
             sprite.Order = 6;
-            body.Add<CircleCollider>().Radius = BodyRadius;
+            var hitbox = body.Add<CircleCollider>();
+            hitbox.Radius = BodyRadius;
+            hitbox.Layer = GameLayers.EnemyBodies;
+            body.Add<KillMeParticle>().Enemy = enemy;
 
             var alert = world.Create("Alert", enemy);
             alert.LocalScale = new Vector3(WarningStartScale, WarningStartScale, 1);

@@ -21,5 +21,6 @@ public static class GameScene
         EnemiesScene.Build(world, run.PlayField);
         var canvas = ControlsScene.Build(world, run);
         OrnamentsScene.Build(world, canvas);
+        PanelsScene.Build(world, canvas, run.Player);
     }
 }

@@ -47,9 +47,9 @@ public static class PickupsScene
         coins.minSpawnRate = CoinMinInterval;
         coins.maxSpawnRate = CoinMaxInterval;
 
-        PowerUpSpawner(world, field, "FreezeSpawner", Pickup("FreezePickup", GameTags.Freeze, "freeze", FreezeColour, spins: true), FreezeMinInterval, FreezeMaxInterval);
-        PowerUpSpawner(world, field, "CuttersSpawner", Pickup("CuttersPickup", GameTags.Cutters, "cutters", CuttersColour, spins: false), CuttersMinInterval, CuttersMaxInterval);
-        PowerUpSpawner(world, field, "MagnetSpawner", Pickup("MagnetPickup", GameTags.MagnetPickup, "magnet", MagnetPickColour, spins: false), MagnetMinInterval, MagnetMaxInterval);
+        PowerUpSpawner(world, field, "FreezeSpawner", FreezePickup(), FreezeMinInterval, FreezeMaxInterval);
+        PowerUpSpawner(world, field, "CuttersSpawner", CuttersPickup(), CuttersMinInterval, CuttersMaxInterval);
+        PowerUpSpawner(world, field, "MagnetSpawner", MagnetPickup(), MagnetMinInterval, MagnetMaxInterval);
     }
 
     private static void PowerUpSpawner(World world, SceneObject field, string name, Template pickup, float min, float max)
@@ -60,7 +60,17 @@ public static class PickupsScene
         spawner.maxSpawnRate = max;
     }
 
-    private static Template CoinTemplate() => new("Coin", world =>
+    /// <summary>The freeze pickup; the only one that spins.</summary>
+    public static Template FreezePickup() => Pickup("FreezePickup", GameTags.Freeze, "freeze", FreezeColour, spins: true);
+
+    /// <summary>The cutters pickup.</summary>
+    public static Template CuttersPickup() => Pickup("CuttersPickup", GameTags.Cutters, "cutters", CuttersColour, spins: false);
+
+    /// <summary>The magnet pickup.</summary>
+    public static Template MagnetPickup() => Pickup("MagnetPickup", GameTags.MagnetPickup, "magnet", MagnetPickColour, spins: false);
+
+    /// <summary>One coin.</summary>
+    public static Template CoinTemplate() => new("Coin", world =>
     {
         var coin = world.Create("Coin", tag: GameTags.Coin);
         Look(coin, "coin", CoinColour, CoinSize, order: 4);

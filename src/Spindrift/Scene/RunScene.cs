@@ -84,14 +84,17 @@ public static class RunScene
         player.Magnet = magnet;
         player.magnetSpread = magnetSpread;
         player.magGoneTime = MagnetDuration;
-        player.moveSound = Sound(world, craft, "MoveSound", "move", loop: true);
-        player.magnetSpreadSound = Sound(world, craft, "MagnetSpreadSound", "magnet-pulse");
-        player.coinsPick = Sound(world, craft, "CoinsPick", "coin");
-        player.ferrezePick = Sound(world, craft, "FerrezePick", "freeze");
-        player.cuttersPick = Sound(world, craft, "CuttersPick", "cutters");
-        player.magnetPick = Sound(world, craft, "MagnetPick", "magnet");
-        player.playerDie = Sound(world, craft, "PlayerDie", "die");
-        player.enemyDie = Sound(world, craft, "EnemyDie", "enemy-die");
+        // The sounds sit beside the craft, not on it, so the death sound outlives the craft.
+        var sounds = world.Create("PlayerSounds", field);
+        player.moveSound = Sound(world, sounds, "MoveSound", "move", loop: true);
+        player.magnetSpreadSound = Sound(world, sounds, "MagnetSpreadSound", "magnet-pulse");
+        player.coinsPick = Sound(world, sounds, "CoinsPick", "coin");
+        player.ferrezePick = Sound(world, sounds, "FerrezePick", "freeze");
+        player.cuttersPick = Sound(world, sounds, "CuttersPick", "cutters");
+        player.magnetPick = Sound(world, sounds, "MagnetPick", "magnet");
+        player.playerDie = Sound(world, sounds, "PlayerDie", "die");
+        player.enemyDie = Sound(world, sounds, "EnemyDie", "enemy-die");
+        EffectsScene.Link(player);
 
         return new RunObjects(field, player);
     }

@@ -50,7 +50,7 @@ public sealed class SceneRenderer(AtlasTexture atlas)
             var centre = box.ToScreen(view.ToCanvas(new System.Numerics.Vector3(p.Position, 0)));
             var colour = burst.Colour;
             var faded = colour.WithAlpha(colour.A * (1f - burst.LifeFraction(p)));
-            atlas.Draw(source, new Rectangle(centre.X - size / 2, centre.Y - size / 2, size, size), 0, Palette.ToColor(faded));
+            atlas.Draw(source, new Rectangle(centre.X - size / 2, centre.Y - size / 2, size, size), -burst.Spin * p.Age, Palette.ToColor(faded));
         }
     }
 

@@ -2,6 +2,8 @@ using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Progress;
+using Spindrift.Run.Enemies;
+//SVC using Spindrift.Services;
 
 namespace Spindrift.Run.Craft;
 
@@ -131,6 +133,114 @@ public sealed class Player : Component
         // 9 and 10. Followers keep moving even while hidden, so they reappear in place.
         Follow(Part2, part2Target, speed1);
         Follow(Part3, part3Target, speed2);
+    }
+
+    // What the craft touched decides everything; an object bears one tag, so at most one branch acts.
+    protected override void ContactBegan(Collider other)
+    {
+        var o = other.Object;
+        var tag = o.Tag;
+        if (tag == GameTags.Coin) TakeCoin(o);
+        if (tag == GameTags.Enemy) Die();
+        if (tag == GameTags.FrozenEnemy) SmashFrozenEnemy(o);
+        if (tag == GameTags.Freeze) TakeFreeze(o);
+        if (tag == GameTags.Cutters) TakeCutters(o);
+        if (tag == GameTags.MagnetPickup) TakeMagnet(o);
+    }
+
+    private void TakeCoin(SceneObject coin)
+    {
+        // The next burst is sized by the score before this coin.
+        EnemiesSpawner.instance?.SpawnNumberSelecter();
+        thisCoins++;
+        canvasAnimator?.Trigger("scorehover");
+        coinsPick?.Play();
+        Burst(coinsParticle);
+        //SVC ServicesAchievements.instance?.UpdateCoins();
+        var step = TurnSpeedAtScore(thisCoins);
+        if (step > 0) rotationSpeed = step;
+        Destroy(coin);
+    }
+
+    /// <summary>The turning speed a new score sets (counter-clockwise), or 0 when the score is no step.</summary>
+    public static float TurnSpeedAtScore(int score) => score switch
+    {
+        5 => 200,
+        10 => 250,
+        15 => 300,
+        20 => 350,
+        25 => 400,
+        30 => 450,
+        _ => 0,
+    };
+
+    private void Die()
+    {
+        TOUCHED = true;
+        playerDie?.Play();
+        Burst(dieParticle);
+        Part2?.SetActive(false);
+        Part3?.SetActive(false);
+        if (sp is not null) sp.Enabled = false;
+        if (ed is not null) ed.Enabled = false;
+        moveSound?.Stop();
+
+        // A death with no coins in hand ends the run as an offline one does (it banks nothing new),
+        // rather than leaving a hidden craft and nothing to press.
+        if (thisCoins >= 1 && doo && World.Reachability.IsOnline && ObjectsList.Length > 0)
+        {
+            ObjectsList[Random.Range(0, ObjectsList.Length)]?.SetActive(true);
+            return;
+        }
+        totalCoins += thisCoins;
+        Prefs.Write(PrefKeys.Coins, totalCoins);
+        Prefs.Save();
+        GameOver?.SetActive(true);
+        menuAnim?.Trigger("GameOver");
+        Destroy(Object);
+    }
+
+    private void SmashFrozenEnemy(SceneObject body)
+    {
+        enemyDie?.Play();
+        Burst(dieParticle);
+        enemies++;
+        Destroy(body);
+        Destroy(body.Parent);
+    }
+
+    private void TakeFreeze(SceneObject pickup)
+    {
+        Burst(ferrezeParticle);
+        ferrezePick?.Play();
+        Ferreze = true;
+        ferrezes++;
+        Destroy(pickup);
+    }
+
+    private void TakeCutters(SceneObject pickup)
+    {
+        cuttersPick?.Play();
+        cutters++;
+        // Its blades destroy the enemies they reach.
+        Burst(cuttersParticle);
+        Destroy(pickup);
+    }
+
+    private void TakeMagnet(SceneObject pickup)
+    {
+        Burst(magnetParticle);
+        magnetPick?.Play();
+        Magnet?.SetActive(true);
+        MAGNET = true;
+        TimerMagnet = 0;
+        magnets++;
+        Destroy(pickup);
+    }
+
+    private void Burst(Template? effect)
+    {
+        if (effect is not null) Spawn(effect, Object.Position);
     }
 
     /// <summary>Shows the magnet's effect while it is on and pulses its sound at most once a second.</summary>

@@ -1,0 +1,142 @@
+using Spindrift.Engine.Parts;
+using Spindrift.Run.Enemies;
+using Spindrift.Scene;
+using Xunit;
+
+namespace Spindrift.Tests.Run.Contacts;
+
+public class CraftContactTests
+{
+    [Fact]
+    public void A_coin_scores_signals_sounds_sparks_and_goes()
+    {
+        var f = CraftField.Make();
+        var coin = f.Touch(PickupsScene.CoinTemplate());
+
+        Assert.Equal(1, f.Player.thisCoins);
+        Assert.Equal("scorehover", f.Player.canvasAnimator!.LastTrigger);
+        Assert.Equal(1, f.Player.coinsPick!.PlayCount);
+        Assert.True(coin.IsGone);
+        var sparks = f.World.Find("CoinsParticle");
+        Assert.NotNull(sparks);
+        Assert.Equal(f.At, sparks.Position);
+    }
+
+    [Theory]
+    [InlineData(4, -150f, 200f)]
+    [InlineData(9, 120f, 250f)]
+    [InlineData(14, -300f, 300f)]
+    [InlineData(19, 10f, 350f)]
+    [InlineData(24, -400f, 400f)]
+    [InlineData(29, -450f, 450f)]
+    [InlineData(5, -200f, -200f)]
+    [InlineData(30, -450f, -450f)]
+    [InlineData(44, 450f, 450f)]
+    public void Score_steps_set_a_counter_clockwise_turn_and_other_scores_keep_it(int before, float turning, float after)
+    {
+        var f = CraftField.Make();
+        f.Player.thisCoins = before;
+        f.Player.rotationSpeed = turning;
+        f.Touch(PickupsScene.CoinTemplate());
+        Assert.Equal(before + 1, f.Player.thisCoins);
+        Assert.Equal(after, f.Player.rotationSpeed);
+    }
+
+    [Fact]
+    public void The_burst_is_drawn_from_the_range_of_the_score_before_the_coin()
+    {
+        var f = CraftField.Make();
+        f.Player.thisCoins = 5;
+        f.Test.Step(); // the ramp writes the score-5 row: exactly 5
+        f.Touch(PickupsScene.CoinTemplate());
+        Assert.Equal(6, f.Player.thisCoins);
+        Assert.Equal(5, EnemiesSpawner.instance!.SpawnNumber);
+
+        // The very first coin draws from the scene's own range.
+        var first = CraftField.Make();
+        first.Touch(PickupsScene.CoinTemplate());
+        Assert.Equal(EnemiesScene.FirstBurstMin, EnemiesSpawner.instance!.SpawnNumber);
+    }
+
+    [Fact]
+    public void A_frozen_enemy_touched_goes_with_its_parent_and_counts_one()
+    {
+        var f = CraftField.Make();
+        var enemy = f.World.Create("FrozenOne");
+        var body = f.TouchTagged(GameTags.FrozenEnemy, enemy);
+
+        Assert.Equal(1, f.Player.enemies);
+        Assert.True(body.IsGone);
+        Assert.True(enemy.IsGone);
+        Assert.Equal(1, f.Player.enemyDie!.PlayCount);
+        Assert.Equal(f.At, f.World.Find("DieParticle")!.Position);
+        Assert.False(f.Player.TOUCHED);
+    }
+
+    [Fact]
+    public void Freeze_pickups_switch_the_freeze_on_and_count_each_one()
+    {
+        var f = CraftField.Make();
+        // An enemy on the field keeps the freeze from ending by itself.
+        f.World.Spawn(EnemiesScene.EnemyTemplate(), new System.Numerics.Vector3(2, 4, 0));
+        var first = f.Touch(PickupsScene.FreezePickup());
+        Assert.True(f.Player.Ferreze);
+        Assert.True(first.IsGone);
+        f.Touch(PickupsScene.FreezePickup());
+        Assert.True(f.Player.Ferreze);
+        Assert.Equal(2, f.Player.ferrezes);
+        Assert.Equal(2, f.Player.ferrezePick!.PlayCount);
+    }
+
+    [Fact]
+    public void A_magnet_pickup_halfway_through_a_magnet_starts_its_full_time_again()
+    {
+        var f = CraftField.Make();
+        f.Touch(PickupsScene.MagnetPickup());
+        Assert.True(f.Player.MAGNET);
+        Assert.True(f.Player.Magnet!.ActiveSelf);
+
+        f.Test.Run(f.Player.magGoneTime / 2);
+        f.Touch(PickupsScene.MagnetPickup());
+        Assert.Equal(2, f.Player.magnets);
+        f.Test.Run(f.Player.magGoneTime * 0.9f);
+        Assert.True(f.Player.MAGNET);
+        f.Test.Run(f.Player.magGoneTime * 0.2f);
+        Assert.False(f.Player.MAGNET);
+        Assert.False(f.Player.Magnet.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_cutters_blades_reach_and_destroy_live_enemies_counting_each_hit()
+    {
+        var f = CraftField.Make();
+        var enemy = f.World.Spawn(EnemiesScene.EnemyTemplate(), new System.Numerics.Vector3(1.5f, 0, 0));
+        f.Test.Run(2.6f); // past the warning: the body is out
+        var enemyCount = f.Player.enemies;
+
+        f.Touch(PickupsScene.CuttersPickup());
+        Assert.Equal(1, f.Player.cutters);
+        Assert.Equal(1, f.Player.cuttersPick!.PlayCount);
+        f.Test.Run(1.5f);
+
+        Assert.True(enemy.IsGone);
+        var hits = f.Player.enemies - enemyCount;
+        Assert.InRange(hits, 1, EffectsScene.BladeCount);
+        Assert.Equal(hits, f.Test.LogLines.Lines.Count(l => l.Text == "2563333333333333333333333333333333333333333333333"));
+        // The blades pass the craft itself and the field's other things by.
+        Assert.False(f.Player.TOUCHED);
+        Assert.False(f.Craft.IsGone);
+    }
+
+    [Fact]
+    public void An_enemy_still_warning_cannot_be_cut()
+    {
+        var f = CraftField.Make();
+        var enemy = f.World.Spawn(EnemiesScene.EnemyTemplate(), new System.Numerics.Vector3(1f, 0, 0));
+        f.Test.Step();
+        f.Touch(PickupsScene.CuttersPickup());
+        f.Test.Run(EffectsScene.BladeLife);
+        Assert.False(enemy.IsGone);
+        Assert.Equal(0, f.Player.enemies);
+    }
+}

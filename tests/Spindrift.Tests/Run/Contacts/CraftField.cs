@@ -1,0 +1,59 @@
+using System.Numerics;
+using Spindrift.Engine.Contacts;
+using Spindrift.Engine.Core;
+using Spindrift.Run.Craft;
+using Spindrift.Scene;
+using Spindrift.Tests.Support;
+
+namespace Spindrift.Tests.Run.Contacts;
+
+/// <summary>The craft with its enemies, effects and panels, but no coin or power-up spawner, so only what a test places touches it.</summary>
+public sealed class CraftField
+{
+    private CraftField(TestWorld test)
+    {
+        Test = test;
+        Player = Player.instance!;
+    }
+
+    public TestWorld Test { get; }
+    public Player Player { get; }
+    public World World => Test.World;
+    public SceneObject Craft => Player.Object;
+
+    public static CraftField Make(bool online = true, IReadOnlyDictionary<string, int>? prefs = null)
+    {
+        var test = TestWorld.Custom(w =>
+        {
+            CameraScene.Build(w);
+            var run = RunScene.Build(w);
+            EnemiesScene.Build(w, run.PlayField);
+            var canvas = ControlsScene.Build(w, run);
+            PanelsScene.Build(w, canvas, run.Player);
+        }, prefs);
+        test.Reachability.IsOnline = online;
+        return new CraftField(test);
+    }
+
+    /// <summary>Places a copy of the template on the craft and runs the frame in which they touch.</summary>
+    public SceneObject Touch(Template template)
+    {
+        var thing = World.Spawn(template, Craft.Position);
+        // Contacts are found at fixed steps, and a 60 fps frame may hold none; two frames always hold one.
+        Test.Step(2);
+        return thing;
+    }
+
+    /// <summary>A bare object with the tag and a round trigger, placed on the craft, and the frame in which they touch.</summary>
+    public SceneObject TouchTagged(string tag, SceneObject? parent = null)
+    {
+        var thing = World.Create("Thing", parent, tag);
+        thing.Add<CircleCollider>().Radius = 0.2f;
+        thing.Position = Craft.Position;
+        Test.Step(2);
+        return thing;
+    }
+
+    /// <summary>Where the craft stood when the effect was left.</summary>
+    public Vector3 At => Craft.Position;
+}

@@ -1,0 +1,62 @@
+using Spindrift.Engine.Core;
+using Xunit;
+
+namespace Spindrift.Tests.Run.Contacts;
+
+public class DeathTests
+{
+    private static readonly Dictionary<string, int> Banked = new() { ["coins"] = 40 };
+
+    [Fact]
+    public void Dying_online_with_the_chance_left_shows_one_offer_banks_nothing_and_keeps_the_hidden_craft()
+    {
+        var f = CraftField.Make(online: true, prefs: Banked);
+        f.Player.thisCoins = 3;
+        f.TouchTagged(GameTags.Enemy);
+        f.Test.Step();
+
+        Assert.True(f.Player.TOUCHED);
+        var shown = f.Player.ObjectsList.Count(o => o is { IsActive: true });
+        Assert.Equal(1, shown);
+        Assert.False(f.Craft.IsGone);
+        Assert.False(f.Player.sp!.Enabled);
+        Assert.False(f.Player.ed!.Enabled);
+        Assert.False(f.Player.Part2!.ActiveSelf);
+        Assert.Equal(40, f.Test.Storage.Saved["coins"]);
+        Assert.False(f.Player.GameOver!.ActiveSelf);
+        // The offer rule takes the other offer away on the next frame.
+        Assert.Equal(1, f.Player.ObjectsList.Count(o => o is { IsGone: false }));
+    }
+
+    [Theory]
+    [InlineData(false, true, 3)]  // offline
+    [InlineData(true, false, 3)]  // online, the chance already spent
+    [InlineData(true, true, 0)]   // no coins in hand: the run ends all the same
+    public void Dying_without_an_offer_banks_the_coins_and_opens_the_game_over_panel(bool online, bool chance, int coins)
+    {
+        var f = CraftField.Make(online, Banked);
+        f.Player.thisCoins = coins;
+        f.Player.doo = chance;
+        var craft = f.Craft;
+        f.TouchTagged(GameTags.Enemy);
+
+        Assert.Equal(40 + coins, f.Test.Storage.Saved["coins"]);
+        Assert.Equal(40 + coins, f.Player.totalCoins);
+        Assert.True(f.Player.GameOver!.ActiveSelf);
+        Assert.Equal("GameOver", f.Player.menuAnim!.LastTrigger);
+        Assert.True(craft.IsGone);
+        Assert.All(f.Player.ObjectsList, o => Assert.False(o!.ActiveSelf));
+        Assert.Equal(1, f.Player.playerDie!.PlayCount);
+        Assert.NotNull(f.World.Find("DieParticle"));
+    }
+
+    [Fact]
+    public void The_death_sound_outlives_the_craft()
+    {
+        var f = CraftField.Make(online: false);
+        f.TouchTagged(GameTags.Enemy);
+        Assert.True(f.Player.Object.IsGone);
+        Assert.False(f.Player.playerDie!.Object.IsGone);
+        Assert.True(f.Player.playerDie.IsPlaying);
+    }
+}
