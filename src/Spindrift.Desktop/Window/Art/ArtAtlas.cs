@@ -14,6 +14,12 @@ public sealed class ArtAtlas
     /// <summary>Cells in a row of the atlas.</summary>
     public const int Columns = 4;
 
+    /// <summary>Clear texels around every cell, so the smaller mipmaps of one piece never take in its neighbour's edge.</summary>
+    public const int Gutter = 8;
+
+    /// <summary>A cell with its gutters.</summary>
+    public const int Stride = Cell + 2 * Gutter;
+
     /// <summary>The share of a cell's side that the main shape spans; a sprite's size is the size of that shape.</summary>
     public const float ContentFraction = 0.8f;
 
@@ -58,11 +64,13 @@ public sealed class ArtAtlas
     {
         var keys = ArtKeys.All;
         var rows = (keys.Length + Columns - 1) / Columns;
-        var width = Columns * Cell;
-        var height = rows * Cell;
+        var width = Columns * Stride;
+        var height = rows * Stride;
         var pixels = new byte[width * height * 4];
+        // Clear texels stay white (see below), the gutters included.
+        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
         var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
-        for (var i = 0; i < keys.Length; i++) regions[keys[i]] = new ArtRegion(i % Columns * Cell, i / Columns * Cell, Cell, Cell);
+        for (var i = 0; i < keys.Length; i++) regions[keys[i]] = new ArtRegion(i % Columns * Stride + Gutter, i / Columns * Stride + Gutter, Cell, Cell);
         // Cells share no pixels, so they are painted side by side; a few threads do it, more would only cost memory.
         Parallel.For(0, keys.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => PaintCell(keys[i], regions[keys[i]], pixels, width));
         return new ArtAtlas(width, height, pixels, regions);
