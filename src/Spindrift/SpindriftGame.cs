@@ -1,5 +1,6 @@
 using Spindrift.Engine.Core;
 using Spindrift.Scene;
+using Spindrift.Services;
 
 namespace Spindrift;
 
@@ -12,10 +13,17 @@ public static class SpindriftGame
     /// <summary>Builds the scene into a world.</summary>
     public static void BuildScene(World world) => GameScene.Build(world);
 
-    /// <summary>A world of the game, built and ready for its first frame; class-wide fields start afresh.</summary>
-    public static World NewWorld(WorldSetup setup)
+    /// <summary>What a new process would start with: class-wide fields afresh and the services' identifiers from the setup.</summary>
+    public static void Prepare(WorldSetup setup)
     {
         Registrations.ResetAll();
+        ServicesSettings.Apply(setup.ServiceIdentifiers);
+    }
+
+    /// <summary>A world of the game, built and ready for its first frame; class-wide fields start afresh and the services' identifiers come from the setup.</summary>
+    public static World NewWorld(WorldSetup setup)
+    {
+        Prepare(setup);
         var world = new World(new WorldSetup
         {
             Seed = setup.Seed,
@@ -24,6 +32,8 @@ public static class SpindriftGame
             Log = setup.Log,
             Reachability = setup.Reachability,
             Links = setup.Links,
+            GameServices = setup.GameServices,
+            ServiceIdentifiers = setup.ServiceIdentifiers,
             BuildScene = BuildScene,
         });
         world.Start();

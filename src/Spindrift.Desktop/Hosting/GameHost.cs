@@ -2,6 +2,8 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
+using Spindrift.Engine.Services;
+using Spindrift.Services;
 
 namespace Spindrift.Desktop.Hosting;
 
@@ -12,14 +14,16 @@ public sealed class GameHost : IDisposable
     public const string LogFileName = "spindrift.log";
 
     private readonly FileSink fileSink;
+    private readonly RepeatFoldingSink[] folds;
     private World? world;
 
-    private GameHost(string folder, bool temporary, Log log, FileSink fileSink)
+    private GameHost(string folder, bool temporary, Log log, FileSink fileSink, RepeatFoldingSink[] folds)
     {
         Folder = folder;
         IsTemporary = temporary;
         Log = log;
         this.fileSink = fileSink;
+        this.folds = folds;
     }
 
     /// <summary>The data folder in use.</summary>
@@ -42,9 +46,11 @@ public sealed class GameHost : IDisposable
         {
             Directory.CreateDirectory(folder);
             var sink = new FileSink(Path.Combine(folder, LogFileName));
-            var log = new Log(new TextWriterSink(errors), sink);
+            // Some lines come every frame while a state lasts; each run of them is written once, with a count.
+            RepeatFoldingSink[] folds = [new(new TextWriterSink(errors)), new(sink)];
+            var log = new Log(folds);
             log.Info($"Data folder: {folder}");
-            return new GameHost(folder, temporary, log, sink);
+            return new GameHost(folder, temporary, log, sink, folds);
         }
         catch
         {
@@ -53,9 +59,15 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Builds the game's world on this folder's prefs.json, with the given seed and device services.</summary>
+    /// <summary>The local game-services client on this folder's profile.json, once a world has been built.</summary>
+    public LocalGameServices? Services { get; private set; }
+
+    /// <summary>Builds the game's world on this folder's prefs.json, profile.json and services.json, with the given seed and device services.</summary>
     public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links)
     {
+        var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
+        // Dates on the board are the player's real ones; the simulation itself never reads this clock.
+        Services = new LocalGameServices(Folder, LocalServicesCatalogue.For(ids), Log, static () => DateTime.UtcNow);
         world = SpindriftGame.NewWorld(new WorldSetup
         {
             Seed = seed,
@@ -63,16 +75,24 @@ public sealed class GameHost : IDisposable
             Log = Log,
             Reachability = reachability,
             Links = links,
+            GameServices = Services,
+            ServiceIdentifiers = ids,
         });
         return world;
     }
 
-    /// <summary>Saves the preference store once more, so a clean exit never loses a write the game had not saved yet.</summary>
-    public void SaveOnCleanExit() => world?.Preferences.SaveEvenIfUnchanged();
+    /// <summary>Saves the preference store once more, so a clean exit never loses a write the game had not saved yet,
+    /// and writes the achievement steps still waiting.</summary>
+    public void SaveOnCleanExit()
+    {
+        world?.Preferences.SaveEvenIfUnchanged();
+        Services?.Flush();
+    }
 
     /// <summary>Closes the log file; a temporary folder is deleted with everything in it.</summary>
     public void Dispose()
     {
+        foreach (var fold in folds) fold.Flush();
         fileSink.Dispose();
         if (IsTemporary) TryDelete(Folder);
     }

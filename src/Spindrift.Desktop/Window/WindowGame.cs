@@ -12,6 +12,7 @@ using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
+using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
@@ -96,6 +97,8 @@ public static class WindowGame
         var overlay = new StatsOverlay(atlas, text);
         var scan = new SceneScan();
         var input = new InputMapper(world);
+        var services = host.Services is null ? null : new ServicesOverlay(host.Services);
+        var servicesPainter = new ServicesOverlayPainter(atlas, text);
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
         var played = 0f;
@@ -109,11 +112,14 @@ public static class WindowGame
             if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
             var screenshotKey = DeviceInput.ScreenshotPressed();
             var raw = DeviceInput.Read();
+            // An open services screen takes the back key and the hold before the game can hear them.
+            if (services is not null) raw = services.Filter(raw, box);
 
             var started = Stopwatch.GetTimestamp();
             input.Feed(raw, box, scan);
             script?.BeforeFrame(dt);
             world.Step(dt);
+            services?.Sync();
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
@@ -128,6 +134,7 @@ public static class WindowGame
             field.Draw(scan, box);
             ui.Draw(scan, box, input);
             field.DrawBars(box);
+            if (services is not null) servicesPainter.Draw(services, box);
             overlay.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();

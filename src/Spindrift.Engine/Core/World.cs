@@ -5,6 +5,7 @@ using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Scheduling;
+using Spindrift.Engine.Services;
 using Spindrift.Engine.Timing;
 using Spindrift.Engine.Tweens;
 using Spindrift.Engine.Ui;
@@ -36,6 +37,7 @@ public sealed class World
         Preferences = new Preferences(setup.Storage, setup.Log);
         Reachability = setup.Reachability;
         Links = setup.Links;
+        GameServices = setup.GameServices;
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
         Routines = new RoutineRunner(this);
@@ -70,6 +72,9 @@ public sealed class World
 
     /// <summary>Opens links in the player's browser.</summary>
     public ILinkOpener Links { get; }
+
+    /// <summary>The game-services client; its result handlers run at the start of each frame, right after the input.</summary>
+    public IGameServices GameServices { get; }
 
     /// <summary>The trigger shapes and the contacts between them, checked after each fixed step.</summary>
     public ContactDetector Contacts { get; } = new();
@@ -157,6 +162,8 @@ public sealed class World
         Clock.Advance(frameTime);
 
         DeliverInput();
+        // Answers from the services arrive like input: before anything else of the frame runs.
+        GameServices.DeliverResults();
         RunFixedSteps();
         StartAndTickComponents();
 

@@ -1,6 +1,7 @@
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
+using Spindrift.Engine.Services;
 
 namespace Spindrift.Engine.Core;
 
@@ -24,6 +25,12 @@ public sealed class WorldSetup
 
     /// <summary>Opens links for the game.</summary>
     public ILinkOpener Links { get; init; } = new RecordingLinkOpener();
+
+    /// <summary>The game-services client (sign-in, achievements, leaderboards); a recording one whose sign-in succeeds unless told otherwise.</summary>
+    public IGameServices GameServices { get; init; } = new RecordingGameServices();
+
+    /// <summary>The game-services provider's identifiers by the game's names for them, as configured; names left out take the game's defaults.</summary>
+    public IReadOnlyDictionary<string, string> ServiceIdentifiers { get; init; } = new Dictionary<string, string>();
 
     /// <summary>Builds the scene: every object, component, link and template. Runs again at each reload.</summary>
     public Action<World> BuildScene { get; init; } = _ => { };

@@ -22,5 +22,6 @@ public static class GameScene
         var canvas = ControlsScene.Build(world, run);
         OrnamentsScene.Build(world, canvas);
         PanelsScene.Build(world, canvas, run.Player);
+        ServicesScene.Build(world, canvas);
     }
 }

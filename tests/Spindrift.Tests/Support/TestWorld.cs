@@ -49,7 +49,7 @@ public sealed class TestWorld
         }
         else
         {
-            SpindriftGame.Registrations.ResetAll();
+            SpindriftGame.Prepare(setup);
             world = new World(setup);
             world.Start();
         }

@@ -3,7 +3,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Progress;
 using Spindrift.Run.Enemies;
-//SVC using Spindrift.Services;
+using Spindrift.Services;
 
 namespace Spindrift.Run.Craft;
 
@@ -156,7 +156,7 @@ public sealed class Player : Component
         canvasAnimator?.Trigger("scorehover");
         coinsPick?.Play();
         Burst(coinsParticle);
-        //SVC ServicesAchievements.instance?.UpdateCoins();
+        ServicesAchievements.instance?.UpdateCoins();
         var step = TurnSpeedAtScore(thisCoins);
         if (step > 0) rotationSpeed = step;
         Destroy(coin);

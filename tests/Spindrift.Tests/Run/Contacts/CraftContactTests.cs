@@ -1,4 +1,5 @@
-using Spindrift.Engine.Parts;
+using Spindrift.Engine.Services;
+using Spindrift.Services;
 using Spindrift.Run.Enemies;
 using Spindrift.Scene;
 using Xunit;
@@ -17,6 +18,14 @@ public class CraftContactTests
         Assert.Equal("scorehover", f.Player.canvasAnimator!.LastTrigger);
         Assert.Equal(1, f.Player.coinsPick!.PlayCount);
         Assert.True(coin.IsGone);
+        // One step towards each coin total, smallest first.
+        Assert.Equal(
+            [
+                new ServiceCall(ServiceCallKind.AddSteps, ServicesIds.achievement_collect_total_100_coins, 1),
+                new ServiceCall(ServiceCallKind.AddSteps, ServicesIds.achievement_collect_total_500_coins, 1),
+                new ServiceCall(ServiceCallKind.AddSteps, ServicesIds.achievement_collect_total_5000_coins, 1),
+            ],
+            f.Services.Calls);
         var sparks = f.World.Find("CoinsParticle");
         Assert.NotNull(sparks);
         Assert.Equal(f.At, sparks.Position);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
+using Spindrift.Engine.Services;
 using Spindrift.Run.Craft;
 using Spindrift.Scene;
 using Spindrift.Tests.Support;
@@ -19,6 +20,7 @@ public sealed class CraftField
     public TestWorld Test { get; }
     public Player Player { get; }
     public World World => Test.World;
+    public RecordingGameServices Services => (RecordingGameServices)World.GameServices;
     public SceneObject Craft => Player.Object;
 
     public static CraftField Make(bool online = true, IReadOnlyDictionary<string, int>? prefs = null)
@@ -30,6 +32,7 @@ public sealed class CraftField
             EnemiesScene.Build(w, run.PlayField);
             var canvas = ControlsScene.Build(w, run);
             PanelsScene.Build(w, canvas, run.Player);
+            ServicesScene.Build(w, canvas);
         }, prefs);
         test.Reachability.IsOnline = online;
         return new CraftField(test);

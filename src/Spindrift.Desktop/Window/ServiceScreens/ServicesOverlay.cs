@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Numerics;
+using Spindrift.Desktop.Window.Input;
+using Spindrift.Desktop.Window.View;
+using Spindrift.Engine.Services;
+
+namespace Spindrift.Desktop.Window.ServiceScreens;
+
+/// <summary>
+/// The local client's achievements and leaderboard screens over the game: opened when the game asks the client for
+/// them, closed by the back key or the close control. While one is open it takes the back key, the hold and the
+/// pointer for itself, so the game underneath hears none of them (its back would leave the run); a hold still down
+/// when it closes must be let go before the game hears it again.
+/// </summary>
+public sealed class ServicesOverlay(LocalGameServices services)
+{
+    private static readonly Vector2 Nowhere = new(-1e6f, -1e6f);
+
+    private readonly List<AchievementRow> achievements = [];
+    private readonly List<ScoreRow> scores = [];
+    private int builtRevision = -1;
+    private bool pointerWasDown;
+    private bool closeCaptured;
+    private bool holdLeftOver;
+
+    /// <summary>The screen showing, or None.</summary>
+    public ServiceScreen Screen { get; private set; }
+
+    /// <summary>The title at the top of the panel.</summary>
+    public string Title { get; private set; } = "";
+
+    /// <summary>The line under the title.</summary>
+    public string Subtitle { get; private set; } = "";
+
+    /// <summary>The achievements, in the catalogue's order, while that screen shows.</summary>
+    public IReadOnlyList<AchievementRow> Achievements => achievements;
+
+    /// <summary>The leaderboard's entries, best first, while that screen shows.</summary>
+    public IReadOnlyList<ScoreRow> Scores => scores;
+
+    /// <summary>The pointer is over the close control.</summary>
+    public bool CloseHovered { get; private set; }
+
+    /// <summary>The close control is held down by the pointer, which is still over it.</summary>
+    public bool ClosePressed => closeCaptured && CloseHovered;
+
+    /// <summary>Follows what the game asked the client to show, and refreshes the rows when the profile changed.</summary>
+    public void Sync()
+    {
+        if (services.Showing != Screen)
+        {
+            Screen = services.Showing;
+            closeCaptured = false;
+            builtRevision = -1;
+        }
+        if (Screen != ServiceScreen.None && builtRevision != services.Revision) Build();
+    }
+
+    /// <summary>Takes this frame's devices before the game does: answers what the game may hear of them.</summary>
+    public RawInput Filter(in RawInput raw, Letterbox box)
+    {
+        Sync();
+        var wentDown = raw.PointerDown && !pointerWasDown;
+        var wentUp = !raw.PointerDown && pointerWasDown;
+        pointerWasDown = raw.PointerDown;
+
+        if (Screen == ServiceScreen.None)
+        {
+            if (!holdLeftOver) return raw;
+            if (raw.PointerDown || raw.HoldKeyDown || raw.PadHoldDown) return raw with { PointerDown = false, HoldKeyDown = false, PadHoldDown = false };
+            holdLeftOver = false;
+            return raw;
+        }
+
+        var canvas = box.ToCanvas(raw.Pointer);
+        CloseHovered = OverlayLayout.Close.Contains(canvas.X, canvas.Y);
+        if (wentDown) closeCaptured = CloseHovered;
+        // As with the game's buttons, a click counts when the pointer lets go over the control it went down on.
+        var clicked = wentUp && closeCaptured && CloseHovered;
+        if (wentUp) closeCaptured = false;
+        if (raw.BackPressed || clicked) Close();
+        return raw with { Pointer = Nowhere, PointerDown = false, HoldKeyDown = false, PadHoldDown = false, BackPressed = false };
+    }
+
+    /// <summary>Closes the screen showing.</summary>
+    public void Close()
+    {
+        services.CloseScreen();
+        Screen = ServiceScreen.None;
+        CloseHovered = false;
+        closeCaptured = false;
+        holdLeftOver = true;
+    }
+
+    private void Build()
+    {
+        builtRevision = services.Revision;
+        achievements.Clear();
+        scores.Clear();
+        var catalogue = services.Catalogue;
+        if (Screen == ServiceScreen.Achievements)
+        {
+            var unlocked = 0;
+            foreach (var a in catalogue.Achievements)
+            {
+                var row = RowOf(a);
+                if (row.Unlocked) unlocked++;
+                achievements.Add(row);
+            }
+            Title = "Achievements";
+            Subtitle = $"{unlocked} of {catalogue.Achievements.Count} unlocked";
+            return;
+        }
+
+        // The game posts to one board; a catalogue with more shows its first.
+        var board = catalogue.Leaderboards.Count > 0 ? catalogue.Leaderboards[0] : null;
+        Title = board?.Title ?? "Leaderboard";
+        IReadOnlyList<ScoreEntry> entries = board is null ? [] : services.Scores(board.Id);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            scores.Add(new ScoreRow(
+                (i + 1).ToString(CultureInfo.InvariantCulture),
+                entries[i].Score.ToString("N0", CultureInfo.InvariantCulture),
+                Day(entries[i].Date)));
+        }
+        Subtitle = entries.Count == 0 ? "No scores yet: finish a run to post one." : "Your best runs on this computer";
+    }
+
+    private AchievementRow RowOf(AchievementInfo a)
+    {
+        var steps = services.StepsOf(a.Id);
+        var unlocked = services.IsUnlocked(a.Id);
+        var done = unlocked ? 1f : (float)steps / a.Total;
+        // A one-step achievement has nothing to count: it is either unlocked or not.
+        var count = a.Total > 1 ? $"{(unlocked ? a.Total : steps).ToString("N0", CultureInfo.InvariantCulture)} / {a.Total.ToString("N0", CultureInfo.InvariantCulture)}" : "";
+        var when = services.UnlockedAt(a.Id) is { } at ? "Unlocked " + Day(at) : "Unlocked";
+        return new AchievementRow(a.Title, a.Description, count, done, unlocked, unlocked ? when : "");
+    }
+
+    private static string Day(DateTime utc) => utc.ToString("d MMM yyyy", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,199 @@
+using System.Globalization;
+using Spindrift.Engine.Logging;
+
+namespace Spindrift.Engine.Progress;
+
+/// <summary>
+/// A small file in the data folder that is never torn and never lost: a save writes a temporary file in the same folder,
+/// flushes it to disk, keeps the old file as the backup and renames the new one into place; a file that cannot be
+/// understood is moved aside under a name of its own, with one warning, and the backup is loaded if it is good.
+/// </summary>
+public sealed class DurableFile<T> where T : class
+{
+    private readonly ContentParser<T> parse;
+    private readonly string description;
+    private readonly string freshStart;
+    private readonly Log log;
+
+    /// <summary>Uses the named file in the folder (created on the first save if missing). The description ("preferences file")
+    /// and what a fresh start means ("empty preferences") are for the warnings.</summary>
+    public DurableFile(string folder, string fileName, string description, string freshStart, ContentParser<T> parse, Log log)
+    {
+        Folder = folder;
+        FilePath = Path.Combine(folder, fileName);
+        BackupPath = FilePath + ".bak";
+        TempPath = FilePath + ".tmp";
+        this.description = description;
+        this.freshStart = freshStart;
+        this.parse = parse;
+        this.log = log;
+    }
+
+    /// <summary>The folder holding the file.</summary>
+    public string Folder { get; }
+
+    /// <summary>The file's path.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Where the previous good file is kept after each save.</summary>
+    public string BackupPath { get; }
+
+    /// <summary>Where a save writes the new content before renaming it into place.</summary>
+    public string TempPath { get; }
+
+    /// <summary>Reads the file: its content, the backup's when it is damaged, or null for a fresh start; says which.</summary>
+    public T? Load(out FileLoad outcome)
+    {
+        // A temp file only survives a save that died before its rename; the file still holds what was there before it.
+        TryDelete(TempPath);
+
+        var current = Read(FilePath);
+        switch (current.State)
+        {
+            case ReadState.Missing:
+                outcome = FileLoad.Missing;
+                return null;
+            case ReadState.Good:
+                outcome = FileLoad.Loaded;
+                return current.Value;
+            case ReadState.Unreadable:
+                log.Warning($"Could not read the {description} {FilePath} ({current.Problem}); it was left where it is and the game starts with {freshStart}.");
+                outcome = FileLoad.Unreadable;
+                return null;
+        }
+
+        string where;
+        try
+        {
+            var aside = MoveAside(FilePath);
+            where = $"moved it to {aside}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in place, it still cannot be lost: Save refuses to replace a file it cannot copy aside.
+            where = $"could not move it aside ({e.Message}) so it was left where it is";
+        }
+
+        var backup = Read(BackupPath);
+        if (backup.State == ReadState.Good)
+        {
+            log.Warning($"The {description} {FilePath} is damaged ({current.Problem}); {where}; loaded the backup {BackupPath} instead.");
+            outcome = FileLoad.FromBackup;
+            return backup.Value;
+        }
+
+        var noBackup = backup.State == ReadState.Missing ? "there is no backup" : $"the backup {BackupPath} is not usable either ({backup.Problem})";
+        log.Warning($"The {description} {FilePath} is damaged ({current.Problem}); {where}; {noBackup}, so the game starts with {freshStart}.");
+        outcome = FileLoad.Damaged;
+        return null;
+    }
+
+    /// <summary>Makes the bytes the file's content, atomically, keeping what was there; throws IOException when it cannot.</summary>
+    public void Save(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            ReplaceWithTemp();
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"Access to {Folder} was denied: {e.Message}", e);
+        }
+        finally
+        {
+            TryDelete(TempPath);
+        }
+    }
+
+    /// <summary>Renames the flushed temp file over the file, keeping what was there: a good file becomes the backup, a damaged one is copied aside.</summary>
+    private void ReplaceWithTemp()
+    {
+        var previous = Read(FilePath);
+        switch (previous.State)
+        {
+            case ReadState.Missing:
+                File.Move(TempPath, FilePath, overwrite: false);
+                break;
+            case ReadState.Good:
+                // One rename: the file holds the old content or the new at every moment.
+                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+                break;
+            case ReadState.Bad:
+                // Edited or damaged since it was loaded. Keep a copy, but not as the backup, which stays the last good file.
+                var aside = NewAsideName(FilePath);
+                File.Copy(FilePath, aside, overwrite: false);
+                File.Move(TempPath, FilePath, overwrite: true);
+                log.Warning($"The {description} {FilePath} was damaged after it was loaded ({previous.Problem}); kept a copy at {aside} and saved the current values over it.");
+                break;
+            default:
+                throw new IOException($"Could not read {FilePath} ({previous.Problem}), so it is not replaced.");
+        }
+    }
+
+    private ReadResult Read(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new ReadResult(ReadState.Missing, null, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new ReadResult(ReadState.Unreadable, null, e.Message);
+        }
+
+        ReadOnlyMemory<byte> content = bytes;
+        // Some editors start a UTF-8 file with a byte order mark.
+        if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];
+        if (content.IsEmpty) return new ReadResult(ReadState.Bad, null, "the file is empty");
+
+        var problem = parse(content, out var value);
+        return problem is null
+            ? new ReadResult(ReadState.Good, value, null)
+            : new ReadResult(ReadState.Bad, null, problem);
+    }
+
+    /// <summary>Renames a damaged file to a name of its own, so nothing is ever lost; answers that name.</summary>
+    private static string MoveAside(string path)
+    {
+        var aside = NewAsideName(path);
+        File.Move(path, aside, overwrite: false);
+        return aside;
+    }
+
+    /// <summary>A name like prefs.json.bad-20250131T235959Z that no file has yet, with -2, -3... when several go aside in one second.</summary>
+    private static string NewAsideName(string path)
+    {
+        var stem = $"{path}.bad-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+        var candidate = stem;
+        for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
+            candidate = $"{stem}-{n}";
+        return candidate;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temp file that will not go away is rewritten from the start by the next save.
+        }
+    }
+
+    private enum ReadState { Missing, Good, Bad, Unreadable }
+
+    private readonly record struct ReadResult(ReadState State, T? Value, string? Problem);
+}
