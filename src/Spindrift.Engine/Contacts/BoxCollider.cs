@@ -11,31 +11,18 @@ public sealed class BoxCollider : Collider
     /// <summary>Height in the object's own units.</summary>
     public float Height { get; set; } = 1f;
 
-    /// <summary>One of the four corners in the world, counter-clockwise from the bottom left.</summary>
-    public Vector2 Corner(int i)
+    /// <summary>The four corners in the world, counter-clockwise from the bottom left.</summary>
+    public Quad Corners()
     {
         var w = Width / 2;
         var h = Height / 2;
-        return ToWorld(i switch
-        {
-            0 => new Vector2(-w, -h),
-            1 => new Vector2(w, -h),
-            2 => new Vector2(w, h),
-            _ => new Vector2(-w, h),
-        });
+        return new Quad(ToWorld(new Vector2(-w, -h)), ToWorld(new Vector2(w, -h)), ToWorld(new Vector2(w, h)), ToWorld(new Vector2(-w, h)));
     }
 
+    /// <inheritdoc />
+    public override (Vector2 Centre, float Radius) Reach() =>
+        (ToWorld(Vector2.Zero), MathF.Sqrt(Width * Width + Height * Height) / 2 * LargestScale);
+
     /// <summary>True when a world point lies inside the box or on its outline.</summary>
-    public bool Contains(Vector2 point)
-    {
-        // Inside a convex outline wound counter-clockwise means left of (or on) every side.
-        for (var i = 0; i < 4; i++)
-        {
-            var a = Corner(i);
-            var b = Corner((i + 1) % 4);
-            var side = (b - a).X * (point - a).Y - (b - a).Y * (point - a).X;
-            if (side < -1e-6f) return false;
-        }
-        return true;
-    }
+    public bool Contains(Vector2 point) => Corners().Contains(point);
 }

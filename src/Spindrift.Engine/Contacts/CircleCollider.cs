@@ -12,12 +12,8 @@ public sealed class CircleCollider : Collider
     public Vector2 Centre => ToWorld(Vector2.Zero);
 
     /// <summary>Radius in the world.</summary>
-    public float WorldRadius
-    {
-        get
-        {
-            var s = Object.WorldScale;
-            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-        }
-    }
+    public float WorldRadius => Radius * LargestScale;
+
+    /// <inheritdoc />
+    public override (Vector2 Centre, float Radius) Reach() => (Centre, WorldRadius);
 }

@@ -21,6 +21,19 @@ public abstract class Collider : Component
     /// <inheritdoc />
     protected internal override void Removed() => World.Contacts.Remove(this);
 
+    /// <summary>A circle in the world that holds the whole shape: two shapes whose circles are apart cannot touch.</summary>
+    public abstract (Vector2 Centre, float Radius) Reach();
+
+    /// <summary>The larger of the object's two scales on the field's plane.</summary>
+    protected float LargestScale
+    {
+        get
+        {
+            var s = Object.WorldScale;
+            return MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+    }
+
     /// <summary>A point of the object's own space placed in the world (scale, turn, position).</summary>
     protected Vector2 ToWorld(Vector2 local)
     {

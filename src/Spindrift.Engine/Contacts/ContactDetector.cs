@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spindrift.Engine.Core;
 
 namespace Spindrift.Engine.Contacts;
@@ -9,6 +10,8 @@ public sealed class ContactDetector
     private readonly HashSet<(Collider, Collider)> touching = [];
     private readonly List<(Collider, Collider)> ended = [];
     private readonly List<(Collider, Collider)> began = [];
+    // Each live collider's reach for this pass, so most pairs are ruled out by one distance test.
+    private readonly List<(Vector2 Centre, float Radius)> reach = [];
 
     /// <summary>Colliders taking part (created and not removed).</summary>
     public int Count => colliders.Count;
@@ -29,14 +32,20 @@ public sealed class ContactDetector
         foreach (var pair in ended) touching.Remove(pair);
         ended.Clear();
 
+        reach.Clear();
+        for (var i = 0; i < colliders.Count; i++) reach.Add(colliders[i].IsLive ? colliders[i].Reach() : default);
+
         for (var i = 0; i < colliders.Count; i++)
         {
             var a = colliders[i];
             if (!a.IsLive) continue;
+            var (ca, ra) = reach[i];
             for (var j = i + 1; j < colliders.Count; j++)
             {
                 var b = colliders[j];
-                if (!b.IsLive || a.Object == b.Object || !Overlap.Touching(a, b)) continue;
+                if (!b.IsLive || a.Object == b.Object) continue;
+                var (cb, rb) = reach[j];
+                if (Vector2.DistanceSquared(ca, cb) > (ra + rb) * (ra + rb) || !Overlap.Touching(a, b)) continue;
                 if (touching.Add(Key(a, b))) began.Add((a, b));
             }
         }
@@ -54,7 +63,7 @@ public sealed class ContactDetector
         a.CreationOrder < b.CreationOrder ? (a, b) : (b, a);
 
     /// <summary>The first live collider (in creation order) on one of the layers that a small disc touches, other than the given object's, or null.</summary>
-    public Collider? FirstTouching(System.Numerics.Vector2 centre, float radius, SceneObject? except = null, uint layers = uint.MaxValue)
+    public Collider? FirstTouching(Vector2 centre, float radius, SceneObject? except = null, uint layers = uint.MaxValue)
     {
         foreach (var c in colliders)
         {

@@ -11,6 +11,14 @@ public sealed class EdgeCollider : Collider
     /// <summary>The outline's segments.</summary>
     public int SegmentCount => Points.Length < 2 ? 0 : Points.Length - 1;
 
+    /// <inheritdoc />
+    public override (Vector2 Centre, float Radius) Reach()
+    {
+        var far = 0f;
+        foreach (var p in Points) far = MathF.Max(far, p.Length());
+        return (ToWorld(Vector2.Zero), far * LargestScale);
+    }
+
     /// <summary>True when the outline ends where it starts: then it is a shape, and what lies inside it touches it too.</summary>
     public bool IsClosed => Points.Length >= 4 && Points[0] == Points[^1];
 

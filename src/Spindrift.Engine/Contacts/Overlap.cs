@@ -42,25 +42,27 @@ internal static class Overlap
 
     private static bool DiscBox(Vector2 c, float r, BoxCollider box)
     {
-        if (box.Contains(c)) return true;
+        var q = box.Corners();
+        if (q.Contains(c)) return true;
         for (var i = 0; i < 4; i++)
         {
-            if (DistanceToSegment(c, box.Corner(i), box.Corner((i + 1) % 4)) <= r) return true;
+            if (DistanceToSegment(c, q[i], q[(i + 1) % 4]) <= r) return true;
         }
         return false;
     }
 
-    // An outline touches a box when it crosses a side or lies wholly inside it.
+    // An outline touches a box when it crosses a side or one lies wholly inside the other.
     private static bool BoxEdge(BoxCollider box, EdgeCollider edge)
     {
-        if (edge.Points.Length > 0 && box.Contains(edge.PointInWorld(0))) return true;
-        if (edge.Encloses(box.Corner(0))) return true;
+        var q = box.Corners();
+        if (edge.Points.Length > 0 && q.Contains(edge.PointInWorld(0))) return true;
+        if (edge.Encloses(q.A)) return true;
         for (var i = 0; i < edge.SegmentCount; i++)
         {
-            var (p, q) = edge.Segment(i);
+            var (p, r) = edge.Segment(i);
             for (var k = 0; k < 4; k++)
             {
-                if (SegmentsTouch(p, q, box.Corner(k), box.Corner((k + 1) % 4))) return true;
+                if (SegmentsTouch(p, r, q[k], q[(k + 1) % 4])) return true;
             }
         }
         return false;
@@ -68,12 +70,14 @@ internal static class Overlap
 
     private static bool BoxBox(BoxCollider a, BoxCollider b)
     {
-        if (a.Contains(b.Corner(0)) || b.Contains(a.Corner(0))) return true;
+        var p = a.Corners();
+        var q = b.Corners();
+        if (p.Contains(q.A) || q.Contains(p.A)) return true;
         for (var i = 0; i < 4; i++)
         {
             for (var k = 0; k < 4; k++)
             {
-                if (SegmentsTouch(a.Corner(i), a.Corner((i + 1) % 4), b.Corner(k), b.Corner((k + 1) % 4))) return true;
+                if (SegmentsTouch(p[i], p[(i + 1) % 4], q[k], q[(k + 1) % 4])) return true;
             }
         }
         return false;
