@@ -29,12 +29,12 @@ public static class EnemiesScene
     public const float BodyRadius = 0.17f;
     public const float WarningSize = 0.4f;
     public const float WarningStartScale = 0.3f;
-    public const float TrailMarkSize = 0.12f;
-    public const float TrailMarkLife = 0.5f;
+    public const float TrailMarkSize = 0.15f;
+    public const float TrailMarkLife = 0.8f;
 
     public static readonly Colour EnemyColour = new(1f, 0.22f, 0.3f, 1f);
     public static readonly Colour WarningColour = new(1f, 0.3f, 0.25f, 0.9f);
-    public static readonly Colour TrailMarkColour = new(1f, 0.3f, 0.35f, 0.45f);
+    public static readonly Colour TrailMarkColour = new(1f, 0.3f, 0.35f, 0.6f);
 
     public static void Build(World world, SceneObject field)
     {
