@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using Spindrift.Engine.Logging;
 
@@ -12,12 +10,6 @@ public sealed class JsonPreferenceFile : IPreferenceStorage
     /// <summary>The name of the preference file inside the data folder.</summary>
     public const string FileName = "prefs.json";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        // The file is for people to read and edit, not for a web page: keep "é" and "&" as they are.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -63,22 +55,13 @@ public sealed class JsonPreferenceFile : IPreferenceStorage
             }
         }
 
-        var buffer = new ArrayBufferWriter<byte>();
-        try
+        return JsonFileText.Write("The preferences", writer =>
         {
-            using var writer = new Utf8JsonWriter(buffer, WriterOptions);
             writer.WriteStartObject();
             foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
                 writer.WriteNumber(key, value);
             writer.WriteEndObject();
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            throw new IOException($"The preferences cannot be written as JSON: {e.Message}", e);
-        }
-        "\n"u8.CopyTo(buffer.GetSpan(1));
-        buffer.Advance(1);
-        return buffer.WrittenSpan.ToArray();
+        });
     }
 
     /// <summary>Reads the file's bytes as a flat object of 32-bit integers; answers what is wrong, or null when it is good.</summary>

@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using Spindrift.Engine.Progress;
 
@@ -15,11 +13,6 @@ public sealed class LocalProfile
 {
     private const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss'Z'";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
 
     /// <summary>Progress by achievement identifier.</summary>
     public Dictionary<string, AchievementRecord> Achievements { get; } = new(StringComparer.Ordinal);
@@ -62,12 +55,9 @@ public sealed class LocalProfile
     }
 
     /// <summary>The profile as the file's bytes: indented, identifiers in ordinal order; throws IOException for text JSON cannot hold.</summary>
-    public byte[] Serialize()
-    {
-        var buffer = new ArrayBufferWriter<byte>();
-        try
+    public byte[] Serialize() =>
+        JsonFileText.Write("The profile", writer =>
         {
-            using var writer = new Utf8JsonWriter(buffer, WriterOptions);
             writer.WriteStartObject();
             writer.WriteStartObject("achievements");
             foreach (var (id, record) in Achievements.OrderBy(kv => kv.Key, StringComparer.Ordinal))
@@ -93,15 +83,7 @@ public sealed class LocalProfile
             }
             writer.WriteEndObject();
             writer.WriteEndObject();
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            throw new IOException($"The profile cannot be written as JSON: {e.Message}", e);
-        }
-        "\n"u8.CopyTo(buffer.GetSpan(1));
-        buffer.Advance(1);
-        return buffer.WrittenSpan.ToArray();
-    }
+        });
 
     /// <summary>Reads the file's bytes; answers what is wrong, or null when they are good. Anything not understood is
     /// reported rather than dropped, so the file is set aside whole instead of losing it at the next save.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
-using Spindrift.Engine.Parts;
 using Spindrift.Run.Craft;
 using Spindrift.Run.Enemies;
 using Spindrift.Run.Ornaments;
@@ -59,11 +58,7 @@ public static class EnemiesScene
 
             // The body starts absent: the warning comes first, and nothing may touch it until then.
             var body = world.Create("EnemyOwn", enemy, tag: GameTags.Enemy, active: false);
-            var sprite = body.Add<Sprite>();
-            sprite.Art = "enemy";
-            sprite.Colour = EnemyColour;
-            sprite.Size = EnemySize;
-            sprite.Order = 6;
+            var sprite = Looks.Add(body, "enemy", EnemyColour, EnemySize, order: 6);
             var hitbox = body.Add<CircleCollider>();
             hitbox.Radius = BodyRadius;
             hitbox.Layer = GameLayers.EnemyBodies;
@@ -71,11 +66,7 @@ public static class EnemiesScene
 
             var alert = world.Create("Alert", enemy);
             alert.LocalScale = new Vector3(WarningStartScale, WarningStartScale, 1);
-            var marker = alert.Add<Sprite>();
-            marker.Art = "warning";
-            marker.Colour = WarningColour;
-            marker.Size = WarningSize;
-            marker.Order = 7;
+            Looks.Add(alert, "warning", WarningColour, WarningSize, order: 7);
 
             var behaviour = enemy.Add<Enemy>();
             behaviour.moveSpeed = EnemySpeed;
@@ -94,11 +85,7 @@ public static class EnemiesScene
     private static Template TrailMark() => new("designBack", world =>
     {
         var mark = world.Create("designBack");
-        var sprite = mark.Add<Sprite>();
-        sprite.Art = "dot";
-        sprite.Colour = TrailMarkColour;
-        sprite.Size = TrailMarkSize;
-        sprite.Order = 2;
+        Looks.Add(mark, "dot", TrailMarkColour, TrailMarkSize, order: 2);
         mark.Add<FollowPathPoint>().DestroyTimer = TrailMarkLife;
         return mark;
     });

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
-using Spindrift.Engine.Parts;
 using Spindrift.Run.Ornaments;
 using Spindrift.Run.Pickups;
 
@@ -73,7 +72,7 @@ public static class PickupsScene
     public static Template CoinTemplate() => new("Coin", world =>
     {
         var coin = world.Create("Coin", tag: GameTags.Coin);
-        Look(coin, "coin", CoinColour, CoinSize, order: 4);
+        Looks.Add(coin, "coin", CoinColour, CoinSize, order: 4);
         coin.Add<CircleCollider>().Radius = CoinRadius;
         var behaviour = coin.Add<Coin>();
         behaviour.moveSpeed = CoinFlightSpeed;
@@ -86,7 +85,7 @@ public static class PickupsScene
     private static Template Pickup(string name, string tag, string art, Colour colour, bool spins) => new(name, world =>
     {
         var pickup = world.Create(name, tag: tag);
-        Look(pickup, art, colour, PickupSize, order: 4);
+        Looks.Add(pickup, art, colour, PickupSize, order: 4);
         var box = pickup.Add<BoxCollider>();
         box.Width = PickupBox;
         box.Height = PickupBox;
@@ -94,15 +93,6 @@ public static class PickupsScene
         GrowIn(pickup);
         return pickup;
     });
-
-    private static void Look(SceneObject obj, string art, Colour colour, float size, int order)
-    {
-        var sprite = obj.Add<Sprite>();
-        sprite.Art = art;
-        sprite.Colour = colour;
-        sprite.Size = size;
-        sprite.Order = order;
-    }
 
     private static void GrowIn(SceneObject obj)
     {

@@ -39,11 +39,7 @@ public static class RunScene
         var field = world.Create("PlayField");
 
         var craft = world.Create("Player", field, tag: GameTags.Player);
-        var body = craft.Add<Sprite>();
-        body.Art = "craft";
-        body.Colour = CraftColour;
-        body.Size = CraftSize;
-        body.Order = 10;
+        Looks.Add(craft, "craft", CraftColour, CraftSize, order: 10);
         var edge = craft.Add<EdgeCollider>();
         edge.Points = [new(0, CraftSize / 2), new(CraftSize * 0.4f, -CraftSize / 2), new(-CraftSize * 0.4f, -CraftSize / 2), new(0, CraftSize / 2)];
 
@@ -62,11 +58,7 @@ public static class RunScene
         var magnet = world.Create("Magnet", craft, tag: GameTags.Magnet, active: false);
         magnet.Add<CircleCollider>().Radius = MagnetRadius;
         var magnetSpread = world.Create("MagnetSpread", craft, active: false);
-        var ring = magnetSpread.Add<Sprite>();
-        ring.Art = "ring";
-        ring.Colour = MagnetColour;
-        ring.Size = MagnetRadius * 2;
-        ring.Order = 5;
+        Looks.Add(magnetSpread, "ring", MagnetColour, MagnetRadius * 2, order: 5);
 
         var player = craft.Add<Player>();
         player.rotationSpeed = CraftTurnSpeed;
@@ -103,22 +95,14 @@ public static class RunScene
     {
         var follower = world.Create(name, field);
         follower.LocalPosition = new Vector3(0, gap, 0);
-        var sprite = follower.Add<Sprite>();
-        sprite.Art = "follower";
-        sprite.Colour = FollowerColour;
-        sprite.Size = size;
-        sprite.Order = 9;
+        Looks.Add(follower, "follower", FollowerColour, size, order: 9);
         return follower;
     }
 
     private static Template TrailDot() => new("FollowPathPoint", world =>
     {
         var dot = world.Create("FollowPathPoint");
-        var sprite = dot.Add<Sprite>();
-        sprite.Art = "dot";
-        sprite.Colour = TrailColour;
-        sprite.Size = TrailDotSize;
-        sprite.Order = 1;
+        Looks.Add(dot, "dot", TrailColour, TrailDotSize, order: 1);
         dot.Add<FollowPathPoint>().DestroyTimer = TrailDotLife;
         return dot;
     });
