@@ -5,7 +5,7 @@ namespace Spindrift.Desktop.Cli;
 /// <summary>Turns the command line into Options, refusing anything it does not understand.</summary>
 public static class OptionParser
 {
-    private static readonly string[] HeadlessOnly = ["--frame-time", "--frames", "--seconds", "--dump"];
+    private static readonly string[] HeadlessOnly = ["--frames", "--seconds", "--dump"];
     private static readonly string[] WindowOnly = ["--screenshot", "--screenshot-after", "--window-size"];
 
     /// <summary>Parses the arguments; throws BadInputException naming the first problem. "--help" anywhere wins.</summary>
@@ -53,7 +53,7 @@ public static class OptionParser
                     options = options with { Seed = Seed(name, Value(args, ref i, name, inline)) };
                     break;
                 case "--frame-time":
-                    options = options with { FrameTime = FrameTime(name, Value(args, ref i, name, inline)) };
+                    options = options with { FrameTime = FrameTime(name, Value(args, ref i, name, inline)), FrameTimeGiven = true };
                     break;
                 case "--frames":
                     options = options with { Frames = Count(name, Value(args, ref i, name, inline)) };

@@ -9,8 +9,11 @@ public sealed record Options
     /// <summary>Seed of the engine's random source; without one, headless runs use 1 and the window a fresh seed each launch.</summary>
     public ulong? Seed { get; init; }
 
-    /// <summary>Frame time in seconds for headless runs.</summary>
+    /// <summary>Frame time in seconds for headless runs, and for the window when given.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>True when --frame-time was given: the window then steps by it, whatever the real time, so a run replays exactly.</summary>
+    public bool FrameTimeGiven { get; init; }
 
     /// <summary>Frames to run headless, if given.</summary>
     public long? Frames { get; init; }

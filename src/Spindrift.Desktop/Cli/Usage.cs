@@ -15,9 +15,10 @@ public static class Usage
                                  without it use a fresh temporary folder)
           --online, --offline    start with the internet reachable or not (default online)
           --script FILE          play an input script (see docs/automation.md)
+          --frame-time S         seconds per frame (headless default 1/60; in the window,
+                                 steps by S whatever the real time, to replay a headless run)
 
         Headless only:
-          --frame-time S         seconds per frame (default 1/60)
           --frames N             run N frames
           --seconds S            run S seconds of frames
                                  (without either: until the script ends, or 10 s)

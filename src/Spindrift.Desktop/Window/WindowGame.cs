@@ -107,7 +107,8 @@ public static class WindowGame
         while (!window.CloseRequested && !world.QuitRequested)
         {
             var real = Raylib.GetFrameTime();
-            var dt = FrameTimeCap.Clamp(real);
+            // A given frame time replays a headless run frame for frame (reviews, screenshots); otherwise real time.
+            var dt = options.FrameTimeGiven ? options.FrameTime : FrameTimeCap.Clamp(real);
             if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
             if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
             var screenshotKey = DeviceInput.ScreenshotPressed();

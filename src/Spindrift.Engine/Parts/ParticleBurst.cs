@@ -11,6 +11,7 @@ namespace Spindrift.Engine.Parts;
 public sealed class ParticleBurst : Component
 {
     private readonly List<Particle> particles = [];
+    private Vector2 origin;
 
     /// <summary>Particles sent out at creation.</summary>
     public int Count { get; set; } = 16;
@@ -39,6 +40,9 @@ public sealed class ParticleBurst : Component
     /// <summary>When true, a particle that touches a collider of another object ends there and reports the hit.</summary>
     public bool HitsColliders { get; set; }
 
+    /// <summary>When true, a particle flies on through what it hits (each thing once) instead of ending there.</summary>
+    public bool PassThrough { get; set; }
+
     /// <summary>The collider layers particles hit, one bit per layer; all of them unless told otherwise.</summary>
     public uint HitLayers { get; set; } = uint.MaxValue;
 
@@ -47,6 +51,9 @@ public sealed class ParticleBurst : Component
 
     /// <summary>Degrees per second each particle turns as it flies (drawn art spins).</summary>
     public float Spin { get; set; }
+
+    /// <summary>Degrees per second every particle circles about the burst's origin as it flies out: a whirl that sweeps the ground between the rays.</summary>
+    public float Orbit { get; set; }
 
     /// <summary>Destroys the object once every particle is gone.</summary>
     public bool DestroyWhenDone { get; set; } = true;
@@ -57,7 +64,7 @@ public sealed class ParticleBurst : Component
     /// <inheritdoc />
     protected internal override void Created()
     {
-        var origin = Geometry.Flat(Object.Position);
+        origin = Geometry.Flat(Object.Position);
         var start = EvenSpread ? Random.Range(0f, MathF.Tau) : 0f;
         for (var i = 0; i < Count; i++)
         {
@@ -76,8 +83,16 @@ public sealed class ParticleBurst : Component
         {
             var p = particles[i];
             p.Age += dt;
+            var from = p.Position;
+            if (Orbit != 0)
+            {
+                // Turn the particle and its heading about the origin, then let it fly on.
+                var (sin, cos) = MathF.SinCos(Orbit * dt * MathF.PI / 180f);
+                p.Position = origin + Turn(p.Position - origin, sin, cos);
+                p.Velocity = Turn(p.Velocity, sin, cos);
+            }
             p.Position += p.Velocity * dt;
-            if (p.Age >= Lifetime || (HitsColliders && Hit(p.Position)))
+            if (p.Age >= Lifetime || (HitsColliders && Hit(from, ref p) && !PassThrough))
             {
                 particles.RemoveAt(i);
                 continue;
@@ -87,14 +102,28 @@ public sealed class ParticleBurst : Component
         if (particles.Count == 0 && DestroyWhenDone) Destroy(Object);
     }
 
+    private static Vector2 Turn(Vector2 v, float sin, float cos) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+
     /// <summary>How far through its life a particle is, from 0 to 1.</summary>
     public float LifeFraction(in Particle p) => Lifetime <= 0 ? 1f : Math.Clamp(p.Age / Lifetime, 0f, 1f);
 
-    private bool Hit(Vector2 at)
+    // A fast particle is tested along the way it went, at steps shorter than its radius, so it cannot pass
+    // through a small collider between two fixed steps.
+    private bool Hit(Vector2 from, ref Particle p)
     {
-        var collider = World.Contacts.FirstTouching(at, Size / 2, Object, HitLayers);
-        if (collider is null) return false;
-        World.DeliverParticleHit(Object, collider.Object);
-        return true;
+        var radius = Size / 2;
+        var steps = radius > 0 ? Math.Clamp((int)MathF.Ceiling(Vector2.Distance(from, p.Position) / radius), 1, 64) : 1;
+        var hit = false;
+        for (var k = 1; k <= steps; k++)
+        {
+            var collider = World.Contacts.FirstTouching(Vector2.Lerp(from, p.Position, (float)k / steps), radius, Object, HitLayers);
+            // Flying on, a particle is still inside what it just hit for a step or two; that is one hit, not several.
+            if (collider is null || collider.Object == p.LastHit) continue;
+            p.LastHit = collider.Object;
+            World.DeliverParticleHit(Object, collider.Object);
+            hit = true;
+            if (!PassThrough) break;
+        }
+        return hit;
     }
 }

@@ -7,10 +7,12 @@ namespace Spindrift.Scene;
 /// <summary>The bursts the craft leaves behind: coin, death, freeze and magnet sparks, and the cutters' blades.</summary>
 public static class EffectsScene
 {
-    // Twelve blades, evenly spread, fast enough to cross the field in about a second and a half.
+    // Twelve blades, evenly spread, whirling out from the craft: 300°/s about it while they fly out at 1.5 u/s
+    // puts each blade's path within 0.15 u of the next one's, so nothing on the field within 6 u slips between them.
     public const int BladeCount = 12;
-    public const float BladeSpeed = 5f;
-    public const float BladeLife = 1.6f;
+    public const float BladeSpeed = 1.5f;
+    public const float BladeOrbit = 300f;
+    public const float BladeLife = 4f;
     public const float BladeSize = 0.34f;
     public const float BladeSpin = 720f;
 
@@ -54,6 +56,9 @@ public static class EffectsScene
         burst.Art = "blade";
         burst.Colour = BladeColour;
         burst.Spin = BladeSpin;
+        burst.Orbit = BladeOrbit;
+        // A blade cuts through one enemy and on into the next.
+        burst.PassThrough = true;
         burst.HitsColliders = true;
         burst.HitLayers = GameLayers.EnemyBodiesMask;
         return burst.Object;

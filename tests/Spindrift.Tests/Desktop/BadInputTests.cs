@@ -20,6 +20,7 @@ public sealed class BadInputTests
     [InlineData(new[] { "--headless", "--window-size", "800x600" }, null, "--window-size only works in the window")]
     [InlineData(new[] { "--window-size", "800by600" }, null, "--window-size must look like 540x960")]
     [InlineData(new[] { "--frames", "5" }, null, "--frames only works with --headless")]
+    [InlineData(new[] { "--frame-time", "-1" }, null, "--frame-time must be a number of seconds above 0")]
     [InlineData(new[] { "--headless", "--dump", "{tmp}/no/such/folder/d.jsonl" }, null, "cannot write the dump file")]
     [InlineData(new[] { "--headless", "--script", "{missing}" }, null, "does not exist")]
     [InlineData(new[] { "--headless", "--script", "{script}" }, "press\njump\n", "line 2: unknown command \"jump\"")]

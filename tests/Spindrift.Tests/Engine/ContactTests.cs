@@ -141,4 +141,68 @@ public class ContactTests
         Assert.True(burst.IsGone);
         Assert.Empty(target.Get<Toucher>()!.ParticleHits);
     }
+
+    [Fact]
+    public void A_fast_particle_cannot_skip_a_small_collider_and_one_flying_on_hits_each_thing_once_on_its_layers()
+    {
+        SceneObject near = null!, far = null!, other = null!;
+        var test = TestWorld.Custom(w =>
+        {
+            near = Disc(w, "near", 1f, radius: 0.05f);
+            far = Disc(w, "far", 2f, radius: 0.05f);
+            other = Disc(w, "other layer", 3f, radius: 0.05f);
+            near.Get<CircleCollider>()!.Layer = 1;
+            far.Get<CircleCollider>()!.Layer = 1;
+        });
+        // Made switched off, so it sends its particles out only once it is set up.
+        var blade = test.World.Create("blade", active: false);
+        var burst = blade.Add<ParticleBurst>();
+        // One particle along +x at 60 u/s: 1.2 u a fixed step, far more than the targets are wide.
+        burst.Count = 1;
+        burst.EvenSpread = true;
+        burst.MinSpeed = burst.MaxSpeed = 60f;
+        burst.Lifetime = 0.1f;
+        burst.Size = 0.05f;
+        burst.HitsColliders = true;
+        burst.PassThrough = true;
+        burst.HitLayers = 1u << 1;
+        blade.SetActive(true);
+        var start = burst.Particles[0];
+        var heading = Vector2.Normalize(start.Velocity);
+        // Aim it down the row of targets.
+        foreach (var o in new[] { near, far, other }) o.LocalPosition = new Vector3(heading * o.LocalPosition.X, 0);
+        test.Step(12);
+
+        Assert.Single(near.Get<Toucher>()!.ParticleHits);
+        Assert.Single(far.Get<Toucher>()!.ParticleHits);
+        Assert.Empty(other.Get<Toucher>()!.ParticleHits);
+    }
+
+    [Fact]
+    public void An_orbiting_burst_whirls_about_where_it_started_while_it_flies_out()
+    {
+        var test = TestWorld.Custom(_ => { });
+        var burst = test.World.Create("whirl", active: false);
+        burst.LocalPosition = new Vector3(1, 1, 0);
+        var emitter = burst.Add<ParticleBurst>();
+        emitter.Count = 4;
+        emitter.EvenSpread = true;
+        emitter.MinSpeed = emitter.MaxSpeed = 1f;
+        emitter.Orbit = 90f;
+        emitter.Lifetime = 10f;
+        burst.SetActive(true);
+        var heading = emitter.Particles.Select(p => MathF.Atan2(p.Velocity.Y, p.Velocity.X)).ToArray();
+        test.Run(1f);
+        for (var i = 0; i < 4; i++)
+        {
+            var p = emitter.Particles[i];
+            var rel = p.Position - Vector2.One;
+            // Out by its age at 1 u/s, turned by its age at 90°/s, and still heading straight out from the centre.
+            Assert.Equal(p.Age, rel.Length(), 3);
+            Assert.Equal(0f, Angle(MathF.Atan2(rel.Y, rel.X) - heading[i] - p.Age * MathF.PI / 2), 3);
+            Assert.Equal(0f, Angle(MathF.Atan2(p.Velocity.Y, p.Velocity.X) - MathF.Atan2(rel.Y, rel.X)), 3);
+        }
+    }
+
+    private static float Angle(float radians) => MathF.IEEERemainder(radians, MathF.Tau);
 }

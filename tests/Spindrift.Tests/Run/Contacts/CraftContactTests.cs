@@ -126,7 +126,7 @@ public class CraftContactTests
         f.Touch(PickupsScene.CuttersPickup());
         Assert.Equal(1, f.Player.cutters);
         Assert.Equal(1, f.Player.cuttersPick!.PlayCount);
-        f.Test.Run(1.5f);
+        f.Test.Run(EffectsScene.BladeLife);
 
         Assert.True(enemy.IsGone);
         var hits = f.Player.enemies - enemyCount;
@@ -135,6 +135,21 @@ public class CraftContactTests
         // The blades pass the craft itself and the field's other things by.
         Assert.False(f.Player.TOUCHED);
         Assert.False(f.Craft.IsGone);
+    }
+
+    [Fact]
+    public void One_cutters_pickup_clears_enemies_all_over_the_field()
+    {
+        var f = CraftField.Make();
+        var places = new (float X, float Y)[] { (0.9f, 0.3f), (-1.4f, 1.1f), (2.5f, -0.4f), (-2.6f, -2.2f), (0.2f, 4.6f), (-0.7f, -4.7f), (2.4f, 4.1f), (-2.3f, 3.3f), (1.8f, -3.6f), (0f, -2.5f) };
+        var enemies = places.Select(p => f.World.Spawn(EnemiesScene.EnemyTemplate(), new System.Numerics.Vector3(p.X, p.Y, 0))).ToList();
+        f.Test.Run(2.6f);
+
+        f.Touch(PickupsScene.CuttersPickup());
+        f.Test.Run(EffectsScene.BladeLife);
+
+        Assert.All(enemies, e => Assert.True(e.IsGone, $"{e.Name} at {e.Position} was missed"));
+        Assert.Equal(places.Length, f.Player.enemies);
     }
 
     [Fact]
