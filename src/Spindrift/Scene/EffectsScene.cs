@@ -7,10 +7,11 @@ namespace Spindrift.Scene;
 /// <summary>The bursts the craft leaves behind: coin, death, freeze and magnet sparks, and the cutters' blades.</summary>
 public static class EffectsScene
 {
-    // Twelve blades, evenly spread, whirling out from the craft: 300°/s about it while they fly out at 1.5 u/s
-    // puts each blade's path within 0.15 u of the next one's, so nothing on the field within 6 u slips between them.
-    public const int BladeCount = 12;
-    public const float BladeSpeed = 1.5f;
+    // Sixteen blades whirling out from the craft at 300°/s about it and 3 u/s outward: each blade's path comes
+    // within 0.23 u of the next one's, so nothing slips between them, and in 4 s they pass every corner of the
+    // field wherever the craft stands.
+    public const int BladeCount = 16;
+    public const float BladeSpeed = 3f;
     public const float BladeOrbit = 300f;
     public const float BladeLife = 4f;
     public const float BladeSize = 0.34f;
