@@ -65,6 +65,33 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(moved > 60, $"the craft's light is centred {moved:F0} pixels from the middle: the script did not fly it");
     }
 
+    [SkippableFact]
+    public void The_achievements_button_opens_the_achievements_screen_over_the_game()
+    {
+        var why = WindowRun.NoDisplay();
+        Skip.If(why is not null, why);
+        var script = Path.Combine(folder, "open.txt");
+        File.WriteAllText(script, "wait 0.2\nclick AchievementsButton\n");
+        var (png, _) = WindowRun.Shoot(folder, "--window-size", "540x960", "--screenshot-after", "0.6", "--script", script);
+
+        var image = PngImage.Load(png);
+        // The game behind is dimmed: the field's colour is gone from its margin.
+        Assert.NotEqual((7, 9, 18), Rgb(image[6, 480]));
+        // The screen's title and rows are written in light text on the dark panel.
+        var light = 0;
+        for (var y = 30; y < 200; y++)
+        {
+            for (var x = 30; x < 510; x++)
+            {
+                var p = image[x, y];
+                if (p.R > 200 && p.G > 200 && p.B > 200) light++;
+            }
+        }
+        Assert.True(light > 200, $"only {light} light pixels where the screen's title should be");
+        // And the craft's cyan does not shine through it.
+        Assert.True(Bright(image, 0, image.Width).Count < 20);
+    }
+
     private static (int R, int G, int B) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
 
     /// <summary>How many clearly lit pixels of the craft's cyan lie between two columns, and their centre; coins, pickups and enemies are other hues.</summary>
