@@ -95,6 +95,7 @@ public static class WindowGame
         var field = new SceneRenderer(atlas);
         var ui = new UiRenderer(atlas, text);
         var overlay = new StatsOverlay(atlas, text);
+        var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
         var input = new InputMapper(world);
         var services = host.Services is null ? null : new ServicesOverlay(host.Services);
@@ -137,6 +138,7 @@ public static class WindowGame
             field.DrawBars(box);
             if (services is not null) servicesPainter.Draw(services, box);
             overlay.Draw();
+            notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
             if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);

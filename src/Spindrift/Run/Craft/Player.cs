@@ -152,7 +152,7 @@ public sealed class Player : Component
     {
         // The next burst is sized by the score before this coin.
         EnemiesSpawner.instance?.SpawnNumberSelecter();
-        thisCoins++;
+        thisCoins = Counting.Next(thisCoins);
         canvasAnimator?.Trigger("scorehover");
         coinsPick?.Play();
         Burst(coinsParticle);
@@ -192,7 +192,8 @@ public sealed class Player : Component
             ObjectsList[Random.Range(0, ObjectsList.Length)]?.SetActive(true);
             return;
         }
-        totalCoins += thisCoins;
+        // A total hand-edited near the top must not wrap to a negative one.
+        totalCoins = Counting.Add(totalCoins, thisCoins);
         Prefs.Write(PrefKeys.Coins, totalCoins);
         Prefs.Save();
         GameOver?.SetActive(true);
@@ -204,7 +205,7 @@ public sealed class Player : Component
     {
         enemyDie?.Play();
         Burst(dieParticle);
-        enemies++;
+        enemies = Counting.Next(enemies);
         Destroy(body);
         Destroy(body.Parent);
     }
@@ -214,14 +215,14 @@ public sealed class Player : Component
         Burst(ferrezeParticle);
         ferrezePick?.Play();
         Ferreze = true;
-        ferrezes++;
+        ferrezes = Counting.Next(ferrezes);
         Destroy(pickup);
     }
 
     private void TakeCutters(SceneObject pickup)
     {
         cuttersPick?.Play();
-        cutters++;
+        cutters = Counting.Next(cutters);
         // Its blades destroy the enemies they reach.
         Burst(cuttersParticle);
         Destroy(pickup);
@@ -234,7 +235,7 @@ public sealed class Player : Component
         Magnet?.SetActive(true);
         MAGNET = true;
         TimerMagnet = 0;
-        magnets++;
+        magnets = Counting.Next(magnets);
         Destroy(pickup);
     }
 

@@ -74,6 +74,15 @@ public class DeathTests
     }
 
     [Fact]
+    public void Banking_past_the_largest_total_stops_there_instead_of_turning_negative()
+    {
+        var f = CraftField.Make(online: false, prefs: new Dictionary<string, int> { ["coins"] = int.MaxValue - 1 });
+        f.Player.thisCoins = 3;
+        f.TouchTagged(GameTags.Enemy);
+        Assert.Equal(int.MaxValue, f.Test.Storage.Saved["coins"]);
+    }
+
+    [Fact]
     public void The_death_sound_outlives_the_craft()
     {
         var f = CraftField.Make(online: false);
