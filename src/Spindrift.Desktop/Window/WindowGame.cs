@@ -37,7 +37,7 @@ public static class WindowGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
-            return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.Quote(options.DataDir ?? "(default)")}: {e.Message}");
+            return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.QuotePath(options.DataDir ?? "(default)")}: {e.Message}");
         }
 
         using (host)
