@@ -53,8 +53,8 @@ public static class WindowGame
                 return e.Report(Console.Error);
             }
 
-            // Raylib's own information lines are for its developers; its warnings and errors still come through.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Raylib's own information lines are for its developers; its warnings and errors come through our log.
+            RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
             // The art and the sounds are made on worker threads while the sound device and the window open.
             var art = Task.Run(ArtAtlas.Paint);
             var clips = RaylibAudio.TryOpenDevice() ? Task.Run(ClipBank.Render) : null;

@@ -75,19 +75,19 @@ public static class IdentifierFile
                 }
                 if (!defaults.TryGetValue(name, out var fallback))
                 {
-                    problems.Add($"\"{name}\" is not a name the game knows");
+                    problems.Add($"\"{Log.Clip(name)}\" is not a name the game knows");
                     continue;
                 }
                 if (!seen.Add(name))
                 {
                     // Two values for one name: neither is trusted to be the one meant.
                     values[name] = fallback;
-                    problems.Add($"\"{name}\" is given more than once");
+                    problems.Add($"\"{Log.Clip(name)}\" is given more than once");
                     continue;
                 }
                 var problem = Check(property.Value);
                 if (problem is null) values[name] = property.Value.GetString()!;
-                else problems.Add($"\"{name}\" {problem}");
+                else problems.Add($"\"{Log.Clip(name)}\" {problem}");
             }
             DropSharedIdentifiers(seen, defaults, values, problems);
         }
@@ -104,7 +104,7 @@ public static class IdentifierFile
             {
                 if (other == name || value != values[name] || defaults[other] == defaults[name]) continue;
                 shared.Add(name);
-                problems.Add($"\"{name}\" is given {values[name]}, which \"{other}\" also has");
+                problems.Add($"\"{Log.Clip(name)}\" is given {Log.Clip(values[name])}, which \"{Log.Clip(other)}\" also has");
                 break;
             }
         }
