@@ -9,11 +9,11 @@ namespace Spindrift.Desktop.Automation;
 /// <summary>spindrift --headless: the real scene on a fixed frame time, driven by a script, with snapshots to a file.</summary>
 public static class HeadlessRunner
 {
-    /// <summary>How long a run with neither a length nor a script lasts, in seconds.</summary>
-    public const float DemoSeconds = 10f;
-
     /// <summary>Exit status of a run that ended normally but could not write all of its dump.</summary>
     public const int DumpFailed = 1;
+
+    /// <summary>How long a run with neither a length nor a script lasts, in seconds.</summary>
+    public const float DemoSeconds = 10f;
 
     /// <summary>Runs headless; answers 0, or 2 with one line on errors when the input is bad (and then writes nothing).</summary>
     public static int Run(Options options, TextWriter output, TextWriter errors)
@@ -92,14 +92,15 @@ public static class HeadlessRunner
 
     private static void Loop(World world, ScriptPlayer? player, float frameTime, long? limit)
     {
-        // However long the script's waits add up to, a run stops at the frame cap.
-        while ((limit is null || world.Clock.Frame < limit) && world.Clock.Frame < RunLimits.MaxFrames)
+        while (limit is null || world.Clock.Frame < limit)
         {
             var changed = player?.BeforeFrame(frameTime) ?? false;
             // The frame that delivers the last input still runs; only then is the script's run over.
             if (limit is null && player!.IsFinished && !changed) break;
             world.Step(frameTime);
             if (world.QuitRequested) break;
+            // However long the script's waits add up to, a run stops at the frame cap.
+            if (world.Clock.Frame >= RunLimits.MaxFrames) break;
         }
     }
 }

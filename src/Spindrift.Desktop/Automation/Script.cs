@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Spindrift.Desktop.Cli;
-using Spindrift.Engine.Progress;
 
 namespace Spindrift.Desktop.Automation;
 
@@ -31,7 +30,7 @@ public sealed class Script
         string text;
         try
         {
-            text = Decode(SmallFile.Read(path, MaxBytes), path);
+            text = Decode(Engine.Progress.SmallFile.Read(path, MaxBytes), path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -31,8 +31,10 @@ public static class Usage
 
           -h, --help             show this text
 
-        Exit status: 0 when the run ends normally, 1 when a dump could not be written,
-        2 for bad input (nothing is written). Seconds are capped at 86400, frames at 86400000.
+        Exit status: 0 when the run ends normally, 2 for bad input (nothing is written).
+
+        A headless run whose dump could not be written ends with status 1.
+        Seconds are capped at 86400 and frames at 86400000.
 
         """;
 }

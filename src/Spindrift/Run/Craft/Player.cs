@@ -152,7 +152,7 @@ public sealed class Player : Component
     {
         // The next burst is sized by the score before this coin.
         EnemiesSpawner.instance?.SpawnNumberSelecter();
-        thisCoins = Counting.Next(thisCoins);
+        thisCoins++;
         canvasAnimator?.Trigger("scorehover");
         coinsPick?.Play();
         Burst(coinsParticle);
@@ -205,7 +205,7 @@ public sealed class Player : Component
     {
         enemyDie?.Play();
         Burst(dieParticle);
-        enemies = Counting.Next(enemies);
+        enemies++;
         Destroy(body);
         Destroy(body.Parent);
     }
@@ -215,14 +215,14 @@ public sealed class Player : Component
         Burst(ferrezeParticle);
         ferrezePick?.Play();
         Ferreze = true;
-        ferrezes = Counting.Next(ferrezes);
+        ferrezes++;
         Destroy(pickup);
     }
 
     private void TakeCutters(SceneObject pickup)
     {
         cuttersPick?.Play();
-        cutters = Counting.Next(cutters);
+        cutters++;
         // Its blades destroy the enemies they reach.
         Burst(cuttersParticle);
         Destroy(pickup);
@@ -235,7 +235,7 @@ public sealed class Player : Component
         Magnet?.SetActive(true);
         MAGNET = true;
         TimerMagnet = 0;
-        magnets = Counting.Next(magnets);
+        magnets++;
         Destroy(pickup);
     }
 

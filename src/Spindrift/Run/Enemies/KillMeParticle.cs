@@ -15,7 +15,7 @@ public sealed class KillMeParticle : Component
         player?.enemyDie?.Play();
         if (player is not null)
         {
-            player.enemies = Counting.Next(player.enemies);
+            player.enemies++;
             if (player.dieParticle is not null) Spawn(player.dieParticle, Object.Position);
         }
         Destroy(Enemy);
