@@ -33,6 +33,8 @@ public static class SpindriftGame
             Reachability = setup.Reachability,
             Links = setup.Links,
             GameServices = setup.GameServices,
+            Videos = setup.Videos,
+            Push = setup.Push,
             ServiceIdentifiers = setup.ServiceIdentifiers,
             BuildScene = BuildScene,
         });

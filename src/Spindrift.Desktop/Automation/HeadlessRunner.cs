@@ -58,7 +58,8 @@ public static class HeadlessRunner
             var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener());
             var player = script is null
                 ? null
-                : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world));
+                : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world),
+                    host.FollowVideoCue, host.FollowSignInCue);
 
             Loop(world, player, options.FrameTime, FrameLimit(options, script is not null));
 

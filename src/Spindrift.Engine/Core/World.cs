@@ -4,11 +4,13 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
+using Spindrift.Engine.Push;
 using Spindrift.Engine.Scheduling;
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Timing;
 using Spindrift.Engine.Tweens;
 using Spindrift.Engine.Ui;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Engine.Core;
 
@@ -38,6 +40,8 @@ public sealed class World
         Reachability = setup.Reachability;
         Links = setup.Links;
         GameServices = setup.GameServices;
+        Videos = setup.Videos;
+        Push = setup.Push;
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
         Routines = new RoutineRunner(this);
@@ -75,6 +79,12 @@ public sealed class World
 
     /// <summary>The game-services client; its result handlers run at the start of each frame, right after the input.</summary>
     public IGameServices GameServices { get; }
+
+    /// <summary>The rewarded-video service; its events come at the start of each frame, after the game services' answers.</summary>
+    public IRewardedVideos Videos { get; }
+
+    /// <summary>The push-messaging client; its events come at the start of each frame, after the videos'.</summary>
+    public IPushMessages Push { get; }
 
     /// <summary>The trigger shapes and the contacts between them, checked after each fixed step.</summary>
     public ContactDetector Contacts { get; } = new();
@@ -164,6 +174,8 @@ public sealed class World
         DeliverInput();
         // Answers from the services arrive like input: before anything else of the frame runs.
         GameServices.DeliverResults();
+        Videos.DeliverEvents(frameTime);
+        Push.DeliverEvents(frameTime);
         RunFixedSteps();
         StartAndTickComponents();
 

@@ -4,7 +4,7 @@ using Spindrift.Services;
 
 namespace Spindrift.Scene;
 
-/// <summary>The achievement and leaderboard reports, and the two buttons that open their screens.</summary>
+/// <summary>The start-up sign-in, the push messages' log, the achievement and leaderboard reports, and the two buttons that open their screens.</summary>
 public static class ServicesScene
 {
     // Small and low in the corners, out of the way of play, until the menu gives them a home.
@@ -14,9 +14,12 @@ public static class ServicesScene
 
     public static void Build(World world, SceneObject canvas)
     {
+        // A root object of its own: it is the one kept through reloads, and the copy each reload builds goes away.
+        world.Create("SignIn").Add<ServicesAuthentication>();
         var holder = world.Create("GameServices");
         var achievements = holder.Add<ServicesAchievements>();
         var board = holder.Add<ServicesLeaderBoard>();
+        holder.Add<Notification>();
 
         ScreenButton(world, canvas, "AchievementsButton", "Achievements", AchievementsButton).OnClick(achievements.OpenAchievementPanel);
         ScreenButton(world, canvas, "LeaderboardButton", "Leaderboard", LeaderboardButton).OnClick(board.OpenLeaderBoardUi);
