@@ -27,14 +27,16 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
     public void Draw(SceneScan scan, Letterbox box, InputMapper looks)
     {
         captions.Clear();
-        foreach (var (element, _) in scan.Ui)
+        var elements = scan.Ui.Elements;
+        for (var i = 0; i < elements.Count; i++)
         {
-            if (element.Part is Button button && button.Caption is { } caption) captions.TryAdd(caption, button);
+            if (elements[i].Element is Button button && button.Caption is { } caption) captions.TryAdd(caption, button);
         }
 
-        foreach (var (element, rect) in scan.Ui)
+        for (var i = 0; i < elements.Count; i++)
         {
-            switch (element.Part)
+            var (element, rect, _, _) = elements[i];
+            switch (element)
             {
                 case Picture picture:
                     var owner = picture.Object.Get<Button>();

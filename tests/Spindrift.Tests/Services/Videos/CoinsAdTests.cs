@@ -23,6 +23,7 @@ public sealed class CoinsAdTests
     private static void Build(World w)
     {
         var button = w.Create("CoinsButton").Add<Button>();
+        button.Rect = new UiRect(170, 600, 200, 60);
         w.Create("CoinsCaption", button.Object).Add<TextLabel>().Text = Placed;
         var ad = w.Create("CoinsAd").Add<CoinsAd>();
         ad.BtnCoins = button;
