@@ -14,11 +14,13 @@ using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.ServiceScreens;
+using Spindrift.Desktop.Window.SponsoredCard;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window;
 
@@ -102,6 +104,8 @@ public static class WindowGame
         var devices = new DeviceInput();
         var screens = new WindowScreens(world);
         if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
+        // The card goes on top: a video asked for from under a services screen still shows over it.
+        if (host.Videos is LocalRewardedVideos videos) screens.Add(new CardScreen(videos, new CardPainter(atlas, text)));
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
         var played = 0f;
