@@ -43,9 +43,12 @@ public static class MenuScene
     /// <summary>Builds the menu over the scene's run and tutorial; the services' two screens open from its buttons.</summary>
     public static Menu Build(World world, MenuLinks links)
     {
-        var screen = world.Create("Menu");
-        screen.Add<Animator>();
-        var menu = screen.Add<Menu>();
+        // The menu's own object holds the screen and the dialog: the tutorial's Play takes all of it away at once,
+        // while after a normal run's Play the menu goes on running once its screen has faded and gone.
+        var root = world.Create("Menu");
+        root.Add<Animator>();
+        var menu = root.Add<Menu>();
+        var screen = world.Create("MenuScreen", root);
         menu.game = links.Game;
         menu.game2 = links.Game2;
         menu.menu = screen;
@@ -88,14 +91,14 @@ public static class MenuScene
         Button(world, controls, "SettingsButton", "Settings", SettingsRect, 24, null, ControlOrder).Object.SetActive(false);
         Button(world, controls, "CoinsVideoButton", "+10 coins", CoinsVideoRect, 24, null, ControlOrder).Object.SetActive(false);
 
-        ExitDialog(world, screen, menu);
+        ExitDialog(world, root, menu);
         return menu;
     }
 
-    private static void ExitDialog(World world, SceneObject screen, Menu menu)
+    private static void ExitDialog(World world, SceneObject root, Menu menu)
     {
         // It grows open from nothing, so it starts at scale 0.
-        var dialog = world.Create("ExitMenu", screen, active: false);
+        var dialog = world.Create("ExitMenu", root, active: false);
         dialog.LocalScale = System.Numerics.Vector3.Zero;
         var panel = dialog.Add<Picture>();
         panel.Rect = DialogRect;
