@@ -10,7 +10,7 @@ namespace Spindrift.Tests.Services;
 
 public sealed class SignInAndPushTests
 {
-    private readonly TestWorld test = TestWorld.Custom(w => ServicesScene.Build(w, w.Create("Canvas")));
+    private readonly TestWorld test = TestWorld.Custom(w => ServicesScene.Build(w));
 
     private RecordingGameServices Services => (RecordingGameServices)test.World.GameServices;
     private ScriptedPushMessages Push => (ScriptedPushMessages)test.World.Push;

@@ -17,6 +17,7 @@ public static class ArtKeys
     public const string Enemy = "enemy";
     public const string Warning = "warning";
     public const string Particle = "particle";
+    public const string Hand = "hand";
     public const string Default = "default";
 
     /// <summary>A plain white block, for rectangles drawn from the atlas so they batch with the sprites.</summary>
@@ -24,5 +25,5 @@ public static class ArtKeys
 
     /// <summary>Every painted key, in atlas order.</summary>
     public static readonly string[] All =
-        [Craft, Follower, Dot, Ring, Square, Panel, Coin, Freeze, Magnet, Cutters, Blade, Enemy, Warning, Particle, Default, Solid];
+        [Craft, Follower, Dot, Ring, Square, Panel, Coin, Freeze, Magnet, Cutters, Blade, Enemy, Warning, Particle, Hand, Default, Solid];
 }

@@ -22,6 +22,7 @@ public static class ClipLibrary
         ["magnet"] = new("magnet", 0.45f, ClipSynth.Magnet),
         ["die"] = new("die", 0.9f, ClipSynth.Die),
         ["enemy-die"] = new("enemy-die", 0.3f, ClipSynth.EnemyDie),
+        ["great"] = new("great", 0.6f, ClipSynth.Great),
         [Music] = new(Music, ClipSynth.MusicSeconds, ClipSynth.MusicLoop),
         [Fallback] = new(Fallback, 0.12f, ClipSynth.Blip),
     };
