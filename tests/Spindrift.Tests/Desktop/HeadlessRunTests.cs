@@ -153,7 +153,7 @@ public sealed class HeadlessRunTests
     [InlineData(new[] { "--seconds", "1", "--frame-time", "0.1" }, null, 10)]
     [InlineData(new[] { "--frames", "0" }, null, 0)]
     [InlineData(new string[0], "wait 1", 60)]
-    [InlineData(new string[0], "press\nwait 1\nrelease", 61)] // the release still gets its frame
+    [InlineData(new string[0], "click PlayButton\nframes 1\npress\nwait 1\nrelease", 62)] // the release still gets its frame
     [InlineData(new string[0], "frames 5\ndump", 5)] // a dump needs no frame of its own
     [InlineData(new string[0], "# nothing to do", 0)]
     [InlineData(new[] { "--frames", "30" }, "wait 0.1", 30)] // the game goes on after the script
