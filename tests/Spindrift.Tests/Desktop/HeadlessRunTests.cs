@@ -182,6 +182,22 @@ public sealed class HeadlessRunTests
         Assert.Equal([2L, 3L, 4L], d.Select(x => x.GetProperty("frame").GetInt64()));
     }
 
+    [Fact]
+    public void ExitFromTheMenusDialogEndsTheRunThereAndSavesAsAnyCleanExit()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 5");
+        var script = tmp.Write("s.txt", "back\nwait 0.5\nclick ExitButton\nwait 60\n");
+
+        var run = Driver.Headless("--data-dir", data, "--script", script);
+
+        // Quit in the frame of the click, long before the script's last wait.
+        Assert.Contains("ran 31 frames", run.Output);
+        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal(5, saved.RootElement.GetProperty("coins").GetInt32());
+        Assert.Equal(1, saved.RootElement.GetProperty("Toto").GetInt32());
+    }
+
     private static (float X, float Y) CraftAt(JsonElement dump)
     {
         var p = dump.GetProperty("tags").GetProperty("Player").GetProperty("positions")[0];
