@@ -8,6 +8,9 @@ public sealed class Picture : UiElement
     /// <summary>A disabled picture is not drawn and covers nothing.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <inheritdoc />
+    public override bool CatchesPointer => Covers && Enabled;
+
     /// <summary>Which piece of art to draw; "panel" is a plain rounded rectangle.</summary>
     public string Art { get; set; } = "panel";
 

@@ -51,7 +51,7 @@ public static class TutorialScene
 
         var hand = world.Create("Hand", screen);
         var handPicture = hand.Add<Picture>();
-        handPicture.Art = "hand";
+        handPicture.Art = GameArt.Hand;
         handPicture.Rect = HandRect;
         handPicture.Colour = HandColour;
         handPicture.Order = TextOrder;
@@ -73,7 +73,7 @@ public static class TutorialScene
     {
         var coin = world.Create("TutorialCoin", screen, tag: GameTags.Coin, active: false);
         coin.LocalPosition = CoinPlace;
-        Looks.Add(coin, "coin", PickupsScene.CoinColour, PickupsScene.CoinSize * 1.3f, order: 4);
+        Looks.Add(coin, GameArt.Coin, PickupsScene.CoinColour, PickupsScene.CoinSize * 1.3f, order: 4);
         coin.Add<CircleCollider>().Radius = PickupsScene.CoinRadius * 1.3f;
         return coin;
     }
@@ -82,7 +82,7 @@ public static class TutorialScene
     {
         var freeze = world.Create("TutorialFreeze", screen, tag: GameTags.Freeze, active: false);
         freeze.LocalPosition = FreezePlace;
-        Looks.Add(freeze, "freeze", PickupsScene.FreezeColour, PickupsScene.PickupSize, order: 4);
+        Looks.Add(freeze, GameArt.Freeze, PickupsScene.FreezeColour, PickupsScene.PickupSize, order: 4);
         var box = freeze.Add<BoxCollider>();
         box.Width = PickupsScene.PickupBox;
         box.Height = PickupsScene.PickupBox;
@@ -102,7 +102,7 @@ public static class TutorialScene
         enemy.Add<StayInside>();
 
         var body = world.Create("Enemy22222Own", enemy, tag: GameTags.Enemy, active: false);
-        var sprite = Looks.Add(body, "enemy", EnemiesScene.EnemyColour, EnemiesScene.EnemySize, order: 6);
+        var sprite = Looks.Add(body, GameArt.Enemy, EnemiesScene.EnemyColour, EnemiesScene.EnemySize, order: 6);
         var box = body.Add<BoxCollider>();
         box.Width = EnemiesScene.BodyRadius * 2;
         box.Height = EnemiesScene.BodyRadius * 2;
@@ -112,7 +112,7 @@ public static class TutorialScene
 
         var alert = world.Create("Enemy22222Alert", enemy);
         alert.LocalScale = new Vector3(EnemiesScene.WarningStartScale, EnemiesScene.WarningStartScale, 1);
-        Looks.Add(alert, "warning", EnemiesScene.WarningColour, EnemiesScene.WarningSize, order: 7);
+        Looks.Add(alert, GameArt.Warning, EnemiesScene.WarningColour, EnemiesScene.WarningSize, order: 7);
 
         var behaviour = enemy.Add<Enemy>();
         behaviour.moveSpeed = EnemySpeed;
@@ -140,7 +140,7 @@ public static class TutorialScene
 
         var animator = world.Create("TotoAnim", screen).Add<Animator>();
         var shown = 0;
-        animator.On("great", () =>
+        animator.On(GameTriggers.Great, () =>
         {
             // Each cue has its own turn: an older one ending does not hide a newer one.
             var turn = ++shown;
@@ -155,7 +155,7 @@ public static class TutorialScene
         });
 
         var sound = world.Create("GreatSound", screen).Add<SoundSource>();
-        sound.Clip = "great";
+        sound.Clip = GameClips.Great;
         return (animator, sound);
     }
 

@@ -20,7 +20,11 @@ public sealed class WindowScreenshotTests : IDisposable
     {
         var why = WindowRun.NoDisplay();
         Skip.If(why is not null, why);
-        var (png, errors) = WindowRun.Shoot(folder, "--window-size", "540x960", "--screenshot-after", "1");
+        // The game opens on the menu; Play takes it to the field, where the craft spins.
+        WindowRun.SeenTutorial(folder);
+        var play = Path.Combine(folder, "play.txt");
+        File.WriteAllText(play, "click PlayButton\n");
+        var (png, errors) = WindowRun.Shoot(folder, "--seed", "3", "--script", play, "--window-size", "540x960", "--screenshot-after", "1.5");
 
         var image = PngImage.Load(png);
         Assert.Equal((540, 960), (image.Width, image.Height));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Drawing;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
@@ -56,7 +55,7 @@ public sealed class CardPainter(AtlasTexture atlas, TextPainter text)
 
     private void DrawCrafts(float watched, Letterbox box)
     {
-        var region = atlas.Atlas.Find(ArtKeys.Craft);
+        var region = atlas.Atlas.Find(GameArt.Craft);
         var source = new Rectangle(region.X, region.Y, region.Width, region.Height);
         var row = CardLayout.Crafts;
         var size = row.Width / Skins.Length;
