@@ -247,10 +247,10 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_placeholder_buttons_for_the_shop_settings_and_coins_video_are_hidden()
+    public void The_placeholder_buttons_for_the_shop_and_settings_are_hidden()
     {
         var test = TestWorld.Game();
-        foreach (var name in new[] { "ShopButton", "SettingsButton", "CoinsVideoButton" })
+        foreach (var name in new[] { "ShopButton", "SettingsButton" })
         {
             var button = test.World.Find(name)!;
             Assert.NotNull(button.Get<Button>());

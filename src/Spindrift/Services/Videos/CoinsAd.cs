@@ -97,7 +97,7 @@ public sealed class CoinsAd : Component
     {
         Timer = 0;
         AddCoinsOnAdWatchPlaque?.SetActive(true);
-        AddCoinsAnim?.Trigger("Go");
+        AddCoinsAnim?.Trigger(GameTriggers.Go);
         coins += Reward;
         Prefs.Write(PrefKeys.Coins, coins);
         Prefs.Save();
