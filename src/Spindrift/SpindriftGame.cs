@@ -32,6 +32,7 @@ public static class SpindriftGame
             Log = setup.Log,
             Reachability = setup.Reachability,
             Links = setup.Links,
+            Share = setup.Share,
             GameServices = setup.GameServices,
             ServiceIdentifiers = setup.ServiceIdentifiers,
             BuildScene = BuildScene,
