@@ -68,7 +68,11 @@ public static class PanelsScene
     {
         var panel = world.Create("GameOver", canvas, active: false);
         panel.LocalScale = new Vector3(GameOverStartScale, GameOverStartScale, 1);
-        Widgets.Picture(world, panel, "GameOverVeil", Veil, VeilColour, PanelOrder);
+        // The panel's own picture covers the canvas, so the panel grows about the canvas's centre.
+        var veil = panel.Add<Picture>();
+        veil.Rect = Veil;
+        veil.Colour = VeilColour;
+        veil.Order = PanelOrder;
         Widgets.Picture(world, panel, "GameOverCard", GameOverCard, PanelColour, PanelOrder + 1);
         var top = PanelOrder + 2;
         var x = GameOverCard.X;
