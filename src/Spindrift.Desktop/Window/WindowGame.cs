@@ -13,6 +13,7 @@ using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
+using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
@@ -76,7 +77,7 @@ public static class WindowGame
                 host.Log.Info($"Seed: {seed}");
                 var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
                 var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), share);
-                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online);
+                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict);
                 var status = Play(window, world, player, host, options, art.Result, clips, share);
                 host.SaveOnCleanExit();
                 return status;
@@ -101,8 +102,9 @@ public static class WindowGame
         var overlay = new StatsOverlay(atlas, text);
         var scan = new SceneScan();
         var input = new InputMapper(world);
-        var services = host.Services is null ? null : new ServicesOverlay(host.Services);
-        var servicesPainter = new ServicesOverlayPainter(atlas, text);
+        var devices = new DeviceInput();
+        var screens = new WindowScreens(world);
+        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
         var played = 0f;
@@ -116,15 +118,16 @@ public static class WindowGame
             if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
             if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
             var screenshotKey = DeviceInput.ScreenshotPressed();
-            var raw = DeviceInput.Read();
-            // An open services screen takes the back key and the hold before the game can hear them.
-            if (services is not null) raw = services.Filter(raw, box);
+            var raw = devices.Read();
+            // An open screen takes the back key and the hold before the game can hear them.
+            raw = screens.Filter(raw, box);
 
             var started = Stopwatch.GetTimestamp();
-            input.Feed(raw, box, scan);
+            input.Feed(raw, box, scan.Ui);
             script?.BeforeFrame(dt);
+            if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             world.Step(dt);
-            services?.Sync();
+            screens.Advance();
             feel.Update(world.Clock.FrameTime);
             share.Advance(dt);
             played += dt;
@@ -145,8 +148,8 @@ public static class WindowGame
             feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
             ui.Draw(scan, shaken, input);
             field.DrawBars(box);
+            screens.Draw(box);
             feelPainter.DrawNotice(share, box);
-            if (services is not null) servicesPainter.Draw(services, box);
             overlay.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();

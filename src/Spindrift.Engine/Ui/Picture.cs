@@ -11,7 +11,7 @@ public sealed class Picture : UiElement
     /// <summary>Tint, alpha included.</summary>
     public Colour Colour { get; set; } = Colour.White;
 
-    /// <summary>A picture switched off is not drawn; its object and children go on as before.</summary>
+    /// <summary>A picture switched off is not drawn; its object and children go on as before, and it still covers when set to.</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>How much is shown, from 0 to 1, filling from the left.</summary>

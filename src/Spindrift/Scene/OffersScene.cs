@@ -35,6 +35,8 @@ public static class OffersScene
         veil.Colour = PanelsScene.VeilColour;
         veil.Order = Order;
         veil.Enabled = false;
+        // It covers the field from the first frame, drawn or not: no press flies the hidden craft.
+        veil.Covers = true;
         Widgets.Picture(world, panel, kind.Name + "Card", Card, PanelsScene.PanelColour, Order + 1);
         Widgets.Text(world, panel, kind.Name + "Title", new UiRect(Card.X, 310, Card.Width, 60), kind.Title, 44, Order + 2);
         Widgets.Text(world, panel, kind.Name + "Line", new UiRect(Card.X, 370, Card.Width, 40), kind.Line, 22, Order + 2).Colour = PanelsScene.DimText;

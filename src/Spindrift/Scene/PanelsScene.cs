@@ -55,7 +55,7 @@ public static class PanelsScene
         ending.rsetartBtn = Widgets.Button(world, canvas, "TutorialRestart", Veil, "", 1, HudOrder - 1, ending.Restart, active: false).Object;
 
         player.GameOver = GameOverPanel(world, canvas, display, ending);
-        player.menuAnim.On("GameOver", () => world.Tweens.ScaleTo(player.GameOver, Vector3.One, GameOverGrowTime));
+        player.menuAnim.On(GameTriggers.GameOver, () => world.Tweens.ScaleTo(player.GameOver, Vector3.One, GameOverGrowTime));
 
         var revive = OffersScene.Offer(world, canvas, OffersScene.Revive, player);
         var doubleCoins = OffersScene.Offer(world, canvas, OffersScene.DoubleCoins, player);
@@ -73,6 +73,8 @@ public static class PanelsScene
         veil.Rect = Veil;
         veil.Colour = VeilColour;
         veil.Order = PanelOrder;
+        // The field under the panel hears no pointer: no press flies what is left of the craft.
+        veil.Covers = true;
         Widgets.Picture(world, panel, "GameOverCard", GameOverCard, PanelColour, PanelOrder + 1);
         var top = PanelOrder + 2;
         var x = GameOverCard.X;

@@ -28,7 +28,7 @@ public sealed class FeelPainter(AtlasTexture atlas, TextPainter text)
         {
             var life = feel.BurstAge / RunFeel.BurstTime;
             var tint = Palette.ToColor(feel.BurstColour.WithAlpha(feel.BurstColour.A * (1 - life)));
-            var region = atlas.Atlas.Find(ArtKeys.Dot);
+            var region = atlas.Atlas.Find(GameArt.Dot);
             var source = new Rectangle(region.X, region.Y, region.Width, region.Height);
             // Pieces slow as they fly out and shrink as they fade.
             var travelled = feel.BurstAge * (1 - life / 2);

@@ -47,7 +47,7 @@ public sealed partial class Player
         Log.Info("Coins doubled");
         BankRunCoins();
         GameOver?.SetActive(true);
-        menuAnim?.Trigger("GameOver");
+        menuAnim?.Trigger(GameTriggers.GameOver);
         Destroy(revive);
         Destroy(coinsx2);
         Destroy(Object);

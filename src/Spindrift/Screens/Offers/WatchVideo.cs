@@ -113,6 +113,6 @@ public sealed class WatchVideo : Component
     private void OpenGameOver()
     {
         GameOver?.SetActive(true);
-        menuAnim?.Trigger("GameOver");
+        menuAnim?.Trigger(GameTriggers.GameOver);
     }
 }
