@@ -17,7 +17,11 @@ public static class GameArt
     public const string Enemy = "enemy";
     public const string Warning = "warning";
     public const string Particle = "particle";
+    public const string Hand = "hand";
+
+    /// <summary>A plain block, for pictures that fill a rectangle with one colour (a backdrop, a dimming veil).</summary>
+    public const string Solid = "solid";
 
     /// <summary>Every key, in the atlas's order.</summary>
-    public static readonly string[] All = [Craft, Follower, Dot, Ring, Square, Panel, Coin, Freeze, Magnet, Cutters, Blade, Enemy, Warning, Particle];
+    public static readonly string[] All = [Craft, Follower, Dot, Ring, Square, Panel, Coin, Freeze, Magnet, Cutters, Blade, Enemy, Warning, Particle, Hand];
 }

@@ -20,6 +20,7 @@ public static class OffersScene
     public const float StartScale = 0.2f;
     public const int Order = PanelsScene.PanelOrder + 10;
 
+    public static readonly UiRect Shield = new(-10 * Canvas.Width, -10 * Canvas.Height, 21 * Canvas.Width, 21 * Canvas.Height);
     public static readonly UiRect Card = new(50, 290, 440, 380);
     public static readonly UiRect BarTrack = new(90, 430, 360, 26);
     public static readonly Colour TrackColour = new(1f, 1f, 1f, 0.12f);
@@ -35,8 +36,11 @@ public static class OffersScene
         veil.Colour = PanelsScene.VeilColour;
         veil.Order = Order;
         veil.Enabled = false;
-        // It covers the field from the first frame, drawn or not: no press flies the hidden craft.
         veil.Covers = true;
+        // The veil covers only once it is on, so an unseen shield keeps the field from the pointer from the first frame:
+        // it reaches far past the canvas, so it covers it whole even while the panel is still small.
+        var shield = Widgets.Picture(world, panel, kind.Name + "Shield", Shield, Colour.White.WithAlpha(0), Order);
+        shield.Covers = true;
         Widgets.Picture(world, panel, kind.Name + "Card", Card, PanelsScene.PanelColour, Order + 1);
         Widgets.Text(world, panel, kind.Name + "Title", new UiRect(Card.X, 310, Card.Width, 60), kind.Title, 44, Order + 2);
         Widgets.Text(world, panel, kind.Name + "Line", new UiRect(Card.X, 370, Card.Width, 40), kind.Line, 22, Order + 2).Colour = PanelsScene.DimText;

@@ -35,10 +35,18 @@ public static class PanelsScene
     // No share sheet on the desktop takes these, but they travel with the request as the game asks.
     public static readonly string[] ShareExcluded = ["print", "assign-to-contact", "save-to-camera-roll"];
 
-    public static void Build(World world, SceneObject canvas, Player player)
+    /// <summary>Everything on one canvas, for scenes with no menu.</summary>
+    public static GameOver Build(World world, SceneObject canvas, Player player) => Build(world, canvas, canvas, canvas, player);
+
+    /// <summary>
+    /// The display and the panels. The score sits among what a normal run alone shows (the tutorial has its own text
+    /// there); the display and the game-over component among what both a run and the tutorial use, so the tutorial's
+    /// end is taken over; the panels on the canvas, where the craft switches them on.
+    /// </summary>
+    public static GameOver Build(World world, SceneObject canvas, SceneObject normalRun, SceneObject bothRuns, Player player)
     {
-        var screen = world.Create("RunScreen", canvas);
-        var scoreHolder = world.Create("ScoreDisplay", screen);
+        var screen = world.Create("RunScreen", bothRuns);
+        var scoreHolder = world.Create("ScoreDisplay", normalRun);
         player.canvasAnimator = scoreHolder.Add<Animator>();
         var score = Widgets.Text(world, scoreHolder, "CoinsValue", ScoreRect, "0", ScoreSize, HudOrder);
         score.Colour = ScoreColour;
@@ -50,9 +58,6 @@ public static class PanelsScene
         ending.m_shareMessage = ShareMessage;
         ending.m_shareURL = ShareLink;
         ending.m_excludedOptions = [.. ShareExcluded];
-        ending.touchBtn = canvas.Child("TouchControl");
-        // After the tutorial the whole screen restarts, as its closing words ask.
-        ending.rsetartBtn = Widgets.Button(world, canvas, "TutorialRestart", Veil, "", 1, HudOrder - 1, ending.Restart, active: false).Object;
 
         player.GameOver = GameOverPanel(world, canvas, display, ending);
         player.menuAnim.On(GameTriggers.GameOver, () => world.Tweens.ScaleTo(player.GameOver, Vector3.One, GameOverGrowTime));
@@ -62,6 +67,7 @@ public static class PanelsScene
         player.revive = revive.Object;
         player.coinsx2 = doubleCoins.Object;
         player.ObjectsList = [revive.Object, doubleCoins.Object];
+        return ending;
     }
 
     private static SceneObject GameOverPanel(World world, SceneObject canvas, GameManager display, GameOver ending)

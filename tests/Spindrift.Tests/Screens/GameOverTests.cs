@@ -80,8 +80,8 @@ public class GameOverTests
         var f = EndingField.Make(online: false);
         f.Die(4);
         f.Step(5);
-        Assert.True(f.Ending.touchBtn!.ActiveSelf);
-        Assert.False(f.Ending.rsetartBtn!.ActiveSelf);
+        Assert.Null(f.Ending.touchBtn);
+        Assert.True(f.World.Find("TouchControl")!.ActiveSelf);
         Assert.Equal(0f, f.Ending.TimerRestart);
         Assert.Equal(0, f.World.Reloads);
     }

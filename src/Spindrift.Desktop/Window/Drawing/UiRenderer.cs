@@ -41,9 +41,7 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
             var (element, rect, _, _) = elements[i];
             switch (element)
             {
-                case Picture { Enabled: false }:
-                    break;
-                case Picture picture:
+                case Picture { Enabled: true } picture:
                     var owner = picture.Object.Get<Button>();
                     var look = owner is null ? ButtonLook.Normal : looks.LookOf(owner);
                     DrawPicture(picture.Art, Palette.ForLook(picture.Colour, look), picture.Fill, Shrunk(rect, look), box, picture.Object.Rotation.Z);

@@ -4,6 +4,7 @@ using Spindrift.Engine.Ui;
 using Spindrift.Progress;
 using Spindrift.Run.Craft;
 using Spindrift.Screens.Hud;
+using Lesson = Spindrift.Screens.Tutorial.Tutorial;
 using Spindrift.Services;
 
 namespace Spindrift.Screens.Ending;
@@ -51,6 +52,18 @@ public sealed class GameOver : Component
         {
             Prefs.Write(PrefKeys.HighScore, currentScore);
             Prefs.Save();
+        }
+
+        // The tutorial marks its end false; the first frame here after that swaps the touch control for the restart.
+        // The restart waits for the player: the closing words ask for a click, and ten seconds is short for reading
+        // them. The timer grows by this one frame per finished lesson, so it never restarts the game on its own.
+        if (Lesson.Instance is { End: false } lesson)
+        {
+            touchBtn?.SetActive(false);
+            rsetartBtn?.SetActive(true);
+            TimerRestart += FrameTime;
+            if (TimerRestart >= TutorialRestartAfter) Restart();
+            lesson.End = true;
         }
     }
 
