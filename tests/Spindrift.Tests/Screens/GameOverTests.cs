@@ -2,7 +2,10 @@ using Spindrift.Engine.Services;
 using Spindrift.Engine.Sharing;
 using Spindrift.Scene;
 using Spindrift.Screens.Ending;
+using Spindrift.Screens.Menu;
+using Spindrift.Screens.Tutorial;
 using Spindrift.Services;
+using Spindrift.Tests.Support;
 using Xunit;
 using static Spindrift.Tests.Services.ServicesRig;
 
@@ -85,4 +88,40 @@ public class GameOverTests
         Assert.Equal(0f, f.Ending.TimerRestart);
         Assert.Equal(0, f.World.Reloads);
     }
+
+    [Fact]
+    public void The_finished_tutorial_is_taken_over_once_and_its_restart_leads_to_a_normal_run_on_the_menu()
+    {
+        var test = TestWorld.Game();
+        test.PressPlay();
+        var lesson = Tutorial.Instance!;
+        var touch = test.World.Find("TouchControl")!;
+        lesson.Enemy22222!.Destroy();
+        test.Step(3);
+
+        Assert.True(lesson.End);
+        Assert.False(touch.ActiveSelf);
+        var restart = test.World.Find(TutorialScene.RestartName)!;
+        Assert.True(restart.ActiveSelf);
+        // The restart waits for the player: the hand-over's timer grew by its one frame only.
+        test.Run(12f);
+        Assert.Equal(0, test.World.Reloads);
+        Assert.InRange(Ending(test).TimerRestart, 0.01f, 0.02f);
+
+        test.Click(TutorialScene.RestartName);
+        test.Step();
+        Assert.Equal(1, test.World.Reloads);
+        Assert.True(Menu.instance!.Object.IsActive);
+        Assert.False(Menu.instance.play);
+
+        // The lesson's record outlives the reload with its end handled, so the normal run keeps its touch control.
+        test.PressPlay();
+        test.Step(5);
+        Assert.True(test.World.Find("Game")!.IsActive);
+        Assert.True(test.World.Find("TouchControl")!.ActiveSelf);
+        Assert.False(test.World.Find(TutorialScene.RestartName)!.ActiveSelf);
+        Assert.Same(lesson, Tutorial.Instance);
+    }
+
+    private static GameOver Ending(TestWorld test) => (GameOver)test.World.Find("RunScreen")!.Components.First(c => c is GameOver);
 }
