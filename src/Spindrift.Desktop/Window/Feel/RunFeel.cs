@@ -80,10 +80,11 @@ public sealed class RunFeel
         }
     }
 
-    /// <summary>How much larger a text draws this frame: the score grows for a moment on each coin.</summary>
+    /// <summary>How much larger a text draws this frame: the score (the texts on the score animator's object and just under it) grows for a moment on each coin.</summary>
     public float TextScale(TextLabel label)
     {
-        if (bumpLeft <= 0 || craft?.canvasAnimator is not { } animator || label.Object != animator.Object) return 1f;
+        if (bumpLeft <= 0 || craft?.canvasAnimator is not { } animator) return 1f;
+        if (label.Object != animator.Object && label.Object.Parent != animator.Object) return 1f;
         return 1f + BumpGrowth * (bumpLeft / BumpTime);
     }
 
