@@ -4,6 +4,7 @@ using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Push;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Sharing;
 using Spindrift.Engine.Videos;
 using Spindrift.Services;
 
@@ -73,8 +74,9 @@ public sealed class GameHost : IDisposable
     public LocalPushMessages? Push { get; private set; }
 
     /// <summary>Builds the game's world on this folder's prefs.json, profile.json, services.json, push token and inbox,
-    /// with the given seed and device services; the window shows the sponsored card, a headless run scripts its videos.</summary>
-    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, bool sponsoredCard = false)
+    /// with the given seed and device services; the window shows the sponsored card, a headless run scripts its videos;
+    /// without a share sheet, shares are only noted in the log.</summary>
+    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, IShareSheet? share = null, bool sponsoredCard = false)
     {
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
         // Dates on the board are the player's real ones; the simulation itself never reads this clock.
@@ -91,6 +93,7 @@ public sealed class GameHost : IDisposable
             Log = Log,
             Reachability = reachability,
             Links = links,
+            Share = share ?? new RecordingShareSheet(Log),
             GameServices = Services,
             Videos = Videos,
             Push = Push,

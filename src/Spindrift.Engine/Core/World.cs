@@ -7,6 +7,7 @@ using Spindrift.Engine.Progress;
 using Spindrift.Engine.Push;
 using Spindrift.Engine.Scheduling;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Sharing;
 using Spindrift.Engine.Timing;
 using Spindrift.Engine.Tweens;
 using Spindrift.Engine.Ui;
@@ -40,6 +41,7 @@ public sealed class World
         Preferences = new Preferences(setup.Storage, setup.Log);
         Reachability = setup.Reachability;
         Links = setup.Links;
+        Share = setup.Share;
         GameServices = setup.GameServices;
         Videos = setup.Videos;
         Push = setup.Push;
@@ -77,6 +79,9 @@ public sealed class World
 
     /// <summary>Opens links in the player's browser.</summary>
     public ILinkOpener Links { get; }
+
+    /// <summary>Shares a message and a link (the clipboard on the desktop).</summary>
+    public IShareSheet Share { get; }
 
     /// <summary>The game-services client; its result handlers run at the start of each frame, right after the input.</summary>
     public IGameServices GameServices { get; }
