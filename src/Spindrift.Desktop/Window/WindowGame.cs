@@ -8,16 +8,20 @@ using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
 using Spindrift.Desktop.Window.Drawing;
+using Spindrift.Desktop.Window.Feel;
 using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
+using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.ServiceScreens;
+using Spindrift.Desktop.Window.SponsoredCard;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window;
 
@@ -73,9 +77,11 @@ public static class WindowGame
                 // A fresh seed each launch, logged so a run can be replayed with --seed.
                 var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
                 host.Log.Info($"Seed: {seed}");
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log));
-                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online);
-                var status = Play(window, world, player, host, options, art.Result, clips);
+                var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
+                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), share, sponsoredCard: true);
+                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
+                    video: host.FollowVideoCue, signIn: host.FollowSignInCue);
+                var status = Play(window, world, player, host, options, art.Result, clips, share);
                 host.SaveOnCleanExit();
                 return status;
             }
@@ -86,20 +92,25 @@ public static class WindowGame
         }
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips)
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, ClipboardShareSheet share)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
-        var ui = new UiRenderer(atlas, text);
+        var feel = new RunFeel();
+        var feelPainter = new FeelPainter(atlas, text);
+        var ui = new UiRenderer(atlas, text) { TextScale = feel.TextScale };
         var overlay = new StatsOverlay(atlas, text);
         var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
         var input = new InputMapper(world);
-        var services = host.Services is null ? null : new ServicesOverlay(host.Services);
-        var servicesPainter = new ServicesOverlayPainter(atlas, text);
+        var devices = new DeviceInput();
+        var screens = new WindowScreens(world);
+        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
+        // The card goes on top: a video asked for from under a services screen still shows over it.
+        if (host.Videos is LocalRewardedVideos videos) screens.Add(new CardScreen(videos, new CardPainter(atlas, text)));
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
         var played = 0f;
@@ -113,15 +124,18 @@ public static class WindowGame
             if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
             if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
             var screenshotKey = DeviceInput.ScreenshotPressed();
-            var raw = DeviceInput.Read();
-            // An open services screen takes the back key and the hold before the game can hear them.
-            if (services is not null) raw = services.Filter(raw, box);
+            var raw = devices.Read();
+            // An open screen takes the back key and the hold before the game can hear them.
+            raw = screens.Filter(raw, box);
 
             var started = Stopwatch.GetTimestamp();
-            input.Feed(raw, box, scan);
+            input.Feed(raw, box, scan.Ui);
             script?.BeforeFrame(dt);
+            if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             world.Step(dt);
-            services?.Sync();
+            screens.Advance();
+            feel.Update(world.Clock.FrameTime);
+            share.Advance(dt);
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
@@ -133,10 +147,15 @@ public static class WindowGame
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Bars);
-            field.Draw(scan, box);
-            ui.Draw(scan, box, input);
+            // A death throws the field and the interface a little; the bars and the pointer stay put.
+            var shake = feel.Shake;
+            var shaken = box with { OffsetX = box.OffsetX + MathF.Round(shake.X * box.Scale), OffsetY = box.OffsetY + MathF.Round(shake.Y * box.Scale) };
+            field.Draw(scan, shaken);
+            feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
+            ui.Draw(scan, shaken, input);
             field.DrawBars(box);
-            if (services is not null) servicesPainter.Draw(services, box);
+            screens.Draw(box);
+            feelPainter.DrawNotice(share, box);
             overlay.Draw();
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();

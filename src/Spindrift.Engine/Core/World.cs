@@ -4,11 +4,14 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
+using Spindrift.Engine.Push;
 using Spindrift.Engine.Scheduling;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Sharing;
 using Spindrift.Engine.Timing;
 using Spindrift.Engine.Tweens;
 using Spindrift.Engine.Ui;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Engine.Core;
 
@@ -22,6 +25,7 @@ public sealed class World
     private readonly List<SceneObject> destroyBatch = [];
     private readonly TagIndex tags = new();
     private readonly Action<World> buildScene;
+    private readonly UiLayout clickLayout = new();
     private long nextSerial;
     private long nextCreationOrder;
     private int buildDepth;
@@ -37,7 +41,10 @@ public sealed class World
         Preferences = new Preferences(setup.Storage, setup.Log);
         Reachability = setup.Reachability;
         Links = setup.Links;
+        Share = setup.Share;
         GameServices = setup.GameServices;
+        Videos = setup.Videos;
+        Push = setup.Push;
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
         Routines = new RoutineRunner(this);
@@ -73,11 +80,23 @@ public sealed class World
     /// <summary>Opens links in the player's browser.</summary>
     public ILinkOpener Links { get; }
 
+    /// <summary>Shares a message and a link (the clipboard on the desktop).</summary>
+    public IShareSheet Share { get; }
+
     /// <summary>The game-services client; its result handlers run at the start of each frame, right after the input.</summary>
     public IGameServices GameServices { get; }
 
+    /// <summary>The rewarded-video service; its events come at the start of each frame, after the game services' answers.</summary>
+    public IRewardedVideos Videos { get; }
+
+    /// <summary>The push-messaging client; its events come at the start of each frame, after the videos'.</summary>
+    public IPushMessages Push { get; }
+
     /// <summary>The trigger shapes and the contacts between them, checked after each fixed step.</summary>
     public ContactDetector Contacts { get; } = new();
+
+    /// <summary>The screens a backend shows over the scene's interface; a click by name respects them as a pointer would.</summary>
+    public ScreenList Screens { get; } = new();
 
     /// <summary>True once the game asked to quit; the backend ends the loop.</summary>
     public bool QuitRequested { get; private set; }
@@ -164,6 +183,8 @@ public sealed class World
         DeliverInput();
         // Answers from the services arrive like input: before anything else of the frame runs.
         GameServices.DeliverResults();
+        Videos.DeliverEvents(frameTime);
+        Push.DeliverEvents(frameTime);
         RunFixedSteps();
         StartAndTickComponents();
 
@@ -189,7 +210,7 @@ public sealed class World
                     break;
                 case InputKind.Release:
                     Input.NoteHeld(false);
-                    ForEachActive<HoldControl>(static h => h.Release());
+                    ReleaseHoldControls();
                     break;
                 case InputKind.Back:
                     Input.BackDown = true;
@@ -225,16 +246,24 @@ public sealed class World
         }
     }
 
-    /// <summary>Clicks the named control as a player would: only an active, interactable button answers.</summary>
+    /// <summary>Clicks the named control as a player would: only an active, interactable button that a pointer could reach
+    /// where it shows answers (not one on a panel scaled to nothing, under another panel or a screen, or off the canvas).</summary>
     public bool ClickNamed(string name)
     {
-        foreach (var o in objects)
+        clickLayout.Collect(this);
+        var button = clickLayout.Clickable(name, out _);
+        return button is not null && button.Click();
+    }
+
+    // The release reaches every active hold control, and also one hidden while it was held: the finger
+    // that pressed it has still come up, and a control that never hears so would stay held for good.
+    private void ReleaseHoldControls()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            if (o.Name != name || !o.IsActive) continue;
-            var button = o.Get<Button>();
-            if (button is not null && button.Click()) return true;
+            if (components[i] is HoldControl h && !h.IsRemoved && (h.Object.IsActive || h.IsHeld)) h.Release();
         }
-        return false;
     }
 
     private void ForEachActive<T>(Action<T> call) where T : Component

@@ -75,7 +75,10 @@ public sealed class CommandLineRefusalTests
         var run = Driver.Run("--headless", "--data-dir", data, "--frames", "2", "--dump", "/dev/full");
 
         Assert.Equal(1, run.Exit);
-        Assert.Contains("Could not write the dump file /dev/full", Assert.Single(run.ErrorLines, l => l.StartsWith("[error]")));
+        Assert.Contains("Could not write the dump file /dev/full", Assert.Single(run.ErrorLines, l => l.StartsWith("[error]") && l != SignInLine));
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the exit save still ran");
     }
+
+    // The sign-in's own success line is written at error level, as the game always has.
+    private const string SignInLine = "[error] Logged In";
 }

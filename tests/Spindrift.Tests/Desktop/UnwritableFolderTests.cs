@@ -20,7 +20,7 @@ public sealed class UnwritableFolderTests
 
         var run = Driver.Headless("--data-dir", data, "--frames", "3");
 
-        var error = Assert.Single(run.ErrorLines, l => l.StartsWith("[error]"));
+        var error = Assert.Single(run.ErrorLines, l => l.StartsWith("[error]") && l != SignInLine);
         Assert.Contains("Could not save the preferences", error);
     }
 
@@ -61,4 +61,7 @@ public sealed class UnwritableFolderTests
         Assert.Equal(2, headless.Exit);
         Assert.Contains("cannot use the data folder", Assert.Single(headless.ErrorLines));
     }
+
+    // The sign-in's own success line is written at error level, as the game always has.
+    private const string SignInLine = "[error] Logged In";
 }

@@ -65,7 +65,7 @@ public sealed class InputMapperTests
                 Focused = focused,
                 Minimised = minimised,
             };
-            Mapper.Feed(raw, box, scan);
+            Mapper.Feed(raw, box, scan.Ui);
             Test.Step();
             scan.Collect(Test.World);
         }
@@ -130,13 +130,13 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void A_press_in_a_letterbox_bar_is_not_on_the_play_area()
+    public void A_press_in_a_letterbox_bar_flies_like_one_on_the_play_area()
     {
         var rig = new Rig(1280, 720);
         rig.Frame(screen: new Vector2(100, 360), down: true);
         rig.Frame(screen: new Vector2(100, 360));
         rig.Frame(screen: new Vector2(640, 360), down: true);
-        Assert.Equal(["press"], rig.Heard);
+        Assert.Equal(["press", "release", "press"], rig.Heard);
     }
 
     [Fact]
@@ -165,17 +165,19 @@ public sealed class InputMapperTests
     [Fact]
     public void In_the_game_Space_flies_the_craft_and_Escape_leaves_the_run()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         var mapper = new InputMapper(test.World);
         var scan = new SceneScan();
         var box = Letterbox.Fit(540, 960);
         void Frame(RawInput raw)
         {
-            mapper.Feed(raw, box, scan);
+            mapper.Feed(raw, box, scan.Ui);
             test.Step();
             scan.Collect(test.World);
         }
 
+        // The window looks at the scene once before its first frame.
+        scan.Collect(test.World);
         var craft = Player.instance!.Object;
         var start = craft.Position;
         Frame(new RawInput { Focused = true, HoldKeyDown = true });

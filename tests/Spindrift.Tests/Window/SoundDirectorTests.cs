@@ -141,7 +141,7 @@ public sealed class SoundDirectorTests
     [Fact]
     public void The_craft_hums_while_it_flies_and_falls_quiet_when_let_go()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         var device = new RecordingAudio();
         var director = new SoundDirector(device);
         var scan = new SceneScan();

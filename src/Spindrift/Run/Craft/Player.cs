@@ -8,7 +8,7 @@ using Spindrift.Services;
 namespace Spindrift.Run.Craft;
 
 /// <summary>The craft: spins while the control is up, flies forward while it is held, and keeps the run's record.</summary>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     /// <summary>The craft of the current scene; never cleared, so its record outlives the craft.</summary>
     public static Player? instance;
@@ -153,7 +153,7 @@ public sealed class Player : Component
         // The next burst is sized by the score before this coin.
         EnemiesSpawner.instance?.SpawnNumberSelecter();
         thisCoins++;
-        canvasAnimator?.Trigger("scorehover");
+        canvasAnimator?.Trigger(GameTriggers.ScoreHover);
         coinsPick?.Play();
         Burst(coinsParticle);
         ServicesAchievements.instance?.UpdateCoins();
@@ -192,12 +192,9 @@ public sealed class Player : Component
             ObjectsList[Random.Range(0, ObjectsList.Length)]?.SetActive(true);
             return;
         }
-        // A total hand-edited near the top must not wrap to a negative one.
-        totalCoins = Counting.Add(totalCoins, thisCoins);
-        Prefs.Write(PrefKeys.Coins, totalCoins);
-        Prefs.Save();
+        BankRunCoins();
         GameOver?.SetActive(true);
-        menuAnim?.Trigger("GameOver");
+        menuAnim?.Trigger(GameTriggers.GameOver);
         Destroy(Object);
     }
 
