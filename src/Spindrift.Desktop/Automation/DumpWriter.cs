@@ -20,6 +20,7 @@ public sealed class DumpWriter : IDisposable
     private readonly Registrations registrations;
     private readonly ArrayBufferWriter<byte> buffer = new();
     private readonly Utf8JsonWriter json;
+    private readonly SceneDump scene = new();
     private readonly Dictionary<Type, FieldInfo[]> fieldsByType = [];
 
     /// <summary>Writes to the stream, which the writer then owns; the registrations say whose fields are shown.</summary>
@@ -69,6 +70,7 @@ public sealed class DumpWriter : IDisposable
         WriteObjects(world);
         WriteTexts(world);
         WriteClassFields();
+        scene.Write(json, world);
         json.WriteEndObject();
         json.Flush();
 

@@ -24,6 +24,7 @@ public static class HeadlessRunner
         try
         {
             script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
+            script?.CheckLevers(options.Developer, headless: true);
             OutputChecks.Check(options);
         }
         catch (BadInputException e)
@@ -59,7 +60,7 @@ public static class HeadlessRunner
             using var dumps = dumpFile is null ? null : new DumpWriter(dumpFile, SpindriftGame.Registrations);
 
             var reachability = new ScriptedReachability(options.Online ?? true);
-            var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener());
+            var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener(), journal: dumps is not null);
             var player = script is null
                 ? null
                 : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict,

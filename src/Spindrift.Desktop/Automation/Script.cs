@@ -127,8 +127,27 @@ public sealed class Script
                 "fails" => new ScriptCommand(ScriptCommandKind.SignIn, line, Works: false),
                 _ => throw new FormatException($"sign-in must be followed by works or fails, not {BadInputException.Quote(rest)}"),
             },
+            "set" => SetLine(rest, line),
             _ => throw new FormatException($"unknown command {BadInputException.Quote(word)}"),
         };
+    }
+
+    private static ScriptCommand SetLine(string rest, int line)
+    {
+        var space = rest.IndexOfAny([' ', '\t']);
+        if (space < 0) throw new FormatException("set needs a field and a value, as in set Player.instance.thisCoins 20");
+        return new ScriptCommand(ScriptCommandKind.Set, line, Lever: Lever.Parse(rest[..space], rest[(space + 1)..].Trim()));
+    }
+
+    /// <summary>Refuses set lines unless this is a developer's headless run: a lever is for reaching states, never for play.</summary>
+    public void CheckLevers(bool developer, bool headless)
+    {
+        foreach (var c in Commands)
+        {
+            if (c.Kind != ScriptCommandKind.Set) continue;
+            if (!headless) throw new BadInputException($"{Source} line {c.Line}: set works only in a headless run");
+            if (!developer) throw new BadInputException($"{Source} line {c.Line}: set needs --developer");
+        }
     }
 
     private static ScriptCommand Bare(ScriptCommandKind kind, string word, string rest, int line) =>

@@ -87,6 +87,9 @@ public sealed class ScriptPlayer
             case ScriptCommandKind.Dump:
                 dump?.Invoke();
                 return false;
+            case ScriptCommandKind.Set:
+                // Between frames, as a debugger would: the game reads the new value in the next frame.
+                return command.Lever!.Apply() is { } problem ? Missed(command, $"set {command.Lever.Key}: {problem}") : true;
             case ScriptCommandKind.Video:
                 video?.Invoke(command.Cue);
                 return true;

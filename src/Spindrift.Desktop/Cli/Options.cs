@@ -45,6 +45,9 @@ public sealed record Options
     /// <summary>Window: start at this size instead of the default (for checks of letterboxing).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Developer mode: a headless script may use set to write a registered component's fields.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
 }

@@ -1,5 +1,6 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
+using Spindrift.Engine.Journal;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Push;
@@ -96,7 +97,8 @@ public sealed class GameHost : IDisposable
     /// <summary>Builds the game's world on this folder's prefs.json, profile.json, services.json, push token and inbox,
     /// with the given seed and device services; the window shows the sponsored card, a headless run scripts its videos;
     /// without a share sheet, shares are only noted in the log.</summary>
-    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, IShareSheet? share = null, bool sponsoredCard = false)
+    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, IShareSheet? share = null, bool sponsoredCard = false,
+        bool journal = false)
     {
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
         // Dates on the board are the player's real ones; the simulation itself never reads this clock.
@@ -106,15 +108,18 @@ public sealed class GameHost : IDisposable
             ? new LocalRewardedVideos(videoSettings, Log)
             : new ScriptedRewardedVideos { HasVideos = videoSettings.HasVideos };
         Push = new LocalPushMessages(Folder, Log);
+        // With a journal the game talks to the services through a wrapper that notes each call for the dumps.
+        var sceneJournal = new SceneJournal { Recording = journal };
         world = SpindriftGame.NewWorld(new WorldSetup
         {
+            Journal = sceneJournal,
             Seed = seed,
             Storage = new JsonPreferenceFile(Folder, Log),
             Log = Log,
             Reachability = reachability,
             Links = links,
             Share = share ?? new RecordingShareSheet(Log),
-            GameServices = Services,
+            GameServices = journal ? new JournaledGameServices(Services, sceneJournal) : Services,
             Videos = Videos,
             Push = Push,
             ServiceIdentifiers = ids,

@@ -45,6 +45,9 @@ public sealed record WorldSetup
     /// <summary>The game-services provider's identifiers by the game's names for them, as configured; names left out take the game's defaults.</summary>
     public IReadOnlyDictionary<string, string> ServiceIdentifiers { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>Where the scene's triggers, sounds and services calls are noted while a dump reads them.</summary>
+    public Journal.SceneJournal Journal { get; init; } = new();
+
     /// <summary>Builds the scene: every object, component, link and template. Runs again at each reload.</summary>
     public Action<World> BuildScene { get; init; } = _ => { };
 }
