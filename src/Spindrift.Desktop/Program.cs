@@ -11,13 +11,14 @@ public static class Program
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>Runs the command with the given arguments and streams; answers the exit status.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, TextReader? input = null)
     {
         Options options;
         try
         {
             options = OptionParser.Parse(args);
             // The window reads the script itself, but a bad one must fail here, before a window or a file exists.
+            if (!options.Headless && !options.Help && options.ScriptPath == "-") throw new BadInputException("--script - (standard input) works only with --headless");
             if (!options.Headless && !options.Help && options.ScriptPath is not null) Script.Load(options.ScriptPath).CheckLevers(options.Developer, headless: false);
             if (!options.Help) OutputChecks.Check(options);
         }
@@ -31,6 +32,6 @@ public static class Program
             output.Write(Usage.Text);
             return 0;
         }
-        return options.Headless ? HeadlessRunner.Run(options, output, errors) : WindowGame.Run(options);
+        return options.Headless ? HeadlessRunner.Run(options, output, errors, input) : WindowGame.Run(options);
     }
 }

@@ -36,6 +36,12 @@ public sealed record Options
     /// <summary>Where headless dumps go (JSON Lines).</summary>
     public string? DumpPath { get; init; }
 
+    /// <summary>Headless: keep the run as a replay in this file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this replay file instead of a fresh run (headless or in the window).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Window: save a screenshot here, then quit.</summary>
     public string? ScreenshotPath { get; init; }
 

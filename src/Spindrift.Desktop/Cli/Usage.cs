@@ -20,12 +20,16 @@ public static class Usage
                                  never for players
           --frame-time S         seconds per frame (headless default 1/60; in the window,
                                  steps by S whatever the real time, to replay a headless run)
+          --replay FILE          play a recorded run again (the window keeps its runs in
+                                 replays/ in the data folder); never touches the saves
 
         Headless only:
           --frames N             run N frames
           --seconds S            run S seconds of frames
                                  (without either: until the script ends, or 10 s)
           --dump FILE            write JSON Lines snapshots: one per script "dump", one at the end
+                                 (FILE "-" is standard output; --script - reads standard input)
+          --record FILE          keep the run as a replay in FILE
 
         Window only:
           --screenshot FILE      save a PNG of the window, then quit

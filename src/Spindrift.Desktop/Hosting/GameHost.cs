@@ -1,6 +1,7 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Journal;
+using Spindrift.Desktop.Replays;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Push;
@@ -20,6 +21,7 @@ public sealed class GameHost : IDisposable
     private readonly FileSink? fileSink;
     private readonly RepeatFoldingSink[] folds;
     private World? world;
+    private RememberedStorage? startingStorage;
 
     private GameHost(string folder, bool temporary, Log log, FileSink? fileSink, RepeatFoldingSink[] folds)
     {
@@ -101,6 +103,7 @@ public sealed class GameHost : IDisposable
         bool journal = false)
     {
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
+        ServicesText = ReadServicesText();
         // Dates on the board are the player's real ones; the simulation itself never reads this clock.
         Services = new LocalGameServices(Folder, LocalServicesCatalogue.For(ids), Log, static () => DateTime.UtcNow);
         var videoSettings = ServicesSettings.LocalVideos(ids, Log);
@@ -110,11 +113,13 @@ public sealed class GameHost : IDisposable
         Push = new LocalPushMessages(Folder, Log);
         // With a journal the game talks to the services through a wrapper that notes each call for the dumps.
         var sceneJournal = new SceneJournal { Recording = journal };
+        var storage = new RememberedStorage(new JsonPreferenceFile(Folder, Log));
+        startingStorage = storage;
         world = SpindriftGame.NewWorld(new WorldSetup
         {
             Journal = sceneJournal,
             Seed = seed,
-            Storage = new JsonPreferenceFile(Folder, Log),
+            Storage = storage,
             Log = Log,
             Reachability = reachability,
             Links = links,
@@ -125,6 +130,32 @@ public sealed class GameHost : IDisposable
             ServiceIdentifiers = ids,
         });
         return world;
+    }
+
+    /// <summary>The preference store as the world found it when it was built: where a replay of the session starts from.</summary>
+    public IReadOnlyDictionary<string, int> StoreAtStart => startingStorage?.FirstLoad ?? new Dictionary<string, int>();
+
+    /// <summary>The text of services.json when the world was built, or null when there was none (a replay keeps it).</summary>
+    public string? ServicesText { get; private set; }
+
+    /// <summary>Puts a replay's saves and services settings into this (throwaway) folder, before the world is built.</summary>
+    public void PlantSaves(IReadOnlyDictionary<string, int> store, string? servicesText)
+    {
+        new JsonPreferenceFile(Folder, Log).Save(store);
+        if (servicesText is not null) File.WriteAllText(Path.Combine(Folder, ServicesSettings.FileName), servicesText);
+    }
+
+    private string? ReadServicesText()
+    {
+        try
+        {
+            return System.Text.Encoding.UTF8.GetString(SmallFile.Read(Path.Combine(Folder, ServicesSettings.FileName), SmallFile.SettingsCap));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // No file (or none readable): the built-in identifiers were used, and a replay uses them too.
+            return null;
+        }
     }
 
     /// <summary>Follows a script's video line, whichever video service the world has.</summary>
