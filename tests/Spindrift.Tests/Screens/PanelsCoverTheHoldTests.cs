@@ -94,5 +94,6 @@ public class PanelsCoverTheHoldTests
         Assert.False(f.Player.clicked, "the hidden craft still flies under the offer");
         Assert.Equal(at, f.Player.Object.Position);
         Assert.True(f.World.Objects.Count(o => o.Name == "FollowPathPoint") <= dots, "the hidden craft lays a ghost trail");
+        Assert.False(f.Player.Part2!.ActiveSelf, "letting go brought the dead craft's followers back");
     }
 }

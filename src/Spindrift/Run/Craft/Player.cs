@@ -274,6 +274,9 @@ public sealed partial class Player : Component
     {
         clicked = false;
         moveSound?.Stop();
+        // A dead craft's followers stay hidden: letting go after the death must not bring them back beside its wreck.
+        // A revive shows them again itself.
+        if (sp is { Enabled: false }) return;
         Part2?.SetActive(true);
         Part3?.SetActive(true);
     }
