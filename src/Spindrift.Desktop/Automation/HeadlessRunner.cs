@@ -55,7 +55,7 @@ public static class HeadlessRunner
         using (host)
         {
             var reachability = new ScriptedReachability(options.Online ?? true);
-            var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener());
+            var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener(), options.Developer);
             var player = script is null
                 ? null
                 : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world));

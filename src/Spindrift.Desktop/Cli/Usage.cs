@@ -15,6 +15,8 @@ public static class Usage
                                  without it use a fresh temporary folder)
           --online, --offline    start with the internet reachable or not (default online)
           --script FILE          play an input script (see docs/automation.md)
+          --developer            offer the shop's testing controls (500 coins, wipe
+                                 the saves); never for players
           --frame-time S         seconds per frame (headless default 1/60; in the window,
                                  steps by S whatever the real time, to replay a headless run)
 

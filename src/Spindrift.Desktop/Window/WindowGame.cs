@@ -73,7 +73,7 @@ public static class WindowGame
                 // A fresh seed each launch, logged so a run can be replayed with --seed.
                 var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
                 host.Log.Info($"Seed: {seed}");
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log));
+                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer);
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online);
                 var status = Play(window, world, player, host, options, art.Result, clips);
                 host.SaveOnCleanExit();

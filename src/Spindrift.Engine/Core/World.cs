@@ -38,6 +38,7 @@ public sealed class World
         Reachability = setup.Reachability;
         Links = setup.Links;
         GameServices = setup.GameServices;
+        DeveloperMode = setup.DeveloperMode;
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
         Routines = new RoutineRunner(this);
@@ -75,6 +76,9 @@ public sealed class World
 
     /// <summary>The game-services client; its result handlers run at the start of each frame, right after the input.</summary>
     public IGameServices GameServices { get; }
+
+    /// <summary>True when the game runs in developer mode, with its testing controls.</summary>
+    public bool DeveloperMode { get; }
 
     /// <summary>The trigger shapes and the contacts between them, checked after each fixed step.</summary>
     public ContactDetector Contacts { get; } = new();
@@ -169,7 +173,7 @@ public sealed class World
 
         Calls.RunDue();
         Routines.ResumeAll();
-        Tweens.Advance(Clock.FrameTime);
+        Tweens.Advance(Clock.FrameTime, Clock.UnscaledFrameTime);
 
         EndFrame();
     }

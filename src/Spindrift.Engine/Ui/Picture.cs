@@ -13,4 +13,7 @@ public sealed class Picture : UiElement
 
     /// <summary>How much is shown, from 0 to 1, filling from the left.</summary>
     public float Fill { get; set; } = 1f;
+
+    /// <summary>A switched-off picture is not drawn.</summary>
+    public bool Enabled { get; set; } = true;
 }

@@ -1,4 +1,6 @@
 using Spindrift.Engine.Core;
+using Spindrift.Engine.Parts;
+using Spindrift.Engine.Ui;
 
 namespace Spindrift.Scene;
 
@@ -23,5 +25,10 @@ public static class GameScene
         OrnamentsScene.Build(world, canvas);
         PanelsScene.Build(world, canvas, run.Player);
         ServicesScene.Build(world, canvas);
+        // Until the menu has its own object, a holder stands in for its animator and its shop button.
+        var menuAnimator = world.Create("ShopTriggers", canvas).Add<Animator>();
+        ShopScene.Build(world, canvas, menuAnimator, () => menuAnimator.Trigger("shopoff"));
+        UiParts.Button(world, canvas, "ShopButton", new UiRect(190, 900, 160, 44), "Shop", 20, 20, () => menuAnimator.Trigger("shopon"));
+        SettingsScene.Build(world, canvas, run.Player);
     }
 }

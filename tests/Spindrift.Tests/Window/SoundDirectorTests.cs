@@ -155,8 +155,9 @@ public sealed class SoundDirectorTests
         Frame();
         test.Press();
         Frame();
-        Assert.Equal(["open move loop", "volume move 1", "start move"], device.Calls);
-        Assert.True(device.Playing(0));
+        // The music is the scene's other loop, opened first.
+        Assert.Equal(["open move loop", "volume move 1", "start move"], device.Calls.Where(c => c.Contains("move", StringComparison.Ordinal)));
+        Assert.True(device.Playing(1));
         test.Release();
         Frame();
         Assert.Equal("stop move", device.Calls[^1]);

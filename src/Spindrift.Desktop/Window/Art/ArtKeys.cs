@@ -22,7 +22,10 @@ public static class ArtKeys
     /// <summary>A plain white block, for rectangles drawn from the atlas so they batch with the sprites.</summary>
     public const string Solid = "solid";
 
+    /// <summary>The craft's fifteen skins, "skin-1" to "skin-15".</summary>
+    public static readonly string[] Skins = [.. Enumerable.Range(1, 15).Select(static n => "skin-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
     /// <summary>Every painted key, in atlas order.</summary>
     public static readonly string[] All =
-        [Craft, Follower, Dot, Ring, Square, Panel, Coin, Freeze, Magnet, Cutters, Blade, Enemy, Warning, Particle, Default, Solid];
+        [Craft, Follower, Dot, Ring, Square, Panel, Coin, Freeze, Magnet, Cutters, Blade, Enemy, Warning, Particle, Default, Solid, .. Skins];
 }

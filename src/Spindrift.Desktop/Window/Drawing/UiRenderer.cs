@@ -36,6 +36,8 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
         {
             switch (element.Part)
             {
+                case Picture { Enabled: false }:
+                    break;
                 case Picture picture:
                     var owner = picture.Object.Get<Button>();
                     var look = owner is null ? ButtonLook.Normal : looks.LookOf(owner);
