@@ -18,6 +18,7 @@ public static class GameScene
     {
         // The camera comes first: whatever wraps at the screen's edges takes them from it.
         CameraScene.Build(world);
+        var audio = SettingsScene.BuildAudio(world);
         var run = RunScene.Build(world);
         PickupsScene.Build(world, run.PlayField);
         EnemiesScene.Build(world, run.PlayField);
@@ -29,6 +30,6 @@ public static class GameScene
         var menuAnimator = world.Create("ShopTriggers", canvas).Add<Animator>();
         ShopScene.Build(world, canvas, menuAnimator, () => menuAnimator.Trigger("shopoff"));
         UiParts.Button(world, canvas, "ShopButton", new UiRect(190, 900, 160, 44), "Shop", 20, 20, () => menuAnimator.Trigger("shopon"));
-        SettingsScene.Build(world, canvas, run.Player);
+        SettingsScene.Build(world, canvas, run.Player, audio);
     }
 }

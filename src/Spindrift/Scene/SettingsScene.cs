@@ -23,7 +23,7 @@ public static class SettingsScene
     public static readonly Colour DimColour = new(0f, 0f, 0.02f, 0.55f);
 
     /// <summary>Builds the panel and the audio; the returned settings component is what other screens' settings controls call.</summary>
-    public static Settings Build(World world, SceneObject canvas, Player player)
+    public static Settings Build(World world, SceneObject canvas, Player player, AudioManager audio)
     {
         var holder = world.Create("Settings", canvas);
         var settings = holder.Add<Settings>();
@@ -56,22 +56,30 @@ public static class SettingsScene
 
         UiParts.Button(world, canvas, "SettingsButton", OpenButton, "II", 30, Order - 10, settings.Setting);
 
+        settings.musicbg = audio.music1;
+        audio.LinkSounds(player.moveSound, player.magnetSpreadSound, player.coinsPick, player.ferrezePick, player.cuttersPick, player.magnetPick, player.playerDie, player.enemyDie);
+        audio.soundOff = soundOff;
+        audio.soundOn = soundOn;
+        audio.musicOff = musicOff;
+        audio.musicOn = musicOn;
+        return settings;
+    }
+
+    /// <summary>
+    /// The music and the audio component. Built before anything else, so on a fresh store the first-run set-up comes
+    /// first in the first frame and the shop and the craft already show skin 1 selected in it.
+    /// </summary>
+    public static AudioManager BuildAudio(World world)
+    {
         var audio = world.Create("Audio");
         var music = audio.Add<SoundSource>();
         music.Clip = "music";
         music.Loop = true;
         music.Volume = Settings.PlayingVolume;
         music.PlayOnCreate = true;
-        settings.musicbg = music;
-
         var manager = audio.Add<AudioManager>();
-        manager.LinkSounds(player.moveSound, player.magnetSpreadSound, player.coinsPick, player.ferrezePick, player.cuttersPick, player.magnetPick, player.playerDie, player.enemyDie);
         manager.music1 = music;
-        manager.soundOff = soundOff;
-        manager.soundOn = soundOn;
-        manager.musicOff = musicOff;
-        manager.musicOn = musicOn;
-        return settings;
+        return manager;
     }
 
     private static SceneObject Row(World world, SceneObject panel, string name, string caption, float y, Action click) =>
