@@ -26,19 +26,7 @@ public static class SpindriftGame
     public static World NewWorld(WorldSetup setup)
     {
         Prepare(setup);
-        var world = new World(new WorldSetup
-        {
-            Seed = setup.Seed,
-            Random = setup.Random,
-            Storage = setup.Storage,
-            Log = setup.Log,
-            Reachability = setup.Reachability,
-            Links = setup.Links,
-            GameServices = setup.GameServices,
-            ServiceIdentifiers = setup.ServiceIdentifiers,
-            DeveloperMode = setup.DeveloperMode,
-            BuildScene = BuildScene,
-        });
+        var world = new World(setup with { BuildScene = BuildScene });
         world.Start();
         return world;
     }

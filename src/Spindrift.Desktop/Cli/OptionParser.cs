@@ -43,6 +43,10 @@ public static class OptionParser
                     NoValue(name, inline);
                     options = options with { Headless = true };
                     break;
+                case "--strict":
+                    NoValue(name, inline);
+                    options = options with { Strict = true };
+                    break;
                 case "--online":
                 case "--offline":
                     NoValue(name, inline);

@@ -30,6 +30,9 @@ public sealed record Options
     /// <summary>Input script to play.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>A script's click or press that hits nothing ends the run with status 2 instead of a warning in the log.</summary>
+    public bool Strict { get; init; }
+
     /// <summary>Where headless dumps go (JSON Lines).</summary>
     public string? DumpPath { get; init; }
 

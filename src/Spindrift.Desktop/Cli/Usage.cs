@@ -15,6 +15,7 @@ public static class Usage
                                  without it use a fresh temporary folder)
           --online, --offline    start with the internet reachable or not (default online)
           --script FILE          play an input script (see docs/automation.md)
+          --strict               a scripted click or press that hits nothing is an error (status 2)
           --developer            offer the shop's testing controls (500 coins, wipe
                                  the saves); never for players
           --frame-time S         seconds per frame (headless default 1/60; in the window,
@@ -33,7 +34,8 @@ public static class Usage
 
           -h, --help             show this text
 
-        Exit status: 0 when the run ends normally, 2 for bad input (nothing is written).
+        Exit status: 0 when the run ends normally, 2 for bad input (nothing is written)
+        or, with --strict, when a scripted click or press hit nothing.
 
         """;
 }

@@ -45,7 +45,9 @@ public sealed class GameHost : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var sink = new FileSink(Path.Combine(folder, LogFileName));
+            var logPath = Path.Combine(folder, LogFileName);
+            LogRotation.KeepPrevious(logPath);
+            var sink = new FileSink(logPath);
             // Some lines come every frame while a state lasts; each run of them is written once, with a count.
             RepeatFoldingSink[] folds = [new(new TextWriterSink(errors)), new(sink)];
             var log = new Log(folds);

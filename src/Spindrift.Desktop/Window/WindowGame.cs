@@ -12,6 +12,7 @@ using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
+using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
@@ -74,7 +75,7 @@ public static class WindowGame
                 var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
                 host.Log.Info($"Seed: {seed}");
                 var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer);
-                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online);
+                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict);
                 var status = Play(window, world, player, host, options, art.Result, clips);
                 host.SaveOnCleanExit();
                 return status;
@@ -97,8 +98,9 @@ public static class WindowGame
         var overlay = new StatsOverlay(atlas, text);
         var scan = new SceneScan();
         var input = new InputMapper(world);
-        var services = host.Services is null ? null : new ServicesOverlay(host.Services);
-        var servicesPainter = new ServicesOverlayPainter(atlas, text);
+        var devices = new DeviceInput();
+        var screens = new WindowScreens(world);
+        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
         var played = 0f;
@@ -112,15 +114,16 @@ public static class WindowGame
             if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
             if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
             var screenshotKey = DeviceInput.ScreenshotPressed();
-            var raw = DeviceInput.Read();
-            // An open services screen takes the back key and the hold before the game can hear them.
-            if (services is not null) raw = services.Filter(raw, box);
+            var raw = devices.Read();
+            // An open screen takes the back key and the hold before the game can hear them.
+            raw = screens.Filter(raw, box);
 
             var started = Stopwatch.GetTimestamp();
-            input.Feed(raw, box, scan);
+            input.Feed(raw, box, scan.Ui);
             script?.BeforeFrame(dt);
+            if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             world.Step(dt);
-            services?.Sync();
+            screens.Advance();
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
@@ -135,7 +138,7 @@ public static class WindowGame
             field.Draw(scan, box);
             ui.Draw(scan, box, input);
             field.DrawBars(box);
-            if (services is not null) servicesPainter.Draw(services, box);
+            screens.Draw(box);
             overlay.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();

@@ -22,6 +22,7 @@ public sealed class World
     private readonly List<SceneObject> destroyBatch = [];
     private readonly TagIndex tags = new();
     private readonly Action<World> buildScene;
+    private readonly UiLayout clickLayout = new();
     private long nextSerial;
     private long nextCreationOrder;
     private int buildDepth;
@@ -82,6 +83,9 @@ public sealed class World
 
     /// <summary>The trigger shapes and the contacts between them, checked after each fixed step.</summary>
     public ContactDetector Contacts { get; } = new();
+
+    /// <summary>The screens a backend shows over the scene's interface; a click by name respects them as a pointer would.</summary>
+    public ScreenList Screens { get; } = new();
 
     /// <summary>True once the game asked to quit; the backend ends the loop.</summary>
     public bool QuitRequested { get; private set; }
@@ -229,16 +233,13 @@ public sealed class World
         }
     }
 
-    /// <summary>Clicks the named control as a player would: only an active, interactable button answers.</summary>
+    /// <summary>Clicks the named control as a player would: only an active, interactable button that a pointer could reach
+    /// where it shows answers (not one on a panel scaled to nothing, under another panel or a screen, or off the canvas).</summary>
     public bool ClickNamed(string name)
     {
-        foreach (var o in objects)
-        {
-            if (o.Name != name || !o.IsActive) continue;
-            var button = o.Get<Button>();
-            if (button is not null && button.Click()) return true;
-        }
-        return false;
+        clickLayout.Collect(this);
+        var button = clickLayout.Clickable(name, out _);
+        return button is not null && button.Click();
     }
 
     private void ForEachActive<T>(Action<T> call) where T : Component

@@ -5,8 +5,9 @@ using Spindrift.Engine.Services;
 
 namespace Spindrift.Engine.Core;
 
-/// <summary>What a world is made from: the seed, the saved progress, the log, the device services and the scene.</summary>
-public sealed class WorldSetup
+/// <summary>What a world is made from: the seed, the saved progress, the log, the device services and the scene. A record,
+/// so a game adds its own scene to a backend's setup with <c>with</c> and every other part passes through untouched.</summary>
+public sealed record WorldSetup
 {
     /// <summary>Seed of the engine's one random source.</summary>
     public ulong Seed { get; init; } = 1;

@@ -8,6 +8,9 @@ public sealed class HoldControl : UiElement
     private readonly List<Action> pressed = [];
     private readonly List<Action> released = [];
 
+    /// <inheritdoc />
+    public override bool CatchesPointer => true;
+
     /// <summary>Binds an operation to the press.</summary>
     public void OnPress(Action action) => pressed.Add(action);
 

@@ -14,6 +14,9 @@ public sealed class Picture : UiElement
     /// <summary>How much is shown, from 0 to 1, filling from the left.</summary>
     public float Fill { get; set; } = 1f;
 
-    /// <summary>A switched-off picture is not drawn.</summary>
+    /// <summary>A switched-off picture is not drawn and covers nothing.</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <inheritdoc />
+    public override bool CatchesPointer => Enabled && Covers;
 }

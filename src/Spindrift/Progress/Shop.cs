@@ -125,10 +125,10 @@ public sealed class Shop : Component
     }
 
     /// <summary>Opens the out-of-coins notice.</summary>
-    public void OutOfCoins() => outofcoins?.Trigger("open");
+    public void OutOfCoins() => outofcoins?.Trigger(GameTriggers.Open);
 
     /// <summary>Closes the out-of-coins notice.</summary>
-    public void OutOfCoinsClose() => outofcoins?.Trigger("close");
+    public void OutOfCoinsClose() => outofcoins?.Trigger(GameTriggers.Close);
 
     /// <summary>Testing control: 500 more in the shop's own count only, which the next refresh replaces while "coins" exists.</summary>
     public void ADDCOINS() => coins += TestingCoins;

@@ -28,8 +28,8 @@ public static class GameScene
         ServicesScene.Build(world, canvas);
         // Until the menu has its own object, a holder stands in for its animator and its shop button.
         var menuAnimator = world.Create("ShopTriggers", canvas).Add<Animator>();
-        ShopScene.Build(world, canvas, menuAnimator, () => menuAnimator.Trigger("shopoff"));
-        UiParts.Button(world, canvas, "ShopButton", new UiRect(190, 900, 160, 44), "Shop", 20, 20, () => menuAnimator.Trigger("shopon"));
+        ShopScene.Build(world, canvas, menuAnimator, () => menuAnimator.Trigger(GameTriggers.ShopOff));
+        UiParts.Button(world, canvas, "ShopButton", new UiRect(190, 900, 160, 44), "Shop", 20, 20, () => menuAnimator.Trigger(GameTriggers.ShopOn));
         SettingsScene.Build(world, canvas, run.Player, audio);
     }
 }

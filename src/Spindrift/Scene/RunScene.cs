@@ -58,7 +58,7 @@ public static class RunScene
         var magnet = world.Create("Magnet", craft, tag: GameTags.Magnet, active: false);
         magnet.Add<CircleCollider>().Radius = MagnetRadius;
         var magnetSpread = world.Create("MagnetSpread", craft, active: false);
-        Looks.Add(magnetSpread, "ring", MagnetColour, MagnetRadius * 2, order: 5);
+        Looks.Add(magnetSpread, GameArt.Ring, MagnetColour, MagnetRadius * 2, order: 5);
 
         var player = craft.Add<Player>();
         player.rotationSpeed = CraftTurnSpeed;
@@ -78,14 +78,14 @@ public static class RunScene
         player.magGoneTime = MagnetDuration;
         // The sounds sit beside the craft, not on it, so the death sound outlives the craft.
         var sounds = world.Create("PlayerSounds", field);
-        player.moveSound = Sound(world, sounds, "MoveSound", "move", loop: true);
-        player.magnetSpreadSound = Sound(world, sounds, "MagnetSpreadSound", "magnet-pulse");
-        player.coinsPick = Sound(world, sounds, "CoinsPick", "coin");
-        player.ferrezePick = Sound(world, sounds, "FerrezePick", "freeze");
-        player.cuttersPick = Sound(world, sounds, "CuttersPick", "cutters");
-        player.magnetPick = Sound(world, sounds, "MagnetPick", "magnet");
-        player.playerDie = Sound(world, sounds, "PlayerDie", "die");
-        player.enemyDie = Sound(world, sounds, "EnemyDie", "enemy-die");
+        player.moveSound = Sound(world, sounds, "MoveSound", GameClips.Move, loop: true);
+        player.magnetSpreadSound = Sound(world, sounds, "MagnetSpreadSound", GameClips.MagnetPulse);
+        player.coinsPick = Sound(world, sounds, "CoinsPick", GameClips.Coin);
+        player.ferrezePick = Sound(world, sounds, "FerrezePick", GameClips.Freeze);
+        player.cuttersPick = Sound(world, sounds, "CuttersPick", GameClips.Cutters);
+        player.magnetPick = Sound(world, sounds, "MagnetPick", GameClips.Magnet);
+        player.playerDie = Sound(world, sounds, "PlayerDie", GameClips.Die);
+        player.enemyDie = Sound(world, sounds, "EnemyDie", GameClips.EnemyDie);
         EffectsScene.Link(player);
 
         return new RunObjects(field, player);
@@ -95,7 +95,7 @@ public static class RunScene
     {
         var follower = world.Create(name, field);
         follower.LocalPosition = new Vector3(0, gap, 0);
-        Looks.Add(follower, "follower", FollowerColour, size, order: 9);
+        Looks.Add(follower, GameArt.Follower, FollowerColour, size, order: 9);
         return follower;
     }
 
@@ -103,7 +103,7 @@ public static class RunScene
     private static Template TrailDot(SkinLook skin) => new("FollowPathPoint", world =>
     {
         var dot = world.Create("FollowPathPoint");
-        Looks.Add(dot, "dot", skin.TrailColour, TrailDotSize, order: 1);
+        Looks.Add(dot, GameArt.Dot, skin.TrailColour, TrailDotSize, order: 1);
         dot.Add<FollowPathPoint>().DestroyTimer = TrailDotLife;
         return dot;
     });

@@ -30,8 +30,9 @@ public static class SettingsScene
         settings.PausedMenu = true;
         settings.Timer = StartTimer;
         // The first picture under the settings is the dimming behind the panel, its background.
-        var dim = UiParts.Picture(world, holder, "SettingsDim", new UiRect(0, 0, ControlsScene.CanvasWidth, ControlsScene.CanvasHeight), "solid", DimColour, Order - 1);
+        var dim = UiParts.Picture(world, holder, "SettingsDim", new UiRect(0, 0, ControlsScene.CanvasWidth, ControlsScene.CanvasHeight), GameArt.Panel, DimColour, Order - 1);
         dim.Enabled = false;
+        dim.Covers = true;
 
         var panel = world.Create("SettingsPanel", holder, active: false);
         panel.LocalScale = Vector3.Zero;
@@ -39,6 +40,7 @@ public static class SettingsScene
         back.Rect = PanelRect;
         back.Colour = PanelColour;
         back.Order = Order;
+        back.Covers = true;
         settings.panel = panel;
 
         UiParts.Text(world, panel, "SettingsTitle", new UiRect(PanelRect.X, 166, PanelRect.Width, 56), "Paused", 42, Order + 1);
@@ -73,7 +75,7 @@ public static class SettingsScene
     {
         var audio = world.Create("Audio");
         var music = audio.Add<SoundSource>();
-        music.Clip = "music";
+        music.Clip = GameClips.Music;
         music.Loop = true;
         music.Volume = Settings.PlayingVolume;
         music.PlayOnCreate = true;

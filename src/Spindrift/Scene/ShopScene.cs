@@ -42,13 +42,14 @@ public static class ShopScene
         back.Rect = PanelRect;
         back.Colour = PanelColour;
         back.Order = Order;
+        back.Covers = true;
         var slide = panel.Add<SlidePanel>();
         slide.Distance = ControlsScene.CanvasWidth;
-        menuAnimator.On("shopon", slide.SlideIn);
-        menuAnimator.On("shopoff", slide.SlideOut);
+        menuAnimator.On(GameTriggers.ShopOn, slide.SlideIn);
+        menuAnimator.On(GameTriggers.ShopOff, slide.SlideOut);
 
         UiParts.Text(world, panel, "ShopTitle", new UiRect(PanelRect.X, 76, PanelRect.Width, 50), "Skins", 40, Order + 1);
-        UiParts.Picture(world, panel, "ShopCoinIcon", new UiRect(200, 136, 34, 34), "coin", PriceColour, Order + 1);
+        UiParts.Picture(world, panel, "ShopCoinIcon", new UiRect(200, 136, 34, 34), GameArt.Coin, PriceColour, Order + 1);
         shop.coinsValue = UiParts.Text(world, panel, "ShopCoins", new UiRect(238, 130, 110, 46), "0", 32, Order + 1, PriceColour);
 
         for (var n = 1; n <= PrefKeys.SkinCount; n++) Cell(world, panel, shop, n);
@@ -72,7 +73,7 @@ public static class ShopScene
         var gridLeft = (ControlsScene.CanvasWidth - (Columns * CellWidth + (Columns - 1) * CellGap)) / 2;
         var cell = new UiRect(gridLeft + column * (CellWidth + CellGap), GridTop + row * (CellHeight + CellGap), CellWidth, CellHeight);
         var holder = world.Create("SkinCell" + id, panel);
-        UiParts.Picture(world, holder, "SkinCellBack" + id, cell, "panel", CellColour, Order + 1);
+        UiParts.Picture(world, holder, "SkinCellBack" + id, cell, GameArt.Panel, CellColour, Order + 1);
         var (art, colour) = SkinsScene.Looks[n - 1];
         UiParts.Picture(world, holder, "SkinPicture" + id, new UiRect(cell.X + cell.Width / 2 - 30, cell.Y + 10, 60, 60), art, colour, Order + 3);
 
@@ -104,16 +105,17 @@ public static class ShopScene
         back.Rect = NoticeRect;
         back.Colour = new Colour(0.16f, 0.08f, 0.14f, 0.98f);
         back.Order = Order + 10;
+        back.Covers = true;
         UiParts.Text(world, notice, "OutOfCoinsText", new UiRect(NoticeRect.X, NoticeRect.Y + 30, NoticeRect.Width, 80), "Not enough coins", 34, Order + 11);
         UiParts.Button(world, notice, "OutOfCoinsClose", new UiRect(NoticeRect.X + 120, NoticeRect.Y + 140, 160, 50), "OK", 28, Order + 11, shop.OutOfCoinsClose);
 
         var animator = notice.Add<Animator>();
-        animator.On("open", () =>
+        animator.On(GameTriggers.Open, () =>
         {
             notice.SetActive(true);
             world.Tweens.ScaleToInRealTime(notice, Vector3.One, NoticeScaleTime);
         });
-        animator.On("close", () => world.Tweens.ScaleToInRealTime(notice, Vector3.Zero, NoticeScaleTime, () => notice.SetActive(false)));
+        animator.On(GameTriggers.Close, () => world.Tweens.ScaleToInRealTime(notice, Vector3.Zero, NoticeScaleTime, () => notice.SetActive(false)));
         return animator;
     }
 

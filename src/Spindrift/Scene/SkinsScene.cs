@@ -12,21 +12,21 @@ public static class SkinsScene
     /// <summary>Each skin's art and colour, skin 1 first; the shop shows the same.</summary>
     public static readonly (string Art, Colour Colour)[] Looks =
     [
-        ("skin-1", new(0.30f, 0.95f, 1f, 1f)),
-        ("skin-2", new(0.55f, 1f, 0.35f, 1f)),
-        ("skin-3", new(1f, 0.60f, 0.20f, 1f)),
-        ("skin-4", new(1f, 0.35f, 0.85f, 1f)),
-        ("skin-5", new(1f, 0.32f, 0.30f, 1f)),
-        ("skin-6", new(1f, 0.85f, 0.25f, 1f)),
-        ("skin-7", new(0.65f, 0.45f, 1f, 1f)),
-        ("skin-8", new(0.85f, 0.95f, 1f, 1f)),
-        ("skin-9", new(0.20f, 0.90f, 0.60f, 1f)),
-        ("skin-10", new(1f, 0.62f, 0.75f, 1f)),
-        ("skin-11", new(0.40f, 0.60f, 1f, 1f)),
-        ("skin-12", new(0.95f, 1f, 0.50f, 1f)),
-        ("skin-13", new(1f, 0.50f, 0.42f, 1f)),
-        ("skin-14", new(0.20f, 0.78f, 0.85f, 1f)),
-        ("skin-15", new(0.82f, 0.70f, 1f, 1f)),
+        (GameArt.Skins[0], new(0.30f, 0.95f, 1f, 1f)),
+        (GameArt.Skins[1], new(0.55f, 1f, 0.35f, 1f)),
+        (GameArt.Skins[2], new(1f, 0.60f, 0.20f, 1f)),
+        (GameArt.Skins[3], new(1f, 0.35f, 0.85f, 1f)),
+        (GameArt.Skins[4], new(1f, 0.32f, 0.30f, 1f)),
+        (GameArt.Skins[5], new(1f, 0.85f, 0.25f, 1f)),
+        (GameArt.Skins[6], new(0.65f, 0.45f, 1f, 1f)),
+        (GameArt.Skins[7], new(0.85f, 0.95f, 1f, 1f)),
+        (GameArt.Skins[8], new(0.20f, 0.90f, 0.60f, 1f)),
+        (GameArt.Skins[9], new(1f, 0.62f, 0.75f, 1f)),
+        (GameArt.Skins[10], new(0.40f, 0.60f, 1f, 1f)),
+        (GameArt.Skins[11], new(0.95f, 1f, 0.50f, 1f)),
+        (GameArt.Skins[12], new(1f, 0.50f, 0.42f, 1f)),
+        (GameArt.Skins[13], new(0.20f, 0.78f, 0.85f, 1f)),
+        (GameArt.Skins[14], new(0.82f, 0.70f, 1f, 1f)),
     ];
 
     /// <summary>Puts the skin objects under the craft, with the component that switches them and the one that wears the active one.</summary>

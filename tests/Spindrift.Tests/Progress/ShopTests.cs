@@ -212,7 +212,7 @@ public sealed class ShopTests
 
         var developer = SpindriftGame.NewWorld(new WorldSetup { DeveloperMode = true });
         developer.ClickNamed("ShopButton");
-        developer.Step(TestWorld.Frame);
+        for (var i = 0; i < 30; i++) developer.Step(TestWorld.Frame);
         Assert.True(developer.ClickNamed("AddCoins"));
         Assert.Equal(500, Shop.coins);
         Assert.NotNull(developer.Find("DeletePrefs"));

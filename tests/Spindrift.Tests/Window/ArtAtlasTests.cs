@@ -25,7 +25,7 @@ public sealed class ArtAtlasTests
         // Filtering and mipmaps read across cell borders; a cell that reaches its edge bleeds into its neighbours.
         foreach (var key in ArtKeys.All)
         {
-            if (key == ArtKeys.Panel) continue;
+            if (key == GameArt.Panel) continue;
             var r = Atlas.Find(key);
             for (var i = 0; i < r.Width; i++)
             {
@@ -40,7 +40,7 @@ public sealed class ArtAtlasTests
     [Fact]
     public void The_craft_points_up_and_is_mirror_symmetric()
     {
-        var r = Atlas.Find(ArtKeys.Craft);
+        var r = Atlas.Find(GameArt.Craft);
         int Width(int row)
         {
             var n = 0;

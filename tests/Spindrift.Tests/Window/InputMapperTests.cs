@@ -65,7 +65,7 @@ public sealed class InputMapperTests
                 Focused = focused,
                 Minimised = minimised,
             };
-            Mapper.Feed(raw, box, scan);
+            Mapper.Feed(raw, box, scan.Ui);
             Test.Step();
             scan.Collect(Test.World);
         }
@@ -130,13 +130,13 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void A_press_in_a_letterbox_bar_is_not_on_the_play_area()
+    public void A_press_in_a_letterbox_bar_flies_like_one_on_the_play_area()
     {
         var rig = new Rig(1280, 720);
         rig.Frame(screen: new Vector2(100, 360), down: true);
         rig.Frame(screen: new Vector2(100, 360));
         rig.Frame(screen: new Vector2(640, 360), down: true);
-        Assert.Equal(["press"], rig.Heard);
+        Assert.Equal(["press", "release", "press"], rig.Heard);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class InputMapperTests
         var box = Letterbox.Fit(540, 960);
         void Frame(RawInput raw)
         {
-            mapper.Feed(raw, box, scan);
+            mapper.Feed(raw, box, scan.Ui);
             test.Step();
             scan.Collect(test.World);
         }

@@ -68,6 +68,6 @@ public sealed class SceneScanTests
         panel.Object.LocalScale = new(0, 0, 0);
         var scan = new SceneScan();
         scan.Collect(test.World);
-        Assert.All(scan.Ui, e => Assert.Equal(new UiRect(200, 200, 0, 0), e.Rect));
+        Assert.All(scan.Ui.Elements, e => Assert.Equal(new UiRect(200, 200, 0, 0), e.Rect));
     }
 }

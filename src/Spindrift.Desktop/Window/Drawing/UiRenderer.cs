@@ -27,14 +27,16 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
     public void Draw(SceneScan scan, Letterbox box, InputMapper looks)
     {
         captions.Clear();
-        foreach (var (element, _) in scan.Ui)
+        var elements = scan.Ui.Elements;
+        for (var i = 0; i < elements.Count; i++)
         {
-            if (element.Part is Button button && button.Caption is { } caption) captions.TryAdd(caption, button);
+            if (elements[i].Element is Button button && button.Caption is { } caption) captions.TryAdd(caption, button);
         }
 
-        foreach (var (element, rect) in scan.Ui)
+        for (var i = 0; i < elements.Count; i++)
         {
-            switch (element.Part)
+            var (element, rect, _, _) = elements[i];
+            switch (element)
             {
                 case Picture { Enabled: false }:
                     break;
@@ -45,7 +47,7 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
                     break;
                 case Button button when button.Object.Get<Picture>() is null:
                     var own = looks.LookOf(button);
-                    DrawPicture(ArtKeys.Panel, Palette.ForLook(Palette.ButtonBody, own), 1, Shrunk(rect, own), box, 0);
+                    DrawPicture(GameArt.Panel, Palette.ForLook(Palette.ButtonBody, own), 1, Shrunk(rect, own), box, 0);
                     break;
                 case TextLabel label:
                     var colour = captions.TryGetValue(label, out var on) ? Palette.CaptionForLook(label.Colour, looks.LookOf(on)) : label.Colour;
@@ -63,7 +65,7 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
         var screen = ToScreen(rect, box);
         var tint = Palette.ToColor(colour);
         var region = atlas.Atlas.Find(art);
-        if (art == ArtKeys.Panel)
+        if (art == GameArt.Panel)
         {
             DrawPanel(region, screen.X, screen.Y, screen.Width * fill, screen.Height, PanelCorner * box.Scale, tint);
             return;

@@ -153,7 +153,7 @@ public sealed class Player : Component
         // The next burst is sized by the score before this coin.
         EnemiesSpawner.instance?.SpawnNumberSelecter();
         thisCoins++;
-        canvasAnimator?.Trigger("scorehover");
+        canvasAnimator?.Trigger(GameTriggers.ScoreHover);
         coinsPick?.Play();
         Burst(coinsParticle);
         ServicesAchievements.instance?.UpdateCoins();
@@ -196,7 +196,7 @@ public sealed class Player : Component
         Prefs.Write(PrefKeys.Coins, totalCoins);
         Prefs.Save();
         GameOver?.SetActive(true);
-        menuAnim?.Trigger("GameOver");
+        menuAnim?.Trigger(GameTriggers.GameOver);
         Destroy(Object);
     }
 
