@@ -12,7 +12,8 @@ public static class GameClips
     public const string Die = "die";
     public const string EnemyDie = "enemy-die";
     public const string Music = "music";
+    public const string Great = "great";
 
     /// <summary>Every clip name.</summary>
-    public static readonly string[] All = [Move, MagnetPulse, Coin, Freeze, Cutters, Magnet, Die, EnemyDie, Music];
+    public static readonly string[] All = [Move, MagnetPulse, Coin, Freeze, Cutters, Magnet, Die, EnemyDie, Music, Great];
 }

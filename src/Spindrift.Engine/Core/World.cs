@@ -197,7 +197,7 @@ public sealed class World
                     break;
                 case InputKind.Release:
                     Input.NoteHeld(false);
-                    ForEachActive<HoldControl>(static h => h.Release());
+                    ReleaseHoldControls();
                     break;
                 case InputKind.Back:
                     Input.BackDown = true;
@@ -240,6 +240,17 @@ public sealed class World
         clickLayout.Collect(this);
         var button = clickLayout.Clickable(name, out _);
         return button is not null && button.Click();
+    }
+
+    // The release reaches every active hold control, and also one hidden while it was held: the finger
+    // that pressed it has still come up, and a control that never hears so would stay held for good.
+    private void ReleaseHoldControls()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is HoldControl h && !h.IsRemoved && (h.Object.IsActive || h.IsHeld)) h.Release();
+        }
     }
 
     private void ForEachActive<T>(Action<T> call) where T : Component

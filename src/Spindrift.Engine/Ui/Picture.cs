@@ -5,6 +5,9 @@ namespace Spindrift.Engine.Ui;
 /// <summary>An interface image: a coloured panel, optionally filled only in part.</summary>
 public sealed class Picture : UiElement
 {
+    /// <summary>A disabled picture is not drawn and covers nothing.</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>Which piece of art to draw; "panel" is a plain rounded rectangle.</summary>
     public string Art { get; set; } = "panel";
 
@@ -13,9 +16,6 @@ public sealed class Picture : UiElement
 
     /// <summary>How much is shown, from 0 to 1, filling from the left.</summary>
     public float Fill { get; set; } = 1f;
-
-    /// <summary>A switched-off picture is not drawn and covers nothing.</summary>
-    public bool Enabled { get; set; } = true;
 
     /// <inheritdoc />
     public override bool CatchesPointer => Enabled && Covers;

@@ -33,9 +33,10 @@ public static class RunScene
     public static readonly Colour FollowerColour = new(0.30f, 0.95f, 1f, 0.8f);
     public static readonly Colour MagnetColour = new(1f, 0.85f, 0.25f, 0.35f);
 
-    public static RunObjects Build(World world)
+    /// <summary>Builds the play field under the objects that both a run and the tutorial use.</summary>
+    public static RunObjects Build(World world, SceneObject? parent = null)
     {
-        var field = world.Create("PlayField");
+        var field = world.Create("PlayField", parent);
 
         var craft = world.Create("Player", field, tag: GameTags.Player);
         var body = Looks.Add(craft, SkinsScene.Looks[0].Art, SkinsScene.Looks[0].Colour, CraftSize, order: 10);
@@ -88,7 +89,9 @@ public static class RunScene
         player.enemyDie = Sound(world, sounds, "EnemyDie", GameClips.EnemyDie);
         EffectsScene.Link(player);
 
-        return new RunObjects(field, player);
+        // Coins, power-ups and enemies at random: a normal run's, held off during the tutorial.
+        var spawners = world.Create("Spawners", field);
+        return new RunObjects(field, spawners, player);
     }
 
     private static SceneObject Follower(World world, SceneObject field, string name, float size, float gap)

@@ -9,7 +9,7 @@ namespace Spindrift.Scene;
 
 /// <summary>
 /// The settings panel over a dimmed, paused game (resume, sound and music switches, restart, the maker's pages), the
-/// button that opens it, the music, and the audio component that applies the switches.
+/// button that opens it during play, the music, and the audio component that applies the switches.
 /// </summary>
 public static class SettingsScene
 {
@@ -23,7 +23,7 @@ public static class SettingsScene
     public static readonly Colour DimColour = new(0f, 0f, 0.02f, 0.55f);
 
     /// <summary>Builds the panel and the audio; the returned settings component is what other screens' settings controls call.</summary>
-    public static Settings Build(World world, SceneObject canvas, Player player, AudioManager audio)
+    public static Settings Build(World world, SceneObject canvas, SceneObject run, Player player, AudioManager audio)
     {
         var holder = world.Create("Settings", canvas);
         var settings = holder.Add<Settings>();
@@ -56,7 +56,8 @@ public static class SettingsScene
         Link(world, panel, "OpenPlayStore", "Store page", 678, settings.OpenPlayStore);
         Link(world, panel, "OpenPrivacyPolicy", "Privacy policy", 732, settings.OpenPrivacyPolicy);
 
-        UiParts.Button(world, canvas, "SettingsButton", OpenButton, "II", 30, Order - 10, settings.Setting);
+        // During play (a run or the tutorial) a small button in the corner opens the panel; on the menu, the menu's own does.
+        UiParts.Button(world, run, "PauseButton", OpenButton, "II", 30, Order - 10, settings.Setting);
 
         settings.musicbg = audio.music1;
         audio.LinkSounds(player.moveSound, player.magnetSpreadSound, player.coinsPick, player.ferrezePick, player.cuttersPick, player.magnetPick, player.playerDie, player.enemyDie);

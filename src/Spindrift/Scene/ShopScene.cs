@@ -15,7 +15,8 @@ namespace Spindrift.Scene;
 /// </summary>
 public static class ShopScene
 {
-    public const int Order = 60;
+    // Over the menu, under the menu's exit dialog (which sends the shop away as it opens).
+    public const int Order = 40;
     public const int Columns = 3;
     public const float CellWidth = 150;
     public const float CellHeight = 120;

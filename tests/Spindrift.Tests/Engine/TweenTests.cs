@@ -111,4 +111,31 @@ public sealed class TweenTests
         Assert.True(closed);
         Assert.Equal(Vector3.Zero, panel.LocalScale);
     }
+
+    [Fact]
+    public void StoppingAnObjectsTweensLeavesItWhereItStandsWithoutTheirCallsAndOthersRunOn()
+    {
+        var test = TestWorld.Custom(_ => { });
+        var panel = test.World.Create("Panel");
+        var other = test.World.Create("Other");
+        var done = new List<string>();
+        test.World.Tweens.ScaleTo(panel, Vector3.Zero, 0.5f, () => done.Add("panel"));
+        test.World.Tweens.ScaleTo(other, Vector3.Zero, 0.5f, () =>
+        {
+            done.Add("other");
+            // A completion call may stop tweens, its own object's included, without upsetting the rest of the frame.
+            test.World.Tweens.Stop(other);
+        });
+        test.World.Tweens.ScaleTo(other, new Vector3(3, 3, 3), 0.6f, () => done.Add("other again"));
+        test.Step(6);
+        var stoppedAt = panel.LocalScale;
+
+        test.World.Tweens.Stop(panel);
+        Assert.Equal(2, test.World.Tweens.Count);
+        test.Step(60);
+
+        Assert.Equal(stoppedAt, panel.LocalScale);
+        Assert.Equal(["other"], done);
+        Assert.Equal(0, test.World.Tweens.Count);
+    }
 }

@@ -49,7 +49,7 @@ public sealed class SkinActivationTests
     [Fact]
     public void The_selected_skin_flies_and_its_followers_and_trail_take_its_colour()
     {
-        var test = TestWorld.Game(new Dictionary<string, int> { ["skin7"] = 1 });
+        var test = TestWorld.Run(new Dictionary<string, int> { ["skin7"] = 1 });
         test.Step();
         var craft = Player.instance!.Object;
         Assert.Equal("skin-1", craft.Get<Sprite>()!.Art);

@@ -66,7 +66,7 @@ public class PowerUpTests
     [Fact]
     public void In_the_shipped_game_all_three_power_ups_drop_together_so_the_first_freeze_pickup_stays()
     {
-        var test = TestWorld.Game(seed: 5);
+        var test = TestWorld.Run(seed: 5);
         for (var frame = 0; frame < 600 && OBJSpawner.Number == 0; frame++) test.Step();
         Assert.Equal(3f, OBJSpawner.Number);
         test.Step(30);

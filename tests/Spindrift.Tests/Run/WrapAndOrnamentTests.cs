@@ -53,7 +53,7 @@ public class WrapAndOrnamentTests
     [Fact]
     public void In_the_shipped_game_the_wrap_edges_are_the_cameras_visible_field()
     {
-        TestWorld.Game();
+        TestWorld.Run();
         var wrap = Player.instance!.Object.Get<StayInside>()!;
         Assert.Equal((-2.8125f, 2.8125f, -5f, 5f), (wrap.leftConstraint, wrap.rightConstraint, wrap.bottomConstraint, wrap.topConstraint));
     }

@@ -30,6 +30,8 @@ public sealed class AudioManagerTests
         Assert.False(audio.soundOn!.ActiveSelf);
         Assert.True(audio.musicOff!.ActiveSelf);
         Assert.False(audio.musicOn!.ActiveSelf);
+        // The craft comes out for the first Play (the tutorial) in skin 1.
+        test.PressPlay();
         Assert.True(test.World.Find("Skin1")!.ActiveSelf);
     }
 

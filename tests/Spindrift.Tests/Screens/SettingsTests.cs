@@ -13,9 +13,10 @@ public sealed class SettingsTests
 {
     private sealed class Game
     {
-        public Game(Dictionary<string, int>? prefs = null)
+        public Game(bool inRun = false)
         {
-            Test = TestWorld.Game(prefs ?? new() { ["FirstRun"] = 1, ["sound"] = 1, ["music"] = 1, ["select1"] = 1 });
+            var prefs = new Dictionary<string, int> { ["FirstRun"] = 1, ["sound"] = 1, ["music"] = 1, ["select1"] = 1 };
+            Test = inRun ? TestWorld.Run(prefs) : TestWorld.Game(prefs);
             Test.Step();
         }
 
@@ -101,7 +102,7 @@ public sealed class SettingsTests
     [MemberData(nameof(StuckRoads))]
     public void A_game_stopped_then_set_back_never_stays_stopped(string road)
     {
-        var g = new Game();
+        var g = new Game(inRun: true);
         g.World.Input.Push(InputKind.FocusLost);
         g.Seconds(0.5f);
         Assert.Equal(0, g.TimeScale);

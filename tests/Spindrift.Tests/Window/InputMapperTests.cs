@@ -165,7 +165,7 @@ public sealed class InputMapperTests
     [Fact]
     public void In_the_game_Space_flies_the_craft_and_Escape_leaves_the_run()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         var mapper = new InputMapper(test.World);
         var scan = new SceneScan();
         var box = Letterbox.Fit(540, 960);

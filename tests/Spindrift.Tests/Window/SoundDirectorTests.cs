@@ -141,7 +141,7 @@ public sealed class SoundDirectorTests
     [Fact]
     public void The_craft_hums_while_it_flies_and_falls_quiet_when_let_go()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         var device = new RecordingAudio();
         var director = new SoundDirector(device);
         var scan = new SceneScan();
@@ -167,7 +167,7 @@ public sealed class SoundDirectorTests
     [Fact]
     public void The_switches_and_the_pause_reach_the_device_once_each_and_frames_that_change_nothing_cost_no_call()
     {
-        var test = TestWorld.Game(new Dictionary<string, int> { ["FirstRun"] = 1, ["sound"] = 1, ["music"] = 1, ["select1"] = 1 });
+        var test = TestWorld.Run(new Dictionary<string, int> { ["FirstRun"] = 1, ["sound"] = 1, ["music"] = 1, ["select1"] = 1 });
         var device = new RecordingAudio();
         var director = new SoundDirector(device);
         var scan = new SceneScan();

@@ -18,6 +18,13 @@ public static class WindowRun
         return "no display for a window: xvfb-run is not on PATH and DISPLAY is not set (on Debian: apt-get install xvfb)";
     }
 
+    /// <summary>Saves in the folder's data folder that the tutorial has been seen, so Play starts a normal run.</summary>
+    public static void SeenTutorial(string folder)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Toto": 1}""");
+    }
+
     /// <summary>Runs the game with the arguments plus a screenshot to a temporary file; answers the file and what the game wrote on standard error.</summary>
     public static (string Png, string Errors) Shoot(string folder, params string[] args)
     {

@@ -42,8 +42,9 @@ public sealed class WindowScreenshotTests : IDisposable
         var why = WindowRun.NoDisplay();
         Skip.If(why is not null, why);
         var script = Path.Combine(folder, "fly.txt");
-        File.WriteAllText(script, "wait 0.1\npress\nwait 0.5\nrelease\n");
-        var (png, _) = WindowRun.Shoot(folder, "--window-size", "1280x720", "--screenshot-after", "0.8", "--script", script);
+        File.WriteAllText(script, "click PlayButton\nwait 0.1\npress\nwait 0.5\nrelease\n");
+        WindowRun.SeenTutorial(folder);
+        var (png, _) = WindowRun.Shoot(folder, "--seed", "5", "--window-size", "1280x720", "--screenshot-after", "0.8", "--script", script);
 
         var image = PngImage.Load(png);
         Assert.Equal((1280, 720), (image.Width, image.Height));
