@@ -3,12 +3,12 @@ using Spindrift.Engine.Ui;
 
 namespace Spindrift.Scene;
 
-/// <summary>The interface pieces the screens are made of: panels, texts, pictures and captioned buttons.</summary>
+/// <summary>The interface pieces the shop and the settings are made of, in the menu's own style.</summary>
 public static class UiParts
 {
-    public static Picture Picture(World world, SceneObject parent, string name, UiRect rect, string art, Colour colour, int order, bool active = true)
+    public static Picture Picture(World world, SceneObject parent, string name, UiRect rect, string art, Colour colour, int order)
     {
-        var picture = world.Create(name, parent, active: active).Add<Picture>();
+        var picture = world.Create(name, parent).Add<Picture>();
         picture.Rect = rect;
         picture.Art = art;
         picture.Colour = colour;
@@ -16,24 +16,15 @@ public static class UiParts
         return picture;
     }
 
-    public static TextLabel Text(World world, SceneObject parent, string name, UiRect rect, string text, float size, int order, Colour? colour = null)
-    {
-        var label = world.Create(name, parent).Add<TextLabel>();
-        label.Rect = rect;
-        label.Text = text;
-        label.FontSize = size;
-        label.Order = order;
-        if (colour is { } c) label.Colour = c;
-        return label;
-    }
+    public static TextLabel Text(World world, SceneObject parent, string name, UiRect rect, string text, float size, int order, Colour? colour = null) =>
+        MenuScene.Label(world, parent, name, text, rect, size, colour ?? Colour.White, order);
 
+    /// <summary>A plain captioned button bound to one operation, shown or hidden from the start.</summary>
     public static Button Button(World world, SceneObject parent, string name, UiRect rect, string caption, float size, int order, Action click, bool active = true)
     {
-        var button = world.Create(name, parent, active: active).Add<Button>();
-        button.Rect = rect;
-        button.Order = order;
+        var button = MenuScene.Button(world, parent, name, caption, rect, size, null, order);
         button.OnClick(click);
-        Text(world, button.Object, name + "Caption", rect, caption, size, order + 1);
+        if (!active) button.Object.SetActive(false);
         return button;
     }
 }
