@@ -93,6 +93,33 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(Bright(image, 0, image.Width).Count < 20);
     }
 
+    [SkippableFact]
+    public void The_pause_button_opens_the_settings_panel_over_the_dimmed_game()
+    {
+        var why = WindowRun.NoDisplay();
+        Skip.If(why is not null, why);
+        var script = Path.Combine(folder, "pause.txt");
+        File.WriteAllText(script, "click PlayButton\nwait 0.3\nclick PauseButton\n");
+        WindowRun.SeenTutorial(folder);
+        var (png, _) = WindowRun.Shoot(folder, "--seed", "5", "--window-size", "540x960", "--screenshot-after", "1.2", "--script", script);
+
+        var image = PngImage.Load(png);
+        // Outside the panel the field's colour is dimmed.
+        var margin = Rgb(image[20, 480]);
+        Assert.True(margin.R < 7 && margin.G < 9 && margin.B < 18, $"the field's margin at (20, 480) reads {margin}, not dimmed below (7, 9, 18)");
+        // The panel's title is written in light text where it opened, full size.
+        var light = 0;
+        for (var y = 166; y < 222; y++)
+        {
+            for (var x = 70; x < 470; x++)
+            {
+                var p = image[x, y];
+                if (p.R > 200 && p.G > 200 && p.B > 200) light++;
+            }
+        }
+        Assert.True(light > 150, $"only {light} light pixels in the panel's title row (70..470, 166..222)");
+    }
+
     private static (int R, int G, int B) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
 
     /// <summary>How many clearly lit pixels of the craft's cyan lie between two columns, and their centre; coins, pickups and enemies are other hues.</summary>
