@@ -140,7 +140,7 @@ public static class WindowGame
             ui.Draw(scan, box, input);
             field.DrawBars(box);
             screens.Draw(box);
-            overlay.Draw();
+            overlay.Draw(box);
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
             if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);

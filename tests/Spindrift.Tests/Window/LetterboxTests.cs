@@ -91,4 +91,14 @@ public sealed class LetterboxTests
     {
         Assert.True(RunScene.CraftSpeed * FrameTimeCap.Max < RunScene.CraftSize / 2);
     }
+
+    [Theory]
+    [InlineData(1280, 720, true)]   // wide bars either side
+    [InlineData(540, 1400, true)]   // a tall bar above
+    [InlineData(540, 960, false)]   // the canvas fills the window
+    [InlineData(600, 1000, false)]  // bars too thin for the figures
+    public void The_frame_figures_sit_in_a_bar_when_one_holds_them_else_on_a_plate(int width, int height, bool inBar)
+    {
+        Assert.Equal(inBar, Spindrift.Desktop.Window.Overlay.StatsOverlay.FitsInBar(Letterbox.Fit(width, height), 200, 90));
+    }
 }
