@@ -20,7 +20,7 @@ public sealed class HeadlessRunTests
         """;
 
     [Fact]
-    public void SameSeedAndScriptGiveByteIdenticalDumps_AnotherSeedDoesNot()
+    public void SameSeedAndScriptGiveByteIdenticalDumpsAnotherSeedDoesNot()
     {
         using var tmp = new TempFolder();
         var script = tmp.Write("flight.txt", Flight);

@@ -72,7 +72,7 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void The_pointer_Space_and_the_gamepad_hold_one_control_down_together()
+    public void ThePointerSpaceAndTheGamepadHoldOneControlDownTogether()
     {
         var rig = new Rig();
         rig.Frame(space: true);
@@ -90,7 +90,7 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void A_button_takes_the_pointer_from_the_hold_and_clicks_when_let_go_over_it()
+    public void AButtonTakesThePointerFromTheHoldAndClicksWhenLetGoOverIt()
     {
         var rig = new Rig();
         rig.Frame(OnPlay);
@@ -116,7 +116,7 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void A_disabled_button_still_covers_the_play_area_but_never_clicks()
+    public void ADisabledButtonStillCoversThePlayAreaButNeverClicks()
     {
         var rig = new Rig();
         rig.Frame(OnLocked, down: true);
@@ -130,7 +130,7 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void A_press_in_a_letterbox_bar_flies_like_one_on_the_play_area()
+    public void APressInALetterboxBarFliesLikeOneOnThePlayArea()
     {
         var rig = new Rig(1280, 720);
         rig.Frame(screen: new Vector2(100, 360), down: true);
@@ -140,7 +140,7 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void Losing_focus_and_minimising_reach_the_game_in_order_and_coming_back_undoes_them()
+    public void LosingFocusAndMinimisingReachTheGameInOrderAndComingBackUndoesThem()
     {
         var rig = new Rig();
         rig.Frame();
@@ -153,7 +153,7 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void A_window_that_never_had_the_focus_has_not_lost_it()
+    public void AWindowThatNeverHadTheFocusHasNotLostIt()
     {
         var rig = new Rig();
         rig.Frame(focused: false);
@@ -163,7 +163,7 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void In_the_game_Space_flies_the_craft_and_Escape_leaves_the_run()
+    public void InTheGameSpaceFliesTheCraftAndEscapeLeavesTheRun()
     {
         var test = TestWorld.Game();
         var mapper = new InputMapper(test.World);

@@ -19,7 +19,7 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_window_shows_the_spinning_craft_in_portrait_and_runs_silent_without_a_sound_card()
+    public void TheWindowShowsTheSpinningCraftInPortraitAndRunsSilentWithoutASoundCard()
     {
         var why = WindowRun.NoDisplay();
         Skip.If(why is not null, why);
@@ -40,7 +40,7 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_landscape_window_letterboxes_the_portrait_field_and_a_script_flies_the_craft()
+    public void ALandscapeWindowLetterboxesThePortraitFieldAndAScriptFliesTheCraft()
     {
         var why = WindowRun.NoDisplay();
         Skip.If(why is not null, why);
@@ -67,7 +67,7 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_achievements_button_opens_the_achievements_screen_over_the_game()
+    public void TheAchievementsButtonOpensTheAchievementsScreenOverTheGame()
     {
         var why = WindowRun.NoDisplay();
         Skip.If(why is not null, why);
@@ -96,7 +96,7 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [SkippableFact]
-    public void Sigterm_closes_the_window_cleanly_and_the_exit_save_writes_the_preferences()
+    public void SigtermClosesTheWindowCleanlyAndTheExitSaveWritesThePreferences()
     {
         var why = WindowRun.NoDisplay() ?? (OperatingSystem.IsLinux() ? null : "signals are sent through /proc and kill here");
         Skip.If(why is not null, why);
