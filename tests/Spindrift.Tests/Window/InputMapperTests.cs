@@ -18,57 +18,34 @@ public sealed class InputMapperTests
     /// <summary>A touch area over the canvas, a "Play" button and a disabled "Locked" one, fed the way the window feeds them.</summary>
     private sealed class Rig
     {
-        public readonly TestWorld Test;
-        public readonly InputMapper Mapper;
-        public readonly List<string> Heard = [];
-        public FocusRecorder Focus = null!;
-        public Button Play = null!;
-        public Button Locked = null!;
-        private readonly SceneScan scan = new();
-        private readonly Letterbox box;
+        private readonly PointerRig rig;
 
         public Rig(int width = 540, int height = 960)
         {
-            box = Letterbox.Fit(width, height);
-            Test = TestWorld.Custom(w =>
+            rig = new PointerRig((w, heard) =>
             {
-                var touch = w.Create("Touch").Add<HoldControl>();
-                touch.Rect = new UiRect(0, 0, Canvas.Width, Canvas.Height);
-                touch.OnPress(() => Heard.Add("press"));
-                touch.OnRelease(() => Heard.Add("release"));
                 Play = w.Create("Play").Add<Button>();
                 Play.Rect = new UiRect(170, 400, 200, 80);
                 Play.Order = 1;
-                Play.OnClick(() => Heard.Add("click Play"));
+                Play.OnClick(() => heard.Add("click Play"));
                 Locked = w.Create("Locked").Add<Button>();
                 Locked.Rect = new UiRect(170, 600, 200, 80);
                 Locked.Order = 1;
                 Locked.Interactable = false;
-                Locked.OnClick(() => Heard.Add("click Locked"));
+                Locked.OnClick(() => heard.Add("click Locked"));
                 Focus = w.Create("Listener").Add<FocusRecorder>();
-            });
-            Mapper = new InputMapper(Test.World);
-            scan.Collect(Test.World);
+            }, width, height);
         }
 
-        /// <summary>One frame with the pointer at a canvas point (placed through the letterbox) and the given devices.</summary>
+        public FocusRecorder Focus { get; private set; } = null!;
+        public Button Play { get; private set; } = null!;
+        public Button Locked { get; private set; } = null!;
+        public List<string> Heard => rig.Heard;
+        public InputMapper Mapper => rig.Mapper;
+
         public void Frame(Vector2? canvas = null, bool down = false, bool space = false, bool pad = false, bool back = false,
-            bool focused = true, bool minimised = false, Vector2? screen = null)
-        {
-            var raw = new RawInput
-            {
-                Pointer = screen ?? box.ToScreen(canvas ?? PlayArea),
-                PointerDown = down,
-                HoldKeyDown = space,
-                PadHoldDown = pad,
-                BackPressed = back,
-                Focused = focused,
-                Minimised = minimised,
-            };
-            Mapper.Feed(raw, box, scan.Ui);
-            Test.Step();
-            scan.Collect(Test.World);
-        }
+            bool focused = true, bool minimised = false, Vector2? screen = null) =>
+            rig.Frame(canvas ?? PlayArea, down, space: space, pad: pad, back: back, focused: focused, minimised: minimised, screen: screen);
     }
 
     [Fact]
