@@ -17,7 +17,7 @@ public sealed class ShopScriptTests
     }
 
     [Fact]
-    public void Coins_banked_over_runs_buy_two_skins_and_the_one_selected_still_flies_after_a_restart()
+    public void CoinsBankedOverRunsBuyTwoSkinsAndTheOneSelectedStillFliesAfterARestart()
     {
         using var tmp = new TempFolder();
         var data = Path.Combine(tmp.Path, "data");

@@ -30,7 +30,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void A_real_time_tween_moves_while_the_clock_is_stopped_and_a_scaled_one_waits()
+    public void ARealTimeTweenMovesWhileTheClockIsStoppedAndAScaledOneWaits()
     {
         var test = TestWorld.Custom(_ => { });
         var real = test.World.Create("Real");

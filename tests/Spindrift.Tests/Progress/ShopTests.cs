@@ -37,7 +37,7 @@ public sealed class ShopTests
 
     [Theory]
     [MemberData(nameof(Buys))]
-    public void A_buy_takes_the_price_when_the_coins_reach_it_and_otherwise_opens_the_notice_and_changes_nothing(int skin, int coins, bool bought, int left)
+    public void ABuyTakesThePriceWhenTheCoinsReachItAndOtherwiseOpensTheNoticeAndChangesNothing(int skin, int coins, bool bought, int left)
     {
         var test = Game(new() { ["coins"] = coins });
         var before = test.World.Preferences.Sorted().ToList();
@@ -70,7 +70,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void The_notice_closes_on_its_control()
+    public void TheNoticeClosesOnItsControl()
     {
         var test = Game(new() { ["coins"] = 10 });
         Shop.buySkin2();
@@ -83,7 +83,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void A_skin_already_owned_is_never_charged_again()
+    public void ASkinAlreadyOwnedIsNeverChargedAgain()
     {
         // Two clicks reaching the buy in one frame.
         var test = Game(new() { ["coins"] = 500 });
@@ -106,7 +106,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void A_fresh_store_shows_skin_one_selected_and_leaves_the_other_skins_as_the_scene_built_them()
+    public void AFreshStoreShowsSkinOneSelectedAndLeavesTheOtherSkinsAsTheSceneBuiltThem()
     {
         var test = Game();
 
@@ -122,7 +122,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void Selecting_an_owned_skin_moves_the_selection_in_one_step()
+    public void SelectingAnOwnedSkinMovesTheSelectionInOneStep()
     {
         var test = Game(new() { ["skin7"] = 1 });
 
@@ -138,7 +138,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void Selecting_the_selected_skin_stores_two_and_leaves_its_looks_until_another_is_selected()
+    public void SelectingTheSelectedSkinStoresTwoAndLeavesItsLooksUntilAnotherIsSelected()
     {
         var test = Game(new() { ["skin4"] = 1 });
 
@@ -156,7 +156,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void Selecting_a_skin_not_owned_selects_it_but_leaves_its_looks_in_the_shop()
+    public void SelectingASkinNotOwnedSelectsItButLeavesItsLooksInTheShop()
     {
         var test = Game();
         Shop.selectSkin12();
@@ -170,7 +170,7 @@ public sealed class ShopTests
     [Theory]
     [InlineData(false, 500, 300, 1)]
     [InlineData(true, 10, 10, 0)]
-    public void The_testing_coins_last_only_while_the_store_has_no_coins(bool stored, int shown, int coinsAfterBuyingSkin6, int skin6)
+    public void TheTestingCoinsLastOnlyWhileTheStoreHasNoCoins(bool stored, int shown, int coinsAfterBuyingSkin6, int skin6)
     {
         var test = Game(stored ? new() { ["coins"] = 10 } : null);
 
@@ -186,7 +186,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void Wiping_the_store_runs_the_first_run_again_and_the_mirrors_keep_what_they_held()
+    public void WipingTheStoreRunsTheFirstRunAgainAndTheMirrorsKeepWhatTheyHeld()
     {
         var test = Game(new() { ["coins"] = 80, ["skin2"] = 1 });
         Assert.Equal(1, test.World.Preferences.Read("select1"));
@@ -204,7 +204,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void The_testing_controls_are_offered_only_in_developer_mode()
+    public void TheTestingControlsAreOfferedOnlyInDeveloperMode()
     {
         var player = TestWorld.Game();
         Assert.Null(player.World.Find("AddCoins"));
@@ -219,7 +219,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void The_shop_slides_in_on_the_menus_shopon_and_out_on_shopoff()
+    public void TheShopSlidesInOnTheMenusShoponAndOutOnShopoff()
     {
         var test = Game();
         var panel = test.World.Find("ShopPanel")!;

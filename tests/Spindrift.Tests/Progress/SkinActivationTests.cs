@@ -34,7 +34,7 @@ public sealed class SkinActivationTests
     [InlineData(2, false, false)]
     [InlineData(2, true, true)]
     [InlineData(-1, true, true)]
-    public void A_skin_object_shows_for_1_hides_for_0_or_absent_and_otherwise_stays_as_it_was(int? stored, bool startShown, bool shown)
+    public void ASkinObjectShowsFor1HidesFor0OrAbsentAndOtherwiseStaysAsItWas(int? stored, bool startShown, bool shown)
     {
         var prefs = new Dictionary<string, int>();
         if (stored is int v) prefs["select5"] = v;
@@ -47,7 +47,7 @@ public sealed class SkinActivationTests
     }
 
     [Fact]
-    public void The_selected_skin_flies_and_its_followers_and_trail_take_its_colour()
+    public void TheSelectedSkinFliesAndItsFollowersAndTrailTakeItsColour()
     {
         var test = TestWorld.Run(new Dictionary<string, int> { ["skin7"] = 1 });
         test.Step();

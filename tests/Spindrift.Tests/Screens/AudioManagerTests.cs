@@ -14,7 +14,7 @@ public sealed class AudioManagerTests
         [.. new[] { a.sound1, a.sound2, a.sound3, a.sound4, a.sound5, a.sound6, a.sound7, a.sound8, a.sound9, a.sound10 }.OfType<SoundSource>()];
 
     [Fact]
-    public void A_fresh_store_switches_sound_and_music_on_and_selects_skin_one_in_the_first_frame_without_a_save()
+    public void AFreshStoreSwitchesSoundAndMusicOnAndSelectsSkinOneInTheFirstFrameWithoutASave()
     {
         var test = TestWorld.Game();
         test.Step();
@@ -38,7 +38,7 @@ public sealed class AudioManagerTests
     [Theory]
     [InlineData("SoundOff", "sound")]
     [InlineData("MusicOff", "music")]
-    public void A_switch_turned_off_mutes_in_the_next_frame_is_saved_at_once_and_outlives_the_process(string control, string key)
+    public void ASwitchTurnedOffMutesInTheNextFrameIsSavedAtOnceAndOutlivesTheProcess(string control, string key)
     {
         var storage = new MemoryPreferenceStorage();
         var world = SpindriftGame.NewWorld(new WorldSetup { Storage = storage });
@@ -66,7 +66,7 @@ public sealed class AudioManagerTests
     [Theory]
     [InlineData(2)]
     [InlineData(-1)]
-    public void A_switch_holding_neither_0_nor_1_leaves_the_sources_and_controls_as_they_are(int odd)
+    public void ASwitchHoldingNeither0Nor1LeavesTheSourcesAndControlsAsTheyAre(int odd)
     {
         var test = TestWorld.Game(new Dictionary<string, int> { ["FirstRun"] = 1, ["sound"] = 0, ["music"] = 1 });
         test.Step();

@@ -40,7 +40,7 @@ public sealed class SettingsLinksTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Operations))]
-    public void Each_link_operation_opens_its_configured_page_or_the_built_in_one(string operation, string name)
+    public void EachLinkOperationOpensItsConfiguredPageOrTheBuiltInOne(string operation, string name)
     {
         var settings = SettingsOf($$"""{ "{{name}}": "https://example.org/{{name}}" }""");
         Invoke(settings, operation);
@@ -60,7 +60,7 @@ public sealed class SettingsLinksTests : IDisposable
     [InlineData("ms-settings:privacy")]
     [InlineData("/usr/bin/xterm")]
     [InlineData("www.example.org/no-scheme")]
-    public void A_link_that_is_not_an_absolute_web_address_is_refused_with_a_warning_and_the_built_in_page_opens(string link)
+    public void ALinkThatIsNotAnAbsoluteWebAddressIsRefusedWithAWarningAndTheBuiltInPageOpens(string link)
     {
         var settings = SettingsOf($$"""{ "link_privacy_policy": "{{link}}" }""");
         settings.OpenPrivacyPolicy();

@@ -32,7 +32,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void The_game_stops_and_the_music_drops_in_the_frame_the_panel_is_fully_open_and_runs_again_when_it_closes()
+    public void TheGameStopsAndTheMusicDropsInTheFrameThePanelIsFullyOpenAndRunsAgainWhenItCloses()
     {
         var g = new Game();
         g.Settings.Setting();
@@ -63,7 +63,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void A_panel_opened_and_closed_within_the_delay_never_stops_the_game()
+    public void APanelOpenedAndClosedWithinTheDelayNeverStopsTheGame()
     {
         var g = new Game();
         g.Settings.Setting();
@@ -78,7 +78,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void A_focus_loss_stops_the_game_after_the_delay_and_opens_the_panel_to_resume_from()
+    public void AFocusLossStopsTheGameAfterTheDelayAndOpensThePanelToResumeFrom()
     {
         var g = new Game();
         g.World.Input.Push(InputKind.FocusLost);
@@ -100,7 +100,7 @@ public sealed class SettingsTests
 
     [Theory]
     [MemberData(nameof(StuckRoads))]
-    public void A_game_stopped_then_set_back_never_stays_stopped(string road)
+    public void AGameStoppedThenSetBackNeverStaysStopped(string road)
     {
         var g = new Game(inRun: true);
         g.World.Input.Push(InputKind.FocusLost);
@@ -139,7 +139,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Restart_from_the_paused_panel_reloads_the_scene_and_the_game_runs_again()
+    public void RestartFromThePausedPanelReloadsTheSceneAndTheGameRunsAgain()
     {
         var g = new Game();
         g.Settings.Setting();
@@ -153,7 +153,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void A_panel_that_does_not_pause_opens_and_closes_without_touching_the_clock_or_the_music()
+    public void APanelThatDoesNotPauseOpensAndClosesWithoutTouchingTheClockOrTheMusic()
     {
         Settings settings = null!;
         SoundSource music = null!;
@@ -178,7 +178,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void A_disabled_settings_component_says_so_in_the_log()
+    public void ADisabledSettingsComponentSaysSoInTheLog()
     {
         var g = new Game();
         g.World.Find("Settings")!.SetActive(false);
