@@ -8,6 +8,9 @@ public sealed class Picture : UiElement
     /// <summary>A disabled picture is not drawn and covers nothing.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <inheritdoc />
+    public override bool CatchesPointer => Covers && Enabled;
+
     /// <summary>Which piece of art to draw; "panel" is a plain rounded rectangle.</summary>
     public string Art { get; set; } = "panel";
 
@@ -16,7 +19,4 @@ public sealed class Picture : UiElement
 
     /// <summary>How much is shown, from 0 to 1, filling from the left.</summary>
     public float Fill { get; set; } = 1f;
-
-    /// <inheritdoc />
-    public override bool CatchesPointer => Enabled && Covers;
 }

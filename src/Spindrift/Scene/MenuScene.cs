@@ -59,7 +59,7 @@ public static class MenuScene
         var backdrop = world.Create("MenuBackdrop", screen).Add<Picture>();
         backdrop.Rect = Whole;
         backdrop.Colour = BackdropColour;
-        backdrop.Art = "solid";
+        backdrop.Art = GameArt.Solid;
         backdrop.Order = BackdropOrder;
         menu._sprite = backdrop;
 
@@ -74,7 +74,7 @@ public static class MenuScene
         coinsPanel.Order = ControlOrder;
         var coinsIcon = world.Create("CoinsIcon", controls).Add<Picture>();
         coinsIcon.Rect = CoinsIconRect;
-        coinsIcon.Art = "coin";
+        coinsIcon.Art = GameArt.Coin;
         coinsIcon.Colour = PickupsScene.CoinColour;
         coinsIcon.Order = ControlOrder + 1;
         menu.coinsValueMenu = Label(world, controls, "CoinsValueMenu", "0", CoinsValueRect, 36, Colour.White, ControlOrder + 1);
@@ -104,15 +104,18 @@ public static class MenuScene
         panel.Rect = DialogRect;
         panel.Colour = DialogColour;
         panel.Order = DialogOrder + 1;
+        panel.Covers = true;
         menu.ExitMenu = dialog;
 
         // Drawn under the dialog over the whole menu, only once the dialog is fully open.
         var dim = world.Create("ExitBackground", dialog).Add<Picture>();
         dim.Rect = Whole;
-        dim.Art = "solid";
+        dim.Art = GameArt.Solid;
         dim.Colour = DimColour;
         dim.Order = DialogOrder;
         dim.Enabled = false;
+        // Once shown, nothing of the menu under it can be pressed.
+        dim.Covers = true;
         menu.bgimage = dim;
 
         Label(world, dialog, "ExitQuestion", "Leave the game?", QuestionRect, 40, Colour.White, DialogOrder + 2);

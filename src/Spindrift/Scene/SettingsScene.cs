@@ -30,7 +30,7 @@ public static class SettingsScene
         settings.PausedMenu = true;
         settings.Timer = StartTimer;
         // The first picture under the settings is the dimming behind the panel, its background.
-        var dim = UiParts.Picture(world, holder, "SettingsDim", new UiRect(0, 0, ControlsScene.CanvasWidth, ControlsScene.CanvasHeight), GameArt.Panel, DimColour, Order - 1);
+        var dim = UiParts.Picture(world, holder, "SettingsDim", new UiRect(0, 0, ControlsScene.CanvasWidth, ControlsScene.CanvasHeight), GameArt.Solid, DimColour, Order - 1);
         dim.Enabled = false;
         dim.Covers = true;
 

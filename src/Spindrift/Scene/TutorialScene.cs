@@ -17,7 +17,7 @@ public static class TutorialScene
 
     public static readonly Vector3 CoinPlace = new(0, 0, 0);
     public static readonly Vector3 FreezePlace = new(0, -4f, 0);
-    public static readonly Vector3 EnemyPlace = new(0, 3f, 0);
+    public static readonly Vector3 EnemyPlace = new(1.3f, 2f, 0);
 
     // The lesson's enemy is slower than a run's and stays frozen longer, so a first-timer can reach it.
     public const float EnemySpeed = 0.6f;
@@ -30,8 +30,10 @@ public static class TutorialScene
     public const float PraiseShowTime = 1.1f;
 
     public static readonly UiRect TextRect = new(24, 40, 492, 190);
+    public static readonly UiRect TextBandRect = new(12, 34, 516, 202);
+    public static readonly Colour TextBandColour = new(0.03f, 0.05f, 0.12f, 0.6f);
     public static readonly UiRect HandRect = new(230, 690, 80, 80);
-    public static readonly UiRect PraiseRect = new(70, 250, 400, 110);
+    public static readonly UiRect PraiseRect = new(70, 560, 400, 110);
     public static readonly Colour TextColour = new(1f, 1f, 1f, 0.95f);
     public static readonly Colour HandColour = new(1f, 0.95f, 0.85f, 0.9f);
     public static readonly Colour PraiseColour = new(1f, 0.86f, 0.3f, 1f);
@@ -47,11 +49,16 @@ public static class TutorialScene
         touch.OnPress(tutorial.ClickedCountStart);
         touch.OnRelease(tutorial.ClickedCountStop);
 
+        // A dark band behind the text keeps it readable wherever the craft and the enemies are.
+        var band = world.Create("MagicTextBand", screen).Add<Picture>();
+        band.Rect = TextBandRect;
+        band.Colour = TextBandColour;
+        band.Order = TextOrder - 1;
         tutorial.magicText = MenuScene.Label(world, screen, "MagicText", FirstText, TextRect, 30, TextColour, TextOrder);
 
         var hand = world.Create("Hand", screen);
         var handPicture = hand.Add<Picture>();
-        handPicture.Art = "hand";
+        handPicture.Art = GameArt.Hand;
         handPicture.Rect = HandRect;
         handPicture.Colour = HandColour;
         handPicture.Order = TextOrder;
@@ -73,7 +80,7 @@ public static class TutorialScene
     {
         var coin = world.Create("TutorialCoin", screen, tag: GameTags.Coin, active: false);
         coin.LocalPosition = CoinPlace;
-        Looks.Add(coin, "coin", PickupsScene.CoinColour, PickupsScene.CoinSize * 1.3f, order: 4);
+        Looks.Add(coin, GameArt.Coin, PickupsScene.CoinColour, PickupsScene.CoinSize * 1.3f, order: 4);
         coin.Add<CircleCollider>().Radius = PickupsScene.CoinRadius * 1.3f;
         return coin;
     }
@@ -82,7 +89,7 @@ public static class TutorialScene
     {
         var freeze = world.Create("TutorialFreeze", screen, tag: GameTags.Freeze, active: false);
         freeze.LocalPosition = FreezePlace;
-        Looks.Add(freeze, "freeze", PickupsScene.FreezeColour, PickupsScene.PickupSize, order: 4);
+        Looks.Add(freeze, GameArt.Freeze, PickupsScene.FreezeColour, PickupsScene.PickupSize, order: 4);
         var box = freeze.Add<BoxCollider>();
         box.Width = PickupsScene.PickupBox;
         box.Height = PickupsScene.PickupBox;
@@ -102,7 +109,7 @@ public static class TutorialScene
         enemy.Add<StayInside>();
 
         var body = world.Create("Enemy22222Own", enemy, tag: GameTags.Enemy, active: false);
-        var sprite = Looks.Add(body, "enemy", EnemiesScene.EnemyColour, EnemiesScene.EnemySize, order: 6);
+        var sprite = Looks.Add(body, GameArt.Enemy, EnemiesScene.EnemyColour, EnemiesScene.EnemySize, order: 6);
         var box = body.Add<BoxCollider>();
         box.Width = EnemiesScene.BodyRadius * 2;
         box.Height = EnemiesScene.BodyRadius * 2;
@@ -112,7 +119,7 @@ public static class TutorialScene
 
         var alert = world.Create("Enemy22222Alert", enemy);
         alert.LocalScale = new Vector3(EnemiesScene.WarningStartScale, EnemiesScene.WarningStartScale, 1);
-        Looks.Add(alert, "warning", EnemiesScene.WarningColour, EnemiesScene.WarningSize, order: 7);
+        Looks.Add(alert, GameArt.Warning, EnemiesScene.WarningColour, EnemiesScene.WarningSize, order: 7);
 
         var behaviour = enemy.Add<Enemy>();
         behaviour.moveSpeed = EnemySpeed;
@@ -140,7 +147,7 @@ public static class TutorialScene
 
         var animator = world.Create("TotoAnim", screen).Add<Animator>();
         var shown = 0;
-        animator.On("great", () =>
+        animator.On(GameTriggers.Great, () =>
         {
             // Each cue has its own turn: an older one ending does not hide a newer one.
             var turn = ++shown;
@@ -155,7 +162,7 @@ public static class TutorialScene
         });
 
         var sound = world.Create("GreatSound", screen).Add<SoundSource>();
-        sound.Clip = "great";
+        sound.Clip = GameClips.Great;
         return (animator, sound);
     }
 

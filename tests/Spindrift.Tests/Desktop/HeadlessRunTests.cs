@@ -173,7 +173,7 @@ public sealed class HeadlessRunTests
     [InlineData(new[] { "--seconds", "1", "--frame-time", "0.1" }, null, 10)]
     [InlineData(new[] { "--frames", "0" }, null, 0)]
     [InlineData(new string[0], "wait 1", 60)]
-    [InlineData(new string[0], "click PlayButton\nframes 1\npress\nwait 1\nrelease", 62)] // the release still gets its frame (the press needs the field Play opens)
+    [InlineData(new string[0], "click PlayButton\nframes 1\npress\nwait 1\nrelease", 62)] // the release still gets its frame
     [InlineData(new string[0], "frames 5\ndump", 5)] // a dump needs no frame of its own
     [InlineData(new string[0], "# nothing to do", 0)]
     [InlineData(new[] { "--frames", "30" }, "wait 0.1", 30)] // the game goes on after the script
@@ -200,6 +200,22 @@ public sealed class HeadlessRunTests
         // The back key during a run reloads the scene.
         Assert.Equal([0, 1, 1], d.Select(x => x.GetProperty("reloads").GetInt32()));
         Assert.Equal([2L, 3L, 4L], d.Select(x => x.GetProperty("frame").GetInt64()));
+    }
+
+    [Fact]
+    public void ExitFromTheMenusDialogEndsTheRunThereAndSavesAsAnyCleanExit()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 5");
+        var script = tmp.Write("s.txt", "back\nwait 0.5\nclick ExitButton\nwait 60\n");
+
+        var run = Driver.Headless("--data-dir", data, "--script", script);
+
+        // Quit in the frame of the click, long before the script's last wait.
+        Assert.Contains("ran 31 frames", run.Output);
+        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal(5, saved.RootElement.GetProperty("coins").GetInt32());
+        Assert.Equal(1, saved.RootElement.GetProperty("Toto").GetInt32());
     }
 
     private static (float X, float Y) CraftAt(JsonElement dump)

@@ -38,9 +38,7 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
             var (element, rect, _, _) = elements[i];
             switch (element)
             {
-                case Picture { Enabled: false }:
-                    break;
-                case Picture picture:
+                case Picture { Enabled: true } picture:
                     var owner = picture.Object.Get<Button>();
                     var look = owner is null ? ButtonLook.Normal : looks.LookOf(owner);
                     DrawPicture(picture.Art, Palette.ForLook(picture.Colour, look), picture.Fill, Shrunk(rect, look), box, picture.Object.Rotation.Z);
@@ -65,6 +63,12 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
         var screen = ToScreen(rect, box);
         var tint = Palette.ToColor(colour);
         var region = atlas.Atlas.Find(art);
+        // A plain block fills its whole rect: a backdrop or a veil reaches the canvas's edges.
+        if (art == ArtKeys.Solid)
+        {
+            atlas.Fill(screen.X, screen.Y, screen.Width * fill, screen.Height, tint);
+            return;
+        }
         if (art == GameArt.Panel)
         {
             DrawPanel(region, screen.X, screen.Y, screen.Width * fill, screen.Height, PanelCorner * box.Scale, tint);

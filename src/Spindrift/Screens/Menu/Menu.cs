@@ -108,10 +108,10 @@ public sealed class Menu : Component
     }
 
     /// <summary>Slides the shop in.</summary>
-    public void Shop() => animator?.Trigger("shopon");
+    public void Shop() => animator?.Trigger(GameTriggers.ShopOn);
 
     /// <summary>Slides the shop out.</summary>
-    public void Shopoff() => animator?.Trigger("shopoff");
+    public void Shopoff() => animator?.Trigger(GameTriggers.ShopOff);
 
     /// <summary>Closes the exit dialog: its background goes at once, the dialog shrinks away.</summary>
     public void CloseExit()

@@ -150,7 +150,7 @@ public sealed class Tutorial : Component
     public void GreatText()
     {
         if (i != 0) return;
-        TotoAnim?.Trigger("great");
+        TotoAnim?.Trigger(GameTriggers.Great);
         greatSound?.Play();
         i = 1;
     }
