@@ -15,7 +15,8 @@ public static class HeadlessRunner
     /// <summary>How long a run with neither a length nor a script lasts, in seconds.</summary>
     public const float DemoSeconds = 10f;
 
-    /// <summary>Runs headless; answers 0, or 2 with one line on errors when the input is bad (and then writes nothing).</summary>
+    /// <summary>Runs headless; answers 0, or 2 with one line on errors when the input is bad (and then writes nothing) or
+    /// when a strict script's click or press hit nothing (the run stops there).</summary>
     public static int Run(Options options, TextWriter output, TextWriter errors)
     {
         // Everything that can be wrong with the input is found before the first file is written.
@@ -58,12 +59,17 @@ public static class HeadlessRunner
             using var dumps = dumpFile is null ? null : new DumpWriter(dumpFile, SpindriftGame.Registrations);
 
             var reachability = new ScriptedReachability(options.Online ?? true);
-            var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener());
+            var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener(), options.Developer);
             var player = script is null
                 ? null
-                : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world));
+                : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict);
 
             Loop(world, player, options.FrameTime, FrameLimit(options, script is not null));
+            if (player?.Failure is { } scriptFailure)
+            {
+                host.SaveOnCleanExit();
+                return BadInputException.Report(errors, scriptFailure);
+            }
 
             dumps?.Write(world);
             host.SaveOnCleanExit();
@@ -95,6 +101,7 @@ public static class HeadlessRunner
         while (limit is null || world.Clock.Frame < limit)
         {
             var changed = player?.BeforeFrame(frameTime) ?? false;
+            if (player?.Failure is not null) break;
             // The frame that delivers the last input still runs; only then is the script's run over.
             if (limit is null && player!.IsFinished && !changed) break;
             world.Step(frameTime);

@@ -43,11 +43,19 @@ public static class OptionParser
                     NoValue(name, inline);
                     options = options with { Headless = true };
                     break;
+                case "--strict":
+                    NoValue(name, inline);
+                    options = options with { Strict = true };
+                    break;
                 case "--online":
                 case "--offline":
                     NoValue(name, inline);
                     if (options.Online is not null) throw new BadInputException("--online and --offline cannot be used together");
                     options = options with { Online = name == "--online" };
+                    break;
+                case "--developer":
+                    NoValue(name, inline);
+                    options = options with { Developer = true };
                     break;
                 case "--seed":
                     options = options with { Seed = Seed(name, Value(args, ref i, name, inline)) };

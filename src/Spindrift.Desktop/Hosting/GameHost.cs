@@ -65,7 +65,9 @@ public sealed class GameHost : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var sink = new FileSink(Path.Combine(folder, LogFileName));
+            var logPath = Path.Combine(folder, LogFileName);
+            LogRotation.KeepPrevious(logPath);
+            var sink = new FileSink(logPath);
             // Some lines come every frame while a state lasts; each run of them is written once, with a count.
             RepeatFoldingSink[] folds = [new(new TextWriterSink(errors)), new(sink)];
             var log = new Log(folds);
@@ -82,8 +84,8 @@ public sealed class GameHost : IDisposable
     /// <summary>The local game-services client on this folder's profile.json, once a world has been built.</summary>
     public LocalGameServices? Services { get; private set; }
 
-    /// <summary>Builds the game's world on this folder's prefs.json, profile.json and services.json, with the given seed and device services.</summary>
-    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links)
+    /// <summary>Builds the game's world on this folder's prefs.json, profile.json and services.json, with the given seed and device services (and the testing controls in developer mode).</summary>
+    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, bool developer = false)
     {
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
         // Dates on the board are the player's real ones; the simulation itself never reads this clock.
@@ -97,6 +99,7 @@ public sealed class GameHost : IDisposable
             Links = links,
             GameServices = Services,
             ServiceIdentifiers = ids,
+            DeveloperMode = developer,
         });
         return world;
     }
