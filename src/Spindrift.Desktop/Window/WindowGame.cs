@@ -42,6 +42,7 @@ public static class WindowGame
         }
 
         using (host)
+        using (var signals = new CloseSignals())
         {
             // Program has already checked the script, so a failure here is a file that changed since.
             Script? script;
@@ -76,7 +77,7 @@ public static class WindowGame
                 host.Log.Info($"Seed: {seed}");
                 var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log));
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict);
-                var status = Play(window, world, player, host, options, art.Result, clips);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals);
                 host.SaveOnCleanExit();
                 return status;
             }
@@ -87,7 +88,7 @@ public static class WindowGame
         }
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips)
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -106,7 +107,7 @@ public static class WindowGame
         var played = 0f;
         var box = window.Letterbox;
         scan.Collect(world);
-        while (!window.CloseRequested && !world.QuitRequested)
+        while (!window.CloseRequested && !world.QuitRequested && signals.Asked is null)
         {
             var real = Raylib.GetFrameTime();
             // A given frame time replays a headless run frame for frame (reviews, screenshots); otherwise real time.
@@ -139,7 +140,7 @@ public static class WindowGame
             ui.Draw(scan, box, input);
             field.DrawBars(box);
             screens.Draw(box);
-            overlay.Draw();
+            overlay.Draw(box);
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
             if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);
@@ -152,6 +153,8 @@ public static class WindowGame
             // A minimised window keeps the game ticking (it hears it was paused) without spinning a core.
             if (raw.Minimised) Thread.Sleep(50);
         }
+        // A signal closes the game as the window's close button does: the exit save still runs.
+        if (signals.Asked is { } why) log.Info($"Closing the game: asked by {why}.");
         return 0;
     }
 

@@ -8,7 +8,7 @@ namespace Spindrift.Tests.Desktop;
 public class ScriptedRunTests
 {
     [Fact]
-    public void An_offline_run_that_takes_coins_and_then_hits_an_enemy_banks_its_score_and_shows_the_game_over_panel()
+    public void AnOfflineRunThatTakesCoinsAndThenHitsAnEnemyBanksItsScoreAndShowsTheGameOverPanel()
     {
         using var tmp = new TempFolder();
         var data = tmp.SeenTutorial(moreKeys: "\"coins\": 10");
