@@ -138,6 +138,20 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [SkippableFact]
+    public void ExitInTheMenusDialogClosesTheWindowAndTheExitSaveWritesThePreferences()
+    {
+        var why = WindowRun.NoDisplay();
+        Skip.If(why is not null, why);
+        var script = Path.Combine(folder, "leave.txt");
+        File.WriteAllText(script, "wait 0.2\nback\nwait 0.5\nclick ExitButton\n");
+        using var game = WindowRun.Launch(folder, Seed, "--window-size", "540x960", "--script", script);
+        var text = game.Finish();
+
+        Assert.True(game.Process.ExitCode == 0, $"the game exited with {game.Process.ExitCode} after Exit:\n{text}");
+        Assert.True(File.Exists(Path.Combine(WindowRun.DataFolder(folder), "prefs.json")), "no prefs.json after Exit: the exit save did not run");
+    }
+
+    [SkippableFact]
     public void SigtermClosesTheWindowCleanlyAndTheExitSaveWritesThePreferences()
     {
         var why = WindowRun.NoDisplay() ?? (OperatingSystem.IsLinux() ? null : "signals are sent through /proc and kill here");
