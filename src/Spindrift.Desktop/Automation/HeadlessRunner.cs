@@ -75,9 +75,9 @@ public static class HeadlessRunner
             host.SaveOnCleanExit();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ran {world.Clock.Frame} frames; clock {world.Clock.Now} s"));
             // The run and its saves went well, but what was asked for is not all there: not a success.
-            if (dumps?.Failure is { } failure)
+            if (dumps?.Failure is { } dumpProblem)
             {
-                host.Log.Error($"Could not write the dump file {options.DumpPath}: {failure}; the snapshots after the first failure are missing.");
+                host.Log.Error($"Could not write the dump file {options.DumpPath}: {dumpProblem}; the snapshots after the first failure are missing.");
                 return DumpFailed;
             }
             return 0;

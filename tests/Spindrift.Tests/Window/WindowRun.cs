@@ -22,7 +22,7 @@ public static class WindowRun
     /// <summary>Saves in the folder's data folder that the tutorial has been seen, so Play starts a normal run.</summary>
     public static void SeenTutorial(string folder)
     {
-        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        var data = Directory.CreateDirectory(DataFolder(folder)).FullName;
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Toto": 1}""");
     }
 

@@ -108,7 +108,7 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [SkippableFact]
-    public void TheAchievementsButtonOpensTheAchievementsScreenOverTheGame()
+    public void TheAchievementsButtonOpensTheAchievementsScreenOverTheMenu()
     {
         var why = WindowRun.NoDisplay();
         Skip.If(why is not null, why);
@@ -134,6 +134,20 @@ public sealed class WindowScreenshotTests : IDisposable
         // achievements' progress bars on the panel are the same cyan.
         var shine = Bright(image, 230, 310, 440, 520).Count;
         Assert.True(shine < 20, $"{shine} bright pixels of the craft's cyan round the middle (230..310, 440..520): the craft shines through the screen");
+    }
+
+    [SkippableFact]
+    public void ExitInTheMenusDialogClosesTheWindowAndTheExitSaveWritesThePreferences()
+    {
+        var why = WindowRun.NoDisplay();
+        Skip.If(why is not null, why);
+        var script = Path.Combine(folder, "leave.txt");
+        File.WriteAllText(script, "wait 0.2\nback\nwait 0.5\nclick ExitButton\n");
+        using var game = WindowRun.Launch(folder, Seed, "--window-size", "540x960", "--script", script);
+        var text = game.Finish();
+
+        Assert.True(game.Process.ExitCode == 0, $"the game exited with {game.Process.ExitCode} after Exit:\n{text}");
+        Assert.True(File.Exists(Path.Combine(WindowRun.DataFolder(folder), "prefs.json")), "no prefs.json after Exit: the exit save did not run");
     }
 
     [SkippableFact]
