@@ -29,7 +29,6 @@ public static class SoakRun
         var bot = new RandomSource(seed ^ 0x5EED_B07UL);
         // Now and then a bank near the top, where a sum could wrap.
         var start = bot.Range(0, 50) == 0 ? int.MaxValue - bot.Range(0, 100) : bot.Range(0, 1000);
-        // The tutorial seen, so Play starts a normal run.
         var storage = new MemoryPreferenceStorage(new Dictionary<string, int> { [PrefKeys.Coins] = start, [PrefKeys.Tutorial] = 1 });
         // Offline, every death banks at once: there is no second chance to wait for.
         var world = SpindriftGame.NewWorld(new WorldSetup
@@ -39,8 +38,8 @@ public static class SoakRun
             Log = new Log(),
             Reachability = new ScriptedReachability(false),
         });
-        // The game opens on the menu; the run, and its craft, begin at Play.
-        world.Input.Push(new InputEvent(InputKind.Click, "PlayButton"));
+        // The game opens on its menu; with the tutorial seen, Play starts a normal run.
+        world.ClickNamed("PlayButton");
         world.Step(FrameTime);
         var player = Player.instance!;
         var problems = new List<string>();

@@ -59,7 +59,7 @@ public static class HeadlessRunner
             using var dumps = dumpFile is null ? null : new DumpWriter(dumpFile, SpindriftGame.Registrations);
 
             var reachability = new ScriptedReachability(options.Online ?? true);
-            var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener());
+            var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener(), options.Developer);
             var player = script is null
                 ? null
                 : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict);
@@ -75,9 +75,9 @@ public static class HeadlessRunner
             host.SaveOnCleanExit();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ran {world.Clock.Frame} frames; clock {world.Clock.Now} s"));
             // The run and its saves went well, but what was asked for is not all there: not a success.
-            if (dumps?.Failure is { } failure)
+            if (dumps?.Failure is { } dumpProblem)
             {
-                host.Log.Error($"Could not write the dump file {options.DumpPath}: {failure}; the snapshots after the first failure are missing.");
+                host.Log.Error($"Could not write the dump file {options.DumpPath}: {dumpProblem}; the snapshots after the first failure are missing.");
                 return DumpFailed;
             }
             return 0;

@@ -43,6 +43,7 @@ public static class WindowGame
         }
 
         using (host)
+        using (var signals = new CloseSignals())
         {
             // Program has already checked the script, so a failure here is a file that changed since.
             Script? script;
@@ -76,9 +77,9 @@ public static class WindowGame
                 var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
                 host.Log.Info($"Seed: {seed}");
                 var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), share);
+                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share);
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict);
-                var status = Play(window, world, player, host, options, art.Result, clips, share);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals, share);
                 host.SaveOnCleanExit();
                 return status;
             }
@@ -89,7 +90,7 @@ public static class WindowGame
         }
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, ClipboardShareSheet share)
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -111,7 +112,7 @@ public static class WindowGame
         var played = 0f;
         var box = window.Letterbox;
         scan.Collect(world);
-        while (!window.CloseRequested && !world.QuitRequested)
+        while (!window.CloseRequested && !world.QuitRequested && signals.Asked is null)
         {
             var real = Raylib.GetFrameTime();
             // A given frame time replays a headless run frame for frame (reviews, screenshots); otherwise real time.
@@ -151,7 +152,7 @@ public static class WindowGame
             field.DrawBars(box);
             screens.Draw(box);
             feelPainter.DrawNotice(share, box);
-            overlay.Draw();
+            overlay.Draw(box);
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
@@ -165,6 +166,8 @@ public static class WindowGame
             // A minimised window keeps the game ticking (it hears it was paused) without spinning a core.
             if (raw.Minimised) Thread.Sleep(50);
         }
+        // A signal closes the game as the window's close button does: the exit save still runs.
+        if (signals.Asked is { } why) log.Info($"Closing the game: asked by {why}.");
         return 0;
     }
 

@@ -41,6 +41,7 @@ public sealed class World
         Links = setup.Links;
         Share = setup.Share;
         GameServices = setup.GameServices;
+        DeveloperMode = setup.DeveloperMode;
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
         Routines = new RoutineRunner(this);
@@ -81,6 +82,9 @@ public sealed class World
 
     /// <summary>The game-services client; its result handlers run at the start of each frame, right after the input.</summary>
     public IGameServices GameServices { get; }
+
+    /// <summary>True when the game runs in developer mode, with its testing controls.</summary>
+    public bool DeveloperMode { get; }
 
     /// <summary>The trigger shapes and the contacts between them, checked after each fixed step.</summary>
     public ContactDetector Contacts { get; } = new();
@@ -178,7 +182,7 @@ public sealed class World
 
         Calls.RunDue();
         Routines.ResumeAll();
-        Tweens.Advance(Clock.FrameTime);
+        Tweens.Advance(Clock.FrameTime, Clock.UnscaledFrameTime);
 
         EndFrame();
     }

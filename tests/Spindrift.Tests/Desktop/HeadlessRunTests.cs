@@ -20,8 +20,28 @@ public sealed class HeadlessRunTests
         frames 5
         """;
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AScriptedClickOnNothingIsAWarningAndWithStrictAnErrorThatStopsTheRun(bool strict)
+    {
+        using var tmp = new TempFolder();
+        var script = tmp.Write("click.txt", "click AchievementsButton\nclick NoSuchButton\nwait 1\n");
+        string[] args = ["--headless", "--script", script, "--data-dir", tmp["data"]];
+
+        var run = Driver.Run(strict ? [.. args, "--strict"] : args);
+
+        var problem = $"{script} line 2: click NoSuchButton hit nothing: no active control has that name";
+        Assert.Equal(strict ? 2 : 0, run.Exit);
+        Assert.Contains(run.ErrorLines, l => l.Contains(problem));
+        Assert.DoesNotContain(run.ErrorLines, l => l.Contains("line 1:"));
+        // A strict run stops at the bad line and never reports a normal end; it still saves on the way out.
+        Assert.Equal(!strict, run.Output.Contains("ran "));
+        Assert.True(File.Exists(Path.Combine(tmp["data"], "prefs.json")), "the run did not save on its way out");
+    }
+
     [Fact]
-    public void SameSeedAndScriptGiveByteIdenticalDumps_AnotherSeedDoesNot()
+    public void SameSeedAndScriptGiveByteIdenticalDumpsAnotherSeedDoesNot()
     {
         using var tmp = new TempFolder();
         var script = tmp.Write("flight.txt", Flight);
@@ -180,6 +200,22 @@ public sealed class HeadlessRunTests
         // The back key during a run reloads the scene.
         Assert.Equal([0, 1, 1], d.Select(x => x.GetProperty("reloads").GetInt32()));
         Assert.Equal([2L, 3L, 4L], d.Select(x => x.GetProperty("frame").GetInt64()));
+    }
+
+    [Fact]
+    public void ExitFromTheMenusDialogEndsTheRunThereAndSavesAsAnyCleanExit()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 5");
+        var script = tmp.Write("s.txt", "back\nwait 0.5\nclick ExitButton\nwait 60\n");
+
+        var run = Driver.Headless("--data-dir", data, "--script", script);
+
+        // Quit in the frame of the click, long before the script's last wait.
+        Assert.Contains("ran 31 frames", run.Output);
+        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal(5, saved.RootElement.GetProperty("coins").GetInt32());
+        Assert.Equal(1, saved.RootElement.GetProperty("Toto").GetInt32());
     }
 
     private static (float X, float Y) CraftAt(JsonElement dump)

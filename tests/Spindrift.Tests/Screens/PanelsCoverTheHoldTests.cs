@@ -18,7 +18,7 @@ public class PanelsCoverTheHoldTests
     [InlineData(false, Source.Pointer)]
     [InlineData(false, Source.Space)]
     [InlineData(false, Source.Pad)]
-    public void A_hold_over_an_open_panel_does_not_reach_the_craft(bool online, Source source)
+    public void AHoldOverAnOpenPanelDoesNotReachTheCraft(bool online, Source source)
     {
         var f = EndingField.Make(online);
         var mapper = new InputMapper(f.World);
@@ -59,7 +59,7 @@ public class PanelsCoverTheHoldTests
     [InlineData(Source.Pointer)]
     [InlineData(Source.Space)]
     [InlineData(Source.Pad)]
-    public void A_hold_kept_down_through_an_online_death_ends_when_the_offer_covers_the_field(Source source)
+    public void AHoldKeptDownThroughAnOnlineDeathEndsWhenTheOfferCoversTheField(Source source)
     {
         var f = EndingField.Make(online: true);
         var mapper = new InputMapper(f.World);

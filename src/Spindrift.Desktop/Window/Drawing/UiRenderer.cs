@@ -66,6 +66,12 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
         var screen = ToScreen(rect, box);
         var tint = Palette.ToColor(colour);
         var region = atlas.Atlas.Find(art);
+        // A plain block fills its whole rect: a backdrop or a veil reaches the canvas's edges.
+        if (art == ArtKeys.Solid)
+        {
+            atlas.Fill(screen.X, screen.Y, screen.Width * fill, screen.Height, tint);
+            return;
+        }
         if (art == GameArt.Panel)
         {
             DrawPanel(region, screen.X, screen.Y, screen.Width * fill, screen.Height, PanelCorner * box.Scale, tint);

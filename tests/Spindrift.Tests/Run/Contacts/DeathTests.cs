@@ -9,7 +9,7 @@ public class DeathTests
     private static readonly Dictionary<string, int> Banked = new() { ["coins"] = 40 };
 
     [Fact]
-    public void Dying_online_with_the_chance_left_shows_one_offer_banks_nothing_and_keeps_the_hidden_craft()
+    public void DyingOnlineWithTheChanceLeftShowsOneOfferBanksNothingAndKeepsTheHiddenCraft()
     {
         var f = CraftField.Make(online: true, prefs: Banked);
         f.Player.thisCoins = 3;
@@ -33,7 +33,7 @@ public class DeathTests
     [InlineData(false, true, 3)]  // offline
     [InlineData(true, false, 3)]  // online, the chance already spent
     [InlineData(true, true, 0)]   // no coins in hand: the run ends all the same
-    public void Dying_without_an_offer_banks_the_coins_and_opens_the_game_over_panel(bool online, bool chance, int coins)
+    public void DyingWithoutAnOfferBanksTheCoinsAndOpensTheGameOverPanel(bool online, bool chance, int coins)
     {
         var f = CraftField.Make(online, Banked);
         f.Player.thisCoins = coins;
@@ -83,7 +83,7 @@ public class DeathTests
     }
 
     [Fact]
-    public void The_death_sound_outlives_the_craft()
+    public void TheDeathSoundOutlivesTheCraft()
     {
         var f = CraftField.Make(online: false);
         f.TouchTagged(GameTags.Enemy);
