@@ -41,10 +41,11 @@ public static class WindowGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
-            return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.Quote(options.DataDir ?? "(default)")}: {e.Message}");
+            return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.QuotePath(options.DataDir ?? "(default)")}: {e.Message}");
         }
 
         using (host)
+        using (var signals = new CloseSignals())
         {
             // Program has already checked the script, so a failure here is a file that changed since.
             Script? script;
@@ -57,8 +58,8 @@ public static class WindowGame
                 return e.Report(Console.Error);
             }
 
-            // Raylib's own information lines are for its developers; its warnings and errors still come through.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Raylib's own information lines are for its developers; its warnings and errors come through our log.
+            RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
             // The art and the sounds are made on worker threads while the sound device and the window open.
             var art = Task.Run(ArtAtlas.Paint);
             var clips = RaylibAudio.TryOpenDevice() ? Task.Run(ClipBank.Render) : null;
@@ -78,10 +79,10 @@ public static class WindowGame
                 var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
                 host.Log.Info($"Seed: {seed}");
                 var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), share, sponsoredCard: true);
+                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share, sponsoredCard: true);
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
-                var status = Play(window, world, player, host, options, art.Result, clips, share);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals, share);
                 host.SaveOnCleanExit();
                 return status;
             }
@@ -92,7 +93,7 @@ public static class WindowGame
         }
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, ClipboardShareSheet share)
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -103,6 +104,7 @@ public static class WindowGame
         var feelPainter = new FeelPainter(atlas, text);
         var ui = new UiRenderer(atlas, text) { TextScale = feel.TextScale };
         var overlay = new StatsOverlay(atlas, text);
+        var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
         var input = new InputMapper(world);
         var devices = new DeviceInput();
@@ -115,7 +117,7 @@ public static class WindowGame
         var played = 0f;
         var box = window.Letterbox;
         scan.Collect(world);
-        while (!window.CloseRequested && !world.QuitRequested)
+        while (!window.CloseRequested && !world.QuitRequested && signals.Asked is null)
         {
             var real = Raylib.GetFrameTime();
             // A given frame time replays a headless run frame for frame (reviews, screenshots); otherwise real time.
@@ -155,7 +157,8 @@ public static class WindowGame
             field.DrawBars(box);
             screens.Draw(box);
             feelPainter.DrawNotice(share, box);
-            overlay.Draw();
+            overlay.Draw(box);
+            notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
             if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);
@@ -168,6 +171,8 @@ public static class WindowGame
             // A minimised window keeps the game ticking (it hears it was paused) without spinning a core.
             if (raw.Minimised) Thread.Sleep(50);
         }
+        // A signal closes the game as the window's close button does: the exit save still runs.
+        if (signals.Asked is { } why) log.Info($"Closing the game: asked by {why}.");
         return 0;
     }
 

@@ -45,6 +45,9 @@ public sealed record WorldSetup
     /// <summary>The game-services provider's identifiers by the game's names for them, as configured; names left out take the game's defaults.</summary>
     public IReadOnlyDictionary<string, string> ServiceIdentifiers { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>Developer mode: the scene may offer controls meant for testing the game, never for players.</summary>
+    public bool DeveloperMode { get; init; }
+
     /// <summary>Builds the scene: every object, component, link and template. Runs again at each reload.</summary>
     public Action<World> BuildScene { get; init; } = _ => { };
 }

@@ -20,8 +20,28 @@ public sealed class HeadlessRunTests
         frames 5
         """;
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AScriptedClickOnNothingIsAWarningAndWithStrictAnErrorThatStopsTheRun(bool strict)
+    {
+        using var tmp = new TempFolder();
+        var script = tmp.Write("click.txt", "click AchievementsButton\nclick NoSuchButton\nwait 1\n");
+        string[] args = ["--headless", "--script", script, "--data-dir", tmp["data"]];
+
+        var run = Driver.Run(strict ? [.. args, "--strict"] : args);
+
+        var problem = $"{script} line 2: click NoSuchButton hit nothing: no active control has that name";
+        Assert.Equal(strict ? 2 : 0, run.Exit);
+        Assert.Contains(run.ErrorLines, l => l.Contains(problem));
+        Assert.DoesNotContain(run.ErrorLines, l => l.Contains("line 1:"));
+        // A strict run stops at the bad line and never reports a normal end; it still saves on the way out.
+        Assert.Equal(!strict, run.Output.Contains("ran "));
+        Assert.True(File.Exists(Path.Combine(tmp["data"], "prefs.json")), "the run did not save on its way out");
+    }
+
     [Fact]
-    public void SameSeedAndScriptGiveByteIdenticalDumps_AnotherSeedDoesNot()
+    public void SameSeedAndScriptGiveByteIdenticalDumpsAnotherSeedDoesNot()
     {
         using var tmp = new TempFolder();
         var script = tmp.Write("flight.txt", Flight);
