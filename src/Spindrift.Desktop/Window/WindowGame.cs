@@ -99,7 +99,8 @@ public static class WindowGame
         var overlay = new StatsOverlay(atlas, text);
         var scan = new SceneScan();
         var input = new InputMapper(world);
-        var devices = new DeviceInput();
+        using var devices = new DeviceInput();
+        if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
         var screens = new WindowScreens(world);
         if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
