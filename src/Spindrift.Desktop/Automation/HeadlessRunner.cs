@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Hosting;
+using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 
@@ -57,6 +58,9 @@ public static class HeadlessRunner
         {
             var reachability = new ScriptedReachability(options.Online ?? true);
             var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener());
+            // The services' screens cover the game here as they do in the window, unseen: a script clicks past them
+            // no more than a player could, and its back closes them.
+            if (host.Services is not null) world.Screens.Add(new ServicesOverlay(host.Services));
             var player = script is null
                 ? null
                 : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict);
