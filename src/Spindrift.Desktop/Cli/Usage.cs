@@ -35,5 +35,8 @@ public static class Usage
         Exit status: 0 when the run ends normally, 2 for bad input (nothing is written)
         or, with --strict, when a scripted click or press hit nothing.
 
+        A headless run whose dump could not be written ends with status 1.
+        Seconds are capped at 86400 and frames at 86400000.
+
         """;
 }

@@ -38,7 +38,7 @@ public static class WindowGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
-            return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.Quote(options.DataDir ?? "(default)")}: {e.Message}");
+            return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.QuotePath(options.DataDir ?? "(default)")}: {e.Message}");
         }
 
         using (host)
@@ -55,8 +55,8 @@ public static class WindowGame
                 return e.Report(Console.Error);
             }
 
-            // Raylib's own information lines are for its developers; its warnings and errors still come through.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Raylib's own information lines are for its developers; its warnings and errors come through our log.
+            RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
             // The art and the sounds are made on worker threads while the sound device and the window open.
             var art = Task.Run(ArtAtlas.Paint);
             var clips = RaylibAudio.TryOpenDevice() ? Task.Run(ClipBank.Render) : null;
@@ -97,6 +97,7 @@ public static class WindowGame
         var field = new SceneRenderer(atlas);
         var ui = new UiRenderer(atlas, text);
         var overlay = new StatsOverlay(atlas, text);
+        var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
         var input = new InputMapper(world);
         using var devices = new DeviceInput();
@@ -142,6 +143,7 @@ public static class WindowGame
             field.DrawBars(box);
             screens.Draw(box);
             overlay.Draw(box);
+            notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
             if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);

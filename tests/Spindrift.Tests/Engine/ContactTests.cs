@@ -61,6 +61,27 @@ public class ContactTests
     }
 
     [Theory]
+    [InlineData("switched off")]
+    [InlineData("destroyed")]
+    public void ASideSwitchedOffOrDestroyedByAContactCallHearsAndGivesNoMoreContactsOfThatPass(string how)
+    {
+        // Three discs on one spot begin three contacts in one pass; the first call "a" gets puts it out.
+        SceneObject a = null!, b = null!, c = null!;
+        var test = TestWorld.Custom(w => { a = Disc(w, "a", 0); b = Disc(w, "b", 0.1f); c = Disc(w, "c", 0.2f); });
+        a.Get<Toucher>()!.OnContact = t =>
+        {
+            if (how == "destroyed") t.Object.Destroy();
+            else t.Object.Get<CircleCollider>()!.Enabled = false;
+        };
+        test.Step(2);
+
+        Assert.Equal(["b"], a.Get<Toucher>()!.Contacts);
+        // b still hears of "a" (the contact a's call answered), then of "c"; c never hears of "a".
+        Assert.Equal(["a", "c"], b.Get<Toucher>()!.Contacts);
+        Assert.Equal(["b"], c.Get<Toucher>()!.Contacts);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, true)]     // disc across the edge
     [InlineData(0f, 0.45f, true)]  // grazing from above the segment's middle
     [InlineData(0f, 0.55f, false)]

@@ -70,7 +70,11 @@ public class PreferencesTests
         var prefs = new Preferences(new FailingStorage(), new Log(sink));
         prefs.Write("coins", 9);
         prefs.Save();
-        Assert.Equal(9, prefs.Read("coins"));
+        // A full disk fails every save alike; one error tells it.
+        prefs.Write("coins", 10);
+        prefs.Save();
+        prefs.SaveEvenIfUnchanged();
+        Assert.Equal(10, prefs.Read("coins"));
         Assert.True(prefs.HasUnsavedChanges);
         var line = Assert.Single(sink.Lines);
         Assert.Equal(LogLevel.Error, line.Level);

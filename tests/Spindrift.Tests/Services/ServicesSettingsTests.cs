@@ -120,6 +120,28 @@ public sealed class ServicesSettingsTests : IDisposable
         Assert.Equal(content, File.ReadAllText(folder[ServicesSettings.FileName]));
     }
 
+    [Theory]
+    [InlineData("{\"achievement_buy_all_skins\": \"\u00ff\u00fe\", \"nonsense\": 1}")]       // raw bytes that are not UTF-8
+    [InlineData("{\"achievement_buy_all_skins\": \"\\ud800\", \"nonsense\": 1}")]          // half a surrogate pair, escaped
+    [InlineData("{\"\u00ff\": \"x\", \"nonsense\": 1}")]                                 // a name that is not UTF-8
+    [InlineData("{\"achievement_buy_all_skins\": \"dup\", \"achievement_buy_4_cheap_skins\": \"dup\", \"nonsense\": 1}")] // one identifier for two
+    public void TextThatIsNotWellFormedOrOneIdentifierForTwoIsToldWithTheRestInOneWarning(string content)
+    {
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllBytes(folder[ServicesSettings.FileName], System.Text.Encoding.Latin1.GetBytes(content));
+        var log = new Log(sink);
+
+        var ids = IdentifierFile.Load(folder[ServicesSettings.FileName], ServicesSettings.BuiltIn, log);
+        // The catalogue finds no identifier twice, so it has nothing more to say.
+        _ = new LocalGameServices(folder.Path, LocalServicesCatalogue.For(ids), log, () => DateTime.UnixEpoch);
+
+        Assert.Equal(ServicesSettings.BuiltIn[nameof(ServicesIds.achievement_buy_all_skins)], ids[nameof(ServicesIds.achievement_buy_all_skins)]);
+        Assert.Equal(ServicesSettings.BuiltIn[nameof(ServicesIds.achievement_buy_4_cheap_skins)], ids[nameof(ServicesIds.achievement_buy_4_cheap_skins)]);
+        var (level, text) = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains("\"nonsense\" is not a name", text);
+    }
+
     [Fact]
     public void TheHostLoadsTheSettingsAndKeepsTheProfileInItsDataFolder()
     {

@@ -192,7 +192,8 @@ public sealed class Player : Component
             ObjectsList[Random.Range(0, ObjectsList.Length)]?.SetActive(true);
             return;
         }
-        totalCoins += thisCoins;
+        // A total hand-edited near the top must not wrap to a negative one.
+        totalCoins = Counting.Add(totalCoins, thisCoins);
         Prefs.Write(PrefKeys.Coins, totalCoins);
         Prefs.Save();
         GameOver?.SetActive(true);

@@ -1,3 +1,4 @@
+using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Xunit;
 
@@ -48,6 +49,37 @@ public class DeathTests
         Assert.All(f.Player.ObjectsList, o => Assert.False(o!.ActiveSelf));
         Assert.Equal(1, f.Player.playerDie!.PlayCount);
         Assert.NotNull(f.World.Find("DieParticle"));
+    }
+
+    [Theory]
+    [InlineData(GameTags.Coin)]   // a coin after the banking would count in thisCoins but never reach "coins"
+    [InlineData(GameTags.Enemy)]  // a second enemy would run the death, and the banking, twice
+    public void NothingTouchedInTheStepOfTheDeathCountsAfterIt(string second)
+    {
+        var f = CraftField.Make(online: false, prefs: Banked);
+        f.Player.thisCoins = 4;
+        // Both made before the step that finds them, the enemy first, so its contact is delivered first.
+        foreach (var tag in new[] { GameTags.Enemy, second })
+        {
+            var thing = f.World.Create("Thing", null, tag);
+            thing.Add<CircleCollider>().Radius = 0.2f;
+            thing.Position = f.Craft.Position;
+        }
+        f.Test.Step(2);
+
+        Assert.Equal(4, f.Player.thisCoins);
+        Assert.Equal(44, f.Player.totalCoins);
+        Assert.Equal(44, f.Test.Storage.Saved["coins"]);
+        Assert.Equal(1, f.Player.playerDie!.PlayCount);
+    }
+
+    [Fact]
+    public void BankingPastTheLargestTotalStopsThereInsteadOfTurningNegative()
+    {
+        var f = CraftField.Make(online: false, prefs: new Dictionary<string, int> { ["coins"] = int.MaxValue - 1 });
+        f.Player.thisCoins = 3;
+        f.TouchTagged(GameTags.Enemy);
+        Assert.Equal(int.MaxValue, f.Test.Storage.Saved["coins"]);
     }
 
     [Fact]
