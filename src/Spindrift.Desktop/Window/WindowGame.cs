@@ -13,7 +13,6 @@ using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.Screens;
-using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
@@ -102,8 +101,7 @@ public static class WindowGame
         var input = new InputMapper(world);
         using var devices = new DeviceInput();
         if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
-        var screens = new WindowScreens(world);
-        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
+        var screens = WindowScreens.Open(world, host, atlas, text);
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
         var played = 0f;
