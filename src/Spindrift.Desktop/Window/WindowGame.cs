@@ -14,8 +14,6 @@ using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.Screens;
-using Spindrift.Desktop.Window.ServiceScreens;
-using Spindrift.Desktop.Window.SponsoredCard;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
@@ -107,11 +105,9 @@ public static class WindowGame
         var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
         var input = new InputMapper(world);
-        var devices = new DeviceInput();
-        var screens = new WindowScreens(world);
-        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
-        // The card goes on top: a video asked for from under a services screen still shows over it.
-        if (host.Videos is LocalRewardedVideos videos) screens.Add(new CardScreen(videos, new CardPainter(atlas, text)));
+        using var devices = new DeviceInput();
+        if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
+        var screens = WindowScreens.Open(world, host, atlas, text);
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
         var played = 0f;

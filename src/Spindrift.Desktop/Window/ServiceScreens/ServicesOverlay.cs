@@ -51,6 +51,14 @@ public sealed class ServicesOverlay(LocalGameServices services, ServicesOverlayP
     /// <summary>While showing, the screen takes every pointer, in the bars too: the game behind is dimmed and out of reach.</summary>
     public bool Covers(Vector2 canvas) => services.Showing != ServiceScreen.None;
 
+    /// <summary>The back key closes the screen showing.</summary>
+    public bool TakeBack()
+    {
+        if (services.Showing == ServiceScreen.None) return false;
+        Close();
+        return true;
+    }
+
     /// <inheritdoc />
     public void Advance() => Sync();
 

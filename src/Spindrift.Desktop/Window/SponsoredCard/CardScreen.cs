@@ -47,6 +47,14 @@ public sealed class CardScreen(LocalRewardedVideos videos, CardPainter? painter 
     /// <summary>While showing, the card takes every pointer, in the bars too.</summary>
     public bool Covers(Vector2 canvas) => Showing;
 
+    /// <summary>A script's back while the card shows leaves it early, as Escape does.</summary>
+    public bool TakeBack()
+    {
+        if (!Showing) return false;
+        videos.Close();
+        return true;
+    }
+
     /// <inheritdoc />
     public RawInput Filter(in RawInput raw, Letterbox box)
     {
