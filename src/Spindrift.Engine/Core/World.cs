@@ -6,6 +6,7 @@ using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Scheduling;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Sharing;
 using Spindrift.Engine.Timing;
 using Spindrift.Engine.Tweens;
 using Spindrift.Engine.Ui;
@@ -38,6 +39,7 @@ public sealed class World
         Preferences = new Preferences(setup.Storage, setup.Log);
         Reachability = setup.Reachability;
         Links = setup.Links;
+        Share = setup.Share;
         GameServices = setup.GameServices;
         DeveloperMode = setup.DeveloperMode;
         buildScene = setup.BuildScene;
@@ -74,6 +76,9 @@ public sealed class World
 
     /// <summary>Opens links in the player's browser.</summary>
     public ILinkOpener Links { get; }
+
+    /// <summary>Shares a message and a link (the clipboard on the desktop).</summary>
+    public IShareSheet Share { get; }
 
     /// <summary>The game-services client; its result handlers run at the start of each frame, right after the input.</summary>
     public IGameServices GameServices { get; }

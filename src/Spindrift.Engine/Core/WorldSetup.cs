@@ -2,6 +2,7 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Sharing;
 
 namespace Spindrift.Engine.Core;
 
@@ -26,6 +27,9 @@ public sealed record WorldSetup
 
     /// <summary>Opens links for the game.</summary>
     public ILinkOpener Links { get; init; } = new RecordingLinkOpener();
+
+    /// <summary>Shares a message and a link for the game; a recording one unless told otherwise.</summary>
+    public IShareSheet Share { get; init; } = new RecordingShareSheet();
 
     /// <summary>The game-services client (sign-in, achievements, leaderboards); a recording one whose sign-in succeeds unless told otherwise.</summary>
     public IGameServices GameServices { get; init; } = new RecordingGameServices();

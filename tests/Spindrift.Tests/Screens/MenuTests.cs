@@ -46,7 +46,9 @@ public class MenuTests
     [InlineData(-1, "neither")]
     public void PlayReadsTheTutorialMarkAndTakesExactlyOneWayInOrNone(int? mark, string way)
     {
-        var prefs = mark is { } m ? new Dictionary<string, int> { ["Toto"] = m } : null;
+        // A best above a fresh run's score, so nothing in the run has a new best to save.
+        var prefs = new Dictionary<string, int> { ["High Score"] = 5 };
+        if (mark is { } m) prefs["Toto"] = m;
         var test = TestWorld.Game(prefs);
         var world = test.World;
         var menu = Menu.instance!;

@@ -167,21 +167,24 @@ public class TutorialTests
     }
 
     [Fact]
-    public void TheEndIsFalseOnlyFromTheLessonsLastFrameUntilItIsTakenOver()
+    public void TheEndIsMarkedInTheLessonsLastFrameAndTakenOverByTheGameOverComponent()
     {
         var (test, tutorial) = Lesson();
+        var restart = test.World.Find(TutorialScene.RestartName)!;
         Assert.True(tutorial.End);
         // The lesson's enemy gone by its own fade, before the freeze: the lesson ends with no closing text and no cue.
         tutorial.Enemy22222!.Destroy();
         test.Step(); // gone at the end of this frame
         Assert.True(tutorial.End);
+        Assert.False(restart.ActiveSelf);
+        // The game-over component runs after the lesson in the frame, so it sees the end false and takes it over at once.
         test.Step();
-        Assert.False(tutorial.End);
+        Assert.True(tutorial.End);
+        Assert.False(tutorial.TouchBtn!.ActiveSelf);
+        Assert.True(restart.ActiveSelf);
         Assert.Equal(TutorialScene.FirstText, tutorial.magicText!.Text);
         Assert.Equal(0, Cues(tutorial));
         Assert.False(tutorial.Object.ActiveSelf);
-        test.Step();
-        Assert.True(tutorial.End);
     }
 
     [Fact]
@@ -204,7 +207,8 @@ public class TutorialTests
     [Fact]
     public void TheMarkIsWrittenFromTheFirstFrameUnsavedAndTheSpawnersStayOff()
     {
-        var test = TestWorld.Game();
+        // A best above the lesson's score, so the game-over component has no new best to save either.
+        var test = TestWorld.Game(new Dictionary<string, int> { ["High Score"] = 5 });
         test.PressPlay();
         Assert.Equal(1, test.World.Preferences.Read("Toto"));
         Assert.False(test.Storage.Saved.ContainsKey("Toto"));
