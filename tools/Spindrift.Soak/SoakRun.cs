@@ -38,8 +38,8 @@ public static class SoakRun
             Log = new Log(),
             Reachability = new ScriptedReachability(false),
         });
-        // The scene opens on the menu; with the lesson already seen, Play starts a normal run.
-        world.Input.Push(new InputEvent(InputKind.Click, "PlayButton"));
+        // The game opens on its menu; with the tutorial seen, Play starts a normal run.
+        world.ClickNamed("PlayButton");
         world.Step(FrameTime);
         var player = Player.instance!;
         var problems = new List<string>();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
+using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 
@@ -79,7 +80,10 @@ public static class HeadlessRunner
 
             var reachability = new ScriptedReachability(replay?.Online ?? options.Online ?? true);
             var seed = replay?.Seed ?? options.Seed ?? 1;
-            var world = host.NewWorld(seed, reachability, new RecordingLinkOpener(), sponsoredCard: replay?.SponsoredCard ?? false, journal: dumps is not null);
+            var world = host.NewWorld(seed, reachability, new RecordingLinkOpener(), options.Developer, sponsoredCard: replay?.SponsoredCard ?? false, journal: dumps is not null);
+            // The services' screens cover the game here as they do in the window, unseen: a script clicks past them
+            // no more than a player could, and its back closes them.
+            if (host.Services is not null) world.Screens.Add(new ServicesOverlay(host.Services));
             var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText);
             var player = script is null
                 ? null
@@ -104,23 +108,20 @@ public static class HeadlessRunner
             {
                 Loop(world, player, recorder, options.FrameTime, FrameLimit(options, script is not null));
             }
-            if (player?.Failure is { } scriptFailure)
-            {
-                host.SaveOnCleanExit();
-                return BadInputException.Report(errors, scriptFailure);
-            }
 
             dumps?.Write(world);
             host.SaveOnCleanExit();
+            // A strict script's click or press on nothing: the game as it stood is dumped and saved, but the run failed.
+            if (player?.Failure is { } missed) return BadInputException.Report(errors, missed);
             var outcome = ReplayRecorder.OutcomeOf(world);
             // Standard output holds only snapshots when they go there, so a client can read it line by line.
             (dumpToOutput ? errors : output).WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"ran {world.Clock.Frame} frames; clock {world.Clock.Now} s; score {(outcome.Score is { } s ? s : "-")}; bank {outcome.Bank}"));
             if (recorder is not null && !SaveReplay(recorder.ToReplay(), options.RecordPath!, host)) return DumpFailed;
             // The run and its saves went well, but what was asked for is not all there: not a success.
-            if (dumps?.Failure is { } failure)
+            if (dumps?.Failure is { } dumpProblem)
             {
-                host.Log.Error($"Could not write the dump file {options.DumpPath}: {failure}; the snapshots after the first failure are missing.");
+                host.Log.Error($"Could not write the dump file {options.DumpPath}: {dumpProblem}; the snapshots after the first failure are missing.");
                 return DumpFailed;
             }
             if (replay is not null && outcome != replay.Outcome)

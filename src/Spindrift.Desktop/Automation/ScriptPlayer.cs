@@ -131,6 +131,10 @@ public sealed class ScriptPlayer
                 if (pressMissed) return Missed(command, "press hit nothing: the play area is covered or not there");
                 world.Input.Push(InputKind.Press);
                 return true;
+            case ScriptCommandKind.Back:
+                // As the back key: a screen over the game takes it first.
+                if (!world.Screens.TakeBack()) world.Input.Push(InputKind.Back);
+                return true;
             case ScriptCommandKind.Release when pressMissed:
                 pressMissed = false;
                 return false;
@@ -151,7 +155,6 @@ public sealed class ScriptPlayer
     private static InputKind InputFor(ScriptCommandKind kind) => kind switch
     {
         ScriptCommandKind.Release => InputKind.Release,
-        ScriptCommandKind.Back => InputKind.Back,
         ScriptCommandKind.FocusLost => InputKind.FocusLost,
         ScriptCommandKind.FocusBack => InputKind.FocusBack,
         ScriptCommandKind.Pause => InputKind.Paused,

@@ -51,7 +51,8 @@ public sealed record Options
     /// <summary>Window: start at this size instead of the default (for checks of letterboxing).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
-    /// <summary>Developer mode: a headless script may use set to write a registered component's fields.</summary>
+    /// <summary>Developer mode: the shop also offers its testing controls (500 coins, wipe the saves), and a headless
+    /// script may use set to write a registered component's fields.</summary>
     public bool Developer { get; init; }
 
     /// <summary>Print usage and exit.</summary>

@@ -97,9 +97,10 @@ public sealed class GameHost : IDisposable
     public LocalPushMessages? Push { get; private set; }
 
     /// <summary>Builds the game's world on this folder's prefs.json, profile.json, services.json, push token and inbox,
-    /// with the given seed and device services; the window shows the sponsored card, a headless run scripts its videos;
-    /// without a share sheet, shares are only noted in the log.</summary>
-    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, IShareSheet? share = null, bool sponsoredCard = false,
+    /// with the given seed and device services (and the testing controls in developer mode); the window shows the
+    /// sponsored card, a headless run scripts its videos; without a share sheet, shares are only noted in the log; with
+    /// a journal, the scene's triggers, sounds and services calls are noted for dumps.</summary>
+    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, bool developer = false, IShareSheet? share = null, bool sponsoredCard = false,
         bool journal = false)
     {
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
@@ -128,6 +129,7 @@ public sealed class GameHost : IDisposable
             Videos = Videos,
             Push = Push,
             ServiceIdentifiers = ids,
+            DeveloperMode = developer,
         });
         return world;
     }

@@ -14,8 +14,6 @@ using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.Screens;
-using Spindrift.Desktop.Window.ServiceScreens;
-using Spindrift.Desktop.Window.SponsoredCard;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
@@ -45,6 +43,7 @@ public static class WindowGame
         }
 
         using (host)
+        using (var signals = new CloseSignals())
         {
             // Program has already checked the script, so a failure here is a file that changed since.
             Script? script;
@@ -78,10 +77,10 @@ public static class WindowGame
                 var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
                 host.Log.Info($"Seed: {seed}");
                 var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), share, sponsoredCard: true);
+                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share, sponsoredCard: true);
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
-                var status = Play(window, world, player, host, options, art.Result, clips, share);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals, share);
                 host.SaveOnCleanExit();
                 return status;
             }
@@ -92,7 +91,7 @@ public static class WindowGame
         }
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, ClipboardShareSheet share)
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -106,17 +105,15 @@ public static class WindowGame
         var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
         var input = new InputMapper(world);
-        var devices = new DeviceInput();
-        var screens = new WindowScreens(world);
-        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
-        // The card goes on top: a video asked for from under a services screen still shows over it.
-        if (host.Videos is LocalRewardedVideos videos) screens.Add(new CardScreen(videos, new CardPainter(atlas, text)));
+        using var devices = new DeviceInput();
+        if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
+        var screens = WindowScreens.Open(world, host, atlas, text);
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
         var played = 0f;
         var box = window.Letterbox;
         scan.Collect(world);
-        while (!window.CloseRequested && !world.QuitRequested)
+        while (!window.CloseRequested && !world.QuitRequested && signals.Asked is null)
         {
             var real = Raylib.GetFrameTime();
             // A given frame time replays a headless run frame for frame (reviews, screenshots); otherwise real time.
@@ -156,7 +153,7 @@ public static class WindowGame
             field.DrawBars(box);
             screens.Draw(box);
             feelPainter.DrawNotice(share, box);
-            overlay.Draw();
+            overlay.Draw(box);
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
@@ -170,6 +167,8 @@ public static class WindowGame
             // A minimised window keeps the game ticking (it hears it was paused) without spinning a core.
             if (raw.Minimised) Thread.Sleep(50);
         }
+        // A signal closes the game as the window's close button does: the exit save still runs.
+        if (signals.Asked is { } why) log.Info($"Closing the game: asked by {why}.");
         return 0;
     }
 

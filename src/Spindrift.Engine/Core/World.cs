@@ -45,6 +45,7 @@ public sealed class World
         GameServices = setup.GameServices;
         Videos = setup.Videos;
         Push = setup.Push;
+        DeveloperMode = setup.DeveloperMode;
         Journal = setup.Journal;
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
@@ -95,6 +96,8 @@ public sealed class World
 
     /// <summary>The push-messaging client; its events come at the start of each frame, after the videos'.</summary>
     public IPushMessages Push { get; }
+    /// <summary>True when the game runs in developer mode, with its testing controls.</summary>
+    public bool DeveloperMode { get; }
 
     /// <summary>The trigger shapes and the contacts between them, checked after each fixed step.</summary>
     public ContactDetector Contacts { get; } = new();
@@ -194,7 +197,7 @@ public sealed class World
 
         Calls.RunDue();
         Routines.ResumeAll();
-        Tweens.Advance(Clock.FrameTime);
+        Tweens.Advance(Clock.FrameTime, Clock.UnscaledFrameTime);
 
         EndFrame();
     }

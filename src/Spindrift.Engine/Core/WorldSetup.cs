@@ -45,6 +45,9 @@ public sealed record WorldSetup
     /// <summary>The game-services provider's identifiers by the game's names for them, as configured; names left out take the game's defaults.</summary>
     public IReadOnlyDictionary<string, string> ServiceIdentifiers { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>Developer mode: the scene may offer controls meant for testing the game, never for players.</summary>
+    public bool DeveloperMode { get; init; }
+
     /// <summary>Where the scene's triggers, sounds and services calls are noted while a dump reads them.</summary>
     public Journal.SceneJournal Journal { get; init; } = new();
 

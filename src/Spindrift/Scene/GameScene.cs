@@ -1,4 +1,6 @@
 using Spindrift.Engine.Core;
+using Spindrift.Engine.Parts;
+using Spindrift.Engine.Ui;
 using Spindrift.Screens.Menu;
 
 namespace Spindrift.Scene;
@@ -17,6 +19,7 @@ public static class GameScene
     {
         // The camera comes first: whatever wraps at the screen's edges takes them from it.
         CameraScene.Build(world);
+        var audio = SettingsScene.BuildAudio(world);
 
         // What a normal run alone uses; the menu switches it off at once and Play on once the tutorial is seen.
         var game = world.Create("Game", active: false);
@@ -38,6 +41,19 @@ public static class GameScene
         // Once the lesson is over, the game-over component swaps the touch control for the lesson's restart.
         ending.touchBtn = touch.Object;
         ending.rsetartBtn = totoMenu.Child(TutorialScene.RestartName);
-        MenuScene.Build(world, new MenuLinks(game, game2, totoMenu, totoScript, services.Achievements, services.LeaderBoard));
+        var menu = MenuScene.Build(world, new MenuLinks(game, game2, totoMenu, totoScript, services.Achievements, services.LeaderBoard));
+
+        // The shop slides on the menu's own animator; the menu's shop and settings buttons open the two screens.
+        ShopScene.Build(world, canvas, menu.Object.Get<Animator>()!, menu.Shopoff);
+        var settings = SettingsScene.Build(world, canvas, game2, run.Player, audio);
+        Offer(world, "ShopButton", menu.Shop);
+        Offer(world, "SettingsButton", settings.Setting);
+    }
+
+    private static void Offer(World world, string button, Action click)
+    {
+        var control = world.Find(button)!;
+        control.Get<Button>()!.OnClick(click);
+        control.SetActive(true);
     }
 }

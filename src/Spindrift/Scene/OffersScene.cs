@@ -39,13 +39,13 @@ public static class OffersScene
         veil.Covers = true;
         // The veil covers only once it is on, so an unseen shield keeps the field from the pointer from the first frame:
         // it reaches far past the canvas, so it covers it whole even while the panel is still small.
-        var shield = Widgets.Picture(world, panel, kind.Name + "Shield", Shield, Colour.White.WithAlpha(0), Order);
+        var shield = UiParts.Picture(world, panel, kind.Name + "Shield", Shield, GameArt.Panel, Colour.White.WithAlpha(0), Order);
         shield.Covers = true;
-        Widgets.Picture(world, panel, kind.Name + "Card", Card, PanelsScene.PanelColour, Order + 1);
-        Widgets.Text(world, panel, kind.Name + "Title", new UiRect(Card.X, 310, Card.Width, 60), kind.Title, 44, Order + 2);
-        Widgets.Text(world, panel, kind.Name + "Line", new UiRect(Card.X, 370, Card.Width, 40), kind.Line, 22, Order + 2).Colour = PanelsScene.DimText;
-        Widgets.Picture(world, panel, kind.Name + "Track", BarTrack, TrackColour, Order + 2);
-        var bar = Widgets.Picture(world, panel, kind.Name + "Bar", BarTrack, BarColour, Order + 3);
+        UiParts.Picture(world, panel, kind.Name + "Card", Card, GameArt.Panel, PanelsScene.PanelColour, Order + 1);
+        UiParts.Text(world, panel, kind.Name + "Title", new UiRect(Card.X, 310, Card.Width, 60), kind.Title, 44, Order + 2);
+        UiParts.Text(world, panel, kind.Name + "Line", new UiRect(Card.X, 370, Card.Width, 40), kind.Line, 22, Order + 2).Colour = PanelsScene.DimText;
+        UiParts.Picture(world, panel, kind.Name + "Track", BarTrack, GameArt.Panel, TrackColour, Order + 2);
+        var bar = UiParts.Picture(world, panel, kind.Name + "Bar", BarTrack, GameArt.Panel, BarColour, Order + 3);
 
         var offer = panel.Add<WatchVideo>();
         offer.totalTime = Countdown;
@@ -55,8 +55,8 @@ public static class OffersScene
         offer.menuAnim = player.menuAnim;
 
         // The video service puts its caption on this button and switches it on.
-        Widgets.Button(world, panel, kind.Name + "Video", new UiRect(90, 486, 360, 72), "", 32, Order + 2, active: false);
-        Widgets.Button(world, panel, kind.Name + "Decline", new UiRect(170, 580, 200, 56), "No thanks", 26, Order + 2, offer.GameOverOpen);
+        MenuScene.Button(world, panel, kind.Name + "Video", "", new UiRect(90, 486, 360, 72), 32, null, Order + 2).Object.SetActive(false);
+        UiParts.Button(world, panel, kind.Name + "Decline", new UiRect(170, 580, 200, 56), "No thanks", 26, Order + 2, offer.GameOverOpen);
         return offer;
     }
 }

@@ -48,7 +48,7 @@ public static class PanelsScene
         var screen = world.Create("RunScreen", bothRuns);
         var scoreHolder = world.Create("ScoreDisplay", normalRun);
         player.canvasAnimator = scoreHolder.Add<Animator>();
-        var score = Widgets.Text(world, scoreHolder, "CoinsValue", ScoreRect, "0", ScoreSize, HudOrder);
+        var score = UiParts.Text(world, scoreHolder, "CoinsValue", ScoreRect, "0", ScoreSize, HudOrder);
         score.Colour = ScoreColour;
         player.menuAnim = world.Create("MenuAnimator", canvas).Add<Animator>();
 
@@ -67,6 +67,7 @@ public static class PanelsScene
         player.revive = revive.Object;
         player.coinsx2 = doubleCoins.Object;
         player.ObjectsList = [revive.Object, doubleCoins.Object];
+        OfferVideosScene.Build(revive, doubleCoins);
         return ending;
     }
 
@@ -81,12 +82,12 @@ public static class PanelsScene
         veil.Order = PanelOrder;
         // The field under the panel hears no pointer: no press flies what is left of the craft.
         veil.Covers = true;
-        Widgets.Picture(world, panel, "GameOverCard", GameOverCard, PanelColour, PanelOrder + 1);
+        UiParts.Picture(world, panel, "GameOverCard", GameOverCard, GameArt.Panel, PanelColour, PanelOrder + 1);
         var top = PanelOrder + 2;
         var x = GameOverCard.X;
         var w = GameOverCard.Width;
-        Widgets.Text(world, panel, "GameOverTitle", new UiRect(x, 150, w, 60), "Game over", 48, top);
-        display.coinsValueForGameOver = Widgets.Text(world, panel, "CoinsValueForGameOver", new UiRect(x, 215, w, 90), "+ 0", 72, top);
+        UiParts.Text(world, panel, "GameOverTitle", new UiRect(x, 150, w, 60), "Game over", 48, top);
+        display.coinsValueForGameOver = UiParts.Text(world, panel, "CoinsValueForGameOver", new UiRect(x, 215, w, 90), "+ 0", 72, top);
         display.coinsValueForGameOver.Colour = BestColour;
 
         display.enemiesValue = Row(world, panel, "Enemies", 320);
@@ -98,11 +99,11 @@ public static class PanelsScene
 
         var mark = panel.Add<NewBestMark>();
         mark.gameOver = ending;
-        mark.label = Widgets.Text(world, panel, "NewBest", new UiRect(x, 615, w, 44), "", 34, top);
+        mark.label = UiParts.Text(world, panel, "NewBest", new UiRect(x, 615, w, 44), "", 34, top);
         mark.label.Colour = BestColour;
 
-        Widgets.Button(world, panel, "Restart", new UiRect(80, 680, 380, 72), "Play again", 36, top, ending.Restart);
-        Widgets.Button(world, panel, "Share", new UiRect(160, 764, 220, 52), "Share", 26, top, ending.ShareURLUsingShareSheet);
+        UiParts.Button(world, panel, "Restart", new UiRect(80, 680, 380, 72), "Play again", 36, top, ending.Restart);
+        UiParts.Button(world, panel, "Share", new UiRect(160, 764, 220, 52), "Share", 26, top, ending.ShareURLUsingShareSheet);
         panel.Add<RestartOnBack>().gameOver = ending;
         return panel;
     }
@@ -112,7 +113,7 @@ public static class PanelsScene
     {
         var half = GameOverCard.Width / 2 - 20;
         var key = name.Replace(" ", "", StringComparison.Ordinal);
-        Widgets.Text(world, panel, key + "Label", new UiRect(GameOverCard.X + 20, y, half, 44), name, 28, PanelOrder + 2).Colour = DimText;
-        return Widgets.Text(world, panel, key + "Value", new UiRect(GameOverCard.X + 20 + half, y, half, 44), "0", 32, PanelOrder + 2);
+        UiParts.Text(world, panel, key + "Label", new UiRect(GameOverCard.X + 20, y, half, 44), name, 28, PanelOrder + 2).Colour = DimText;
+        return UiParts.Text(world, panel, key + "Value", new UiRect(GameOverCard.X + 20 + half, y, half, 44), "0", 32, PanelOrder + 2);
     }
 }

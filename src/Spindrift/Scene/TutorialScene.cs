@@ -20,7 +20,7 @@ public static class TutorialScene
 
     public static readonly Vector3 CoinPlace = new(0, 0, 0);
     public static readonly Vector3 FreezePlace = new(0, -4f, 0);
-    public static readonly Vector3 EnemyPlace = new(0, 3f, 0);
+    public static readonly Vector3 EnemyPlace = new(1.3f, 2f, 0);
 
     // The lesson's enemy is slower than a run's and stays frozen longer, so a first-timer can reach it.
     public const float EnemySpeed = 0.6f;
@@ -33,8 +33,10 @@ public static class TutorialScene
     public const float PraiseShowTime = 1.1f;
 
     public static readonly UiRect TextRect = new(24, 40, 492, 190);
+    public static readonly UiRect TextBandRect = new(12, 34, 516, 202);
+    public static readonly Colour TextBandColour = new(0.03f, 0.05f, 0.12f, 0.6f);
     public static readonly UiRect HandRect = new(230, 690, 80, 80);
-    public static readonly UiRect PraiseRect = new(70, 250, 400, 110);
+    public static readonly UiRect PraiseRect = new(70, 560, 400, 110);
     public static readonly Colour TextColour = new(1f, 1f, 1f, 0.95f);
     public static readonly Colour HandColour = new(1f, 0.95f, 0.85f, 0.9f);
     public static readonly Colour PraiseColour = new(1f, 0.86f, 0.3f, 1f);
@@ -50,6 +52,11 @@ public static class TutorialScene
         touch.OnPress(tutorial.ClickedCountStart);
         touch.OnRelease(tutorial.ClickedCountStop);
 
+        // A dark band behind the text keeps it readable wherever the craft and the enemies are.
+        var band = world.Create("MagicTextBand", screen).Add<Picture>();
+        band.Rect = TextBandRect;
+        band.Colour = TextBandColour;
+        band.Order = TextOrder - 1;
         tutorial.magicText = MenuScene.Label(world, screen, "MagicText", FirstText, TextRect, 30, TextColour, TextOrder);
 
         var hand = world.Create("Hand", screen);

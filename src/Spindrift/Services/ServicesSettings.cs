@@ -1,5 +1,6 @@
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Videos;
+using Spindrift.Screens.Settings;
 
 namespace Spindrift.Services;
 
@@ -78,6 +79,8 @@ public static class ServicesSettings
             [VideoUnitName] = "spindrift.sponsored-card",
             [LocalVideoName] = LocalVideoCard,
         };
+        // The settings panel's five pages live in the same file.
+        foreach (var (name, link) in SettingsLinks.BuiltIn) all.Add(name, link);
         return all;
     }
 }

@@ -21,7 +21,53 @@ public sealed class HeadlessRunTests
         """;
 
     [Fact]
-    public void SameSeedAndScriptGiveByteIdenticalDumps_AnotherSeedDoesNot()
+    public void AServicesScreenCoversTheGameForAScriptAsForAPlayerAndBackClosesIt()
+    {
+        using var tmp = new TempFolder();
+        var script = tmp.Write("screens.txt", """
+            click AchievementsButton
+            frames 2
+            click LeaderboardButton
+            back
+            frames 2
+            click LeaderboardButton
+            frames 2
+            back
+            frames 2
+            back
+            """);
+
+        var run = Driver.Headless("--script", script, "--data-dir", tmp["data"], "--dump", tmp["d.jsonl"]);
+
+        // Only the click under the open achievements screen hit nothing; each back closed a screen but the last, which
+        // reached the menu and opened its exit dialog.
+        var missed = run.ErrorLines.Where(l => l.Contains("hit nothing")).ToList();
+        Assert.Equal([$"[warning] {script} line 3: click LeaderboardButton hit nothing: the achievements screen covers it"], missed);
+        Assert.True(Driver.ReadDumps(tmp["d.jsonl"])[^1].GetProperty("objects").GetProperty("ExitMenu").GetBoolean(), "the last back did not reach the menu");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AScriptedClickOnNothingIsAWarningAndWithStrictAnErrorThatStopsTheRun(bool strict)
+    {
+        using var tmp = new TempFolder();
+        var script = tmp.Write("click.txt", "click AchievementsButton\nclick NoSuchButton\nwait 1\n");
+        string[] args = ["--headless", "--script", script, "--data-dir", tmp["data"]];
+
+        var run = Driver.Run(strict ? [.. args, "--strict"] : args);
+
+        var problem = $"{script} line 2: click NoSuchButton hit nothing: no active control has that name";
+        Assert.Equal(strict ? 2 : 0, run.Exit);
+        Assert.Contains(run.ErrorLines, l => l.Contains(problem));
+        Assert.DoesNotContain(run.ErrorLines, l => l.Contains("line 1:"));
+        // A strict run stops at the bad line and never reports a normal end; it still saves on the way out.
+        Assert.Equal(!strict, run.Output.Contains("ran "));
+        Assert.True(File.Exists(Path.Combine(tmp["data"], "prefs.json")), "the run did not save on its way out");
+    }
+
+    [Fact]
+    public void SameSeedAndScriptGiveByteIdenticalDumpsAnotherSeedDoesNot()
     {
         using var tmp = new TempFolder();
         var script = tmp.Write("flight.txt", Flight);

@@ -31,6 +31,54 @@ public sealed class OnlineServicesRunTests
     }
 
     [Fact]
+    public void The_revive_script_watches_the_offers_video_and_the_craft_flies_on_from_the_centre()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 40");
+
+        Driver.Headless("--online", "--seed", "6", "--data-dir", data, "--script", Documented("revive-video.txt"), "--dump", tmp["d.jsonl"]);
+
+        var dumps = Driver.ReadDumps(tmp["d.jsonl"]);
+        var revived = dumps[0];
+        var craft = revived.GetProperty("registered").GetProperty("Player.instance");
+        Assert.Equal(1, craft.GetProperty("countrevive").GetInt32());
+        Assert.Equal("[0,0,0]", revived.GetProperty("tags").GetProperty("Player").GetProperty("positions")[0].GetRawText());
+        Assert.False(revived.GetProperty("objects").TryGetProperty("RevivePanel", out _), "the offer is still in the scene");
+        var later = dumps[1];
+        Assert.NotEqual("[0,0,0]", later.GetProperty("tags").GetProperty("Player").GetProperty("positions")[0].GetRawText());
+        Assert.False(later.GetProperty("objects").GetProperty("GameOver").GetBoolean());
+        Assert.Equal(40, later.GetProperty("prefs").GetProperty("coins").GetInt32());
+    }
+
+    [Fact]
+    public void The_double_coins_script_watches_the_offers_video_and_banks_twice_the_score()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 40");
+
+        Driver.Headless("--online", "--seed", "2", "--data-dir", data, "--script", Documented("double-coins-video.txt"), "--dump", tmp["d.jsonl"]);
+
+        var end = Driver.ReadDumps(tmp["d.jsonl"])[0];
+        var score = end.GetProperty("registered").GetProperty("Player.instance").GetProperty("thisCoins").GetInt32();
+        // The craft dies with 4 coins; the video doubles them.
+        Assert.Equal(8, score);
+        Assert.True(end.GetProperty("objects").GetProperty("GameOver").GetBoolean());
+        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal(40 + score, saved.RootElement.GetProperty("coins").GetInt32());
+    }
+
+    /// <summary>A script kept in the repository's docs/scripts, for people to run as well.</summary>
+    private static string Documented(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, "docs", "scripts", name);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException($"docs/scripts/{name} is not above {AppContext.BaseDirectory}");
+    }
+
+    [Fact]
     public void A_script_can_make_the_start_up_sign_in_fail_which_is_one_warning()
     {
         using var tmp = new TempFolder();

@@ -20,7 +20,7 @@ public class TwoRunsTests
     private static JsonElement Saved(string data) => JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))).RootElement;
 
     [Fact]
-    public void Two_runs_in_one_process_bank_both_scores_and_keep_the_larger_as_the_best()
+    public void TwoRunsInOneProcessBankBothScoresAndKeepTheLargerAsTheBest()
     {
         using var tmp = new TempFolder();
         var data = tmp.SeenTutorial();
@@ -43,7 +43,7 @@ public class TwoRunsTests
     }
 
     [Fact]
-    public void An_online_run_whose_offer_runs_out_banks_what_the_same_run_offline_banks()
+    public void AnOnlineRunWhoseOfferRunsOutBanksWhatTheSameRunOfflineBanks()
     {
         using var tmp = new TempFolder();
         tmp.Write("one.txt", "click PlayButton\n" + Flights() + "dump\n");

@@ -30,6 +30,23 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void ARealTimeTweenMovesWhileTheClockIsStoppedAndAScaledOneWaits()
+    {
+        var test = TestWorld.Custom(_ => { });
+        var real = test.World.Create("Real");
+        var scaled = test.World.Create("Scaled");
+        real.LocalScale = scaled.LocalScale = Vector3.Zero;
+        test.World.Clock.TimeScale = 0;
+
+        test.World.Tweens.ScaleToInRealTime(real, Vector3.One, 0.3f);
+        test.World.Tweens.ScaleTo(scaled, Vector3.One, 0.3f);
+        test.Run(0.5f);
+
+        Assert.Equal(Vector3.One, real.LocalScale);
+        Assert.Equal(Vector3.Zero, scaled.LocalScale);
+    }
+
+    [Fact]
     public void ManyOverlappingTweensOnOneObjectAllCompleteAndCallBack()
     {
         var target = new Vector3(2.5f, 2.5f, 1);

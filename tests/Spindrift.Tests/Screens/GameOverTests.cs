@@ -19,7 +19,7 @@ public class GameOverTests
     [InlineData(5, 5, 5, false)]     // equal counts: rewritten with the same value, but no new best
     [InlineData(5, 9, 9, true)]
     [InlineData(null, 0, 0, false)]
-    public void The_best_score_is_kept_in_the_store_and_a_new_one_shows_a_frame_later(int? stored, int score, int best, bool newBest)
+    public void TheBestScoreIsKeptInTheStoreAndANewOneShowsAFrameLater(int? stored, int score, int best, bool newBest)
     {
         var f = EndingField.Make(online: false, best: stored);
         f.Step();
@@ -42,7 +42,7 @@ public class GameOverTests
     [Theory]
     [InlineData("click")]
     [InlineData("back")]
-    public void Restart_posts_the_best_score_then_reloads_the_scene(string how)
+    public void RestartPostsTheBestScoreThenReloadsTheScene(string how)
     {
         var f = EndingField.Make(online: false, best: 3);
         f.Die(8);
@@ -65,7 +65,7 @@ public class GameOverTests
     }
 
     [Fact]
-    public void Share_hands_the_message_the_link_and_the_left_out_targets_to_the_share_sheet()
+    public void ShareHandsTheMessageTheLinkAndTheLeftOutTargetsToTheShareSheet()
     {
         var f = EndingField.Make(online: false);
         f.Die(2);
@@ -78,7 +78,7 @@ public class GameOverTests
     }
 
     [Fact]
-    public void With_no_tutorial_ever_registered_the_game_over_only_keeps_the_score()
+    public void WithNoTutorialEverRegisteredTheGameOverOnlyKeepsTheScore()
     {
         var f = EndingField.Make(online: false);
         f.Die(4);
@@ -90,7 +90,7 @@ public class GameOverTests
     }
 
     [Fact]
-    public void The_finished_tutorial_is_taken_over_once_and_its_restart_leads_to_a_normal_run_on_the_menu()
+    public void TheFinishedTutorialIsTakenOverOnceAndItsRestartLeadsToANormalRunOnTheMenu()
     {
         var test = TestWorld.Game();
         test.PressPlay();

@@ -11,7 +11,7 @@ public class HudTests
         f.Field.Services.Calls.Where(c => c.Kind == ServiceCallKind.ReportProgress).ToList();
 
     [Fact]
-    public void A_run_with_no_coins_shows_the_digit_zero_and_plus_zero()
+    public void ARunWithNoCoinsShowsTheDigitZeroAndPlusZero()
     {
         var f = EndingField.Make();
         f.Step();
@@ -21,7 +21,7 @@ public class HudTests
     }
 
     [Fact]
-    public void The_texts_keep_the_final_counts_once_the_craft_is_gone()
+    public void TheTextsKeepTheFinalCountsOnceTheCraftIsGone()
     {
         var f = EndingField.Make(online: false);
         (f.Player.enemies, f.Player.ferrezes, f.Player.magnets, f.Player.cutters) = (12, 3, 2, 1);
@@ -35,7 +35,7 @@ public class HudTests
     }
 
     [Fact]
-    public void Each_achievement_of_the_run_is_raised_once_in_the_first_frame_its_count_is_reached()
+    public void EachAchievementOfTheRunIsRaisedOnceInTheFirstFrameItsCountIsReached()
     {
         var f = EndingField.Make();
         f.Player.ferrezes = 9;
@@ -66,7 +66,7 @@ public class HudTests
     }
 
     [Fact]
-    public void Fifty_coins_reached_only_through_the_doubling_raises_its_achievement_in_the_frame_of_the_doubling()
+    public void FiftyCoinsReachedOnlyThroughTheDoublingRaisesItsAchievementInTheFrameOfTheDoubling()
     {
         var f = EndingField.Make(revive: false);
         f.Die(25);

@@ -11,7 +11,7 @@ public class OfferTests
     [Theory]
     [InlineData(true, "RevivePanel")]
     [InlineData(false, "CoinsX2Panel")]
-    public void An_online_death_opens_exactly_one_offer_which_grows_in_and_then_shows_its_veil(bool revive, string name)
+    public void AnOnlineDeathOpensExactlyOneOfferWhichGrowsInAndThenShowsItsVeil(bool revive, string name)
     {
         var f = EndingField.Make(revive: revive);
         f.Die(3);
@@ -32,7 +32,7 @@ public class OfferTests
     }
 
     [Fact]
-    public void The_bar_runs_down_over_ten_seconds_then_the_run_is_banked_and_the_panel_goes_a_fifth_of_a_second_later()
+    public void TheBarRunsDownOverTenSecondsThenTheRunIsBankedAndThePanelGoesAFifthOfASecondLater()
     {
         var f = EndingField.Make();
         f.Die(3);
@@ -56,7 +56,7 @@ public class OfferTests
     }
 
     [Fact]
-    public void Asking_for_the_video_holds_the_countdown_for_good_with_the_bar_full()
+    public void AskingForTheVideoHoldsTheCountdownForGoodWithTheBarFull()
     {
         var f = EndingField.Make();
         f.Die(3);
@@ -96,7 +96,7 @@ public class OfferTests
     [InlineData(false, "ask reward decline", 10, true)]
     [InlineData(false, "reward decline", 10, true)]
     [InlineData(false, "reward expire", 10, true)]
-    public void However_decline_expiry_and_reward_follow_each_other_the_run_is_banked_at_most_once(bool revive, string steps, int banked, bool rewarded)
+    public void HoweverDeclineExpiryAndRewardFollowEachOtherTheRunIsBankedAtMostOnce(bool revive, string steps, int banked, bool rewarded)
     {
         var f = EndingField.Make(revive: revive);
         f.Die(5);
@@ -135,7 +135,7 @@ public class OfferTests
     }
 
     [Fact]
-    public void A_revive_clears_every_enemy_puts_the_craft_at_the_centre_keeps_the_run_and_spends_the_second_chance()
+    public void AReviveClearsEveryEnemyPutsTheCraftAtTheCentreKeepsTheRunAndSpendsTheSecondChance()
     {
         var f = EndingField.Make();
         f.Player.enemies = 4;
@@ -173,7 +173,7 @@ public class OfferTests
     }
 
     [Fact]
-    public void Double_coins_doubles_the_score_once_banks_it_and_makes_it_the_best()
+    public void DoubleCoinsDoublesTheScoreOnceBanksItAndMakesItTheBest()
     {
         var f = EndingField.Make(revive: false, best: 10);
         f.Die(7);

@@ -18,7 +18,7 @@ public class PanelsCoverTheHoldTests
     [InlineData(false, Source.Pointer)]
     [InlineData(false, Source.Space)]
     [InlineData(false, Source.Pad)]
-    public void A_hold_over_an_open_panel_does_not_reach_the_craft(bool online, Source source)
+    public void AHoldOverAnOpenPanelDoesNotReachTheCraft(bool online, Source source)
     {
         var f = EndingField.Make(online);
         var mapper = new InputMapper(f.World);
@@ -53,5 +53,47 @@ public class PanelsCoverTheHoldTests
         if (craft is not null) Assert.Equal(at, craft.Position);
         Frame(down: false);
         Assert.False(f.Player.Part2!.ActiveSelf, "a release brought the followers back");
+    }
+
+    [Theory]
+    [InlineData(Source.Pointer)]
+    [InlineData(Source.Space)]
+    [InlineData(Source.Pad)]
+    public void AHoldKeptDownThroughAnOnlineDeathEndsWhenTheOfferCoversTheField(Source source)
+    {
+        var f = EndingField.Make(online: true);
+        var mapper = new InputMapper(f.World);
+        var scan = new SceneScan();
+        var box = Letterbox.Fit(540, 960);
+        var held = new RawInput
+        {
+            Focused = true,
+            Pointer = new Vector2(270, 860),
+            PointerDown = source == Source.Pointer,
+            HoldKeyDown = source == Source.Space,
+            PadHoldDown = source == Source.Pad,
+        };
+        void Frame()
+        {
+            mapper.Feed(held, box, scan.Ui);
+            f.Step();
+            scan.Collect(f.World);
+        }
+        scan.Collect(f.World);
+        Frame();
+        Assert.True(f.Player.clicked, "the hold did not fly the craft before the death");
+
+        f.Die(3);
+        Frame();
+        Frame();
+        var at = f.Player.Object.Position;
+        var dots = f.World.Objects.Count(o => o.Name == "FollowPathPoint");
+        f.Run(1f);
+        Frame();
+
+        Assert.False(f.Player.clicked, "the hidden craft still flies under the offer");
+        Assert.Equal(at, f.Player.Object.Position);
+        Assert.True(f.World.Objects.Count(o => o.Name == "FollowPathPoint") <= dots, "the hidden craft lays a ghost trail");
+        Assert.False(f.Player.Part2!.ActiveSelf, "letting go brought the dead craft's followers back");
     }
 }

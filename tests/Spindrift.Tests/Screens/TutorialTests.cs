@@ -27,7 +27,7 @@ public class TutorialTests
     [InlineData(Eighth, 23, false)] // 2.875 s
     [InlineData(0.1f, 29, false)]   // 2.9 s
     [InlineData(Eighth, 24, true)]  // exactly 3.0 s
-    public void Only_a_hold_of_three_seconds_starts_the_hold_lesson(float frameTime, int frames, bool lesson)
+    public void OnlyAHoldOfThreeSecondsStartsTheHoldLesson(float frameTime, int frames, bool lesson)
     {
         var (test, tutorial) = Lesson();
         var touch = tutorial.TouchBtn!;
@@ -52,7 +52,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Held_on_the_lesson_cycles_every_five_seconds_with_one_cue_and_the_coin_comes_at_the_first_five()
+    public void HeldOnTheLessonCyclesEveryFiveSecondsWithOneCueAndTheCoinComesAtTheFirstFive()
     {
         var (test, tutorial) = Lesson();
         var touch = tutorial.TouchBtn!;
@@ -79,7 +79,7 @@ public class TutorialTests
     [Theory]
     [InlineData(25)] // just after the control went
     [InlineData(39)] // just before it would come back
-    public void Letting_go_while_the_lesson_hides_the_control_is_heard_and_the_control_still_comes_back_at_five_seconds(int releaseFrame)
+    public void LettingGoWhileTheLessonHidesTheControlIsHeardAndTheControlStillComesBackAtFiveSeconds(int releaseFrame)
     {
         var (test, tutorial) = Lesson();
         var touch = tutorial.TouchBtn!;
@@ -102,7 +102,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Collecting_the_coin_shows_the_freeze_text_plays_the_cue_and_reveals_the_enemy_and_freeze_in_one_frame()
+    public void CollectingTheCoinShowsTheFreezeTextPlaysTheCueAndRevealsTheEnemyAndFreezeInOneFrame()
     {
         var (test, tutorial) = Lesson();
         PastTheHoldLesson(test);
@@ -124,7 +124,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_freeze_makes_the_enemy_touchable_and_smashing_it_ends_the_lesson_with_the_closing_text_and_the_restart()
+    public void TheFreezeMakesTheEnemyTouchableAndSmashingItEndsTheLessonWithTheClosingTextAndTheRestart()
     {
         var (test, tutorial) = Lesson();
         PastTheHoldLesson(test);
@@ -167,7 +167,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_end_is_marked_in_the_lessons_last_frame_and_taken_over_by_the_game_over_component()
+    public void TheEndIsMarkedInTheLessonsLastFrameAndTakenOverByTheGameOverComponent()
     {
         var (test, tutorial) = Lesson();
         var restart = test.World.Find(TutorialScene.RestartName)!;
@@ -188,7 +188,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void A_freeze_gone_before_the_coin_still_brings_the_enemy_text_and_the_coin_step_leaves_it()
+    public void AFreezeGoneBeforeTheCoinStillBringsTheEnemyTextAndTheCoinStepLeavesIt()
     {
         var (test, tutorial) = Lesson();
         tutorial.Freeze!.Destroy();
@@ -205,7 +205,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_mark_is_written_from_the_first_frame_unsaved_and_the_spawners_stay_off()
+    public void TheMarkIsWrittenFromTheFirstFrameUnsavedAndTheSpawnersStayOff()
     {
         // A best above the lesson's score, so the game-over component has no new best to save either.
         var test = TestWorld.Game(new Dictionary<string, int> { ["High Score"] = 5 });
@@ -225,7 +225,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_lessons_coin_waits_in_the_centre_and_the_freeze_at_the_bottom()
+    public void TheLessonsCoinWaitsInTheCentreAndTheFreezeAtTheBottom()
     {
         var (test, tutorial) = Lesson();
         PastTheHoldLesson(test);

@@ -23,7 +23,7 @@ public sealed class OfferWindowTests : IDisposable
         WindowRun.SeenTutorial(own);
         var script = Path.Combine(own, "fly.txt");
         File.WriteAllText(script, "click PlayButton\n" + string.Concat(Enumerable.Repeat("press\nwait 2.5\nrelease\nwait 0.35\n", 12)));
-        var (png, _) = WindowRun.Shoot(own, "--online", "--seed", "6", "--frame-time", "0.0166666667", "--window-size", "540x960",
+        var (png, _) = WindowRun.Shoot(own, 6, "--online", "--window-size", "540x960",
             "--screenshot-after", after.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", script);
         return png;
     }
@@ -41,7 +41,7 @@ public sealed class OfferWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_offers_bar_visibly_shrinks_as_its_countdown_runs()
+    public void TheOffersBarVisiblyShrinksAsItsCountdownRuns()
     {
         var why = WindowRun.NoDisplay();
         Skip.If(why is not null, why);

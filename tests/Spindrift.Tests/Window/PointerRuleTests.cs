@@ -18,35 +18,27 @@ public sealed class PointerRuleTests
     /// <summary>The field's hold control, a settings panel with a Sound button, and a shop panel (closed at first) over its middle.</summary>
     private sealed class Panels
     {
-        public readonly TestWorld Test;
-        public readonly List<string> Heard = [];
-        public SceneObject Settings = null!;
-        public SceneObject Shop = null!;
-        public Button Sound = null!;
-        private readonly SceneScan scan = new();
-        private readonly InputMapper mapper;
-        private readonly Letterbox box;
+        private readonly PointerRig rig;
 
         public Panels(int width = 540, int height = 960)
         {
-            box = Letterbox.Fit(width, height);
-            Test = TestWorld.Custom(w =>
+            rig = new PointerRig((w, heard) =>
             {
-                var touch = w.Create("Touch").Add<HoldControl>();
-                touch.Rect = new UiRect(0, 0, Canvas.Width, Canvas.Height);
-                touch.OnPress(() => Heard.Add("press"));
-                touch.OnRelease(() => Heard.Add("release"));
                 Settings = Panel(w, "Settings", new UiRect(60, 200, 420, 500), 10);
                 Sound = w.Create("Sound", Settings).Add<Button>();
                 Sound.Rect = new UiRect(170, 300, 200, 80);
                 Sound.Order = 11;
-                Sound.OnClick(() => Heard.Add("click Sound"));
+                Sound.OnClick(() => heard.Add("click Sound"));
                 Shop = Panel(w, "Shop", new UiRect(0, 250, 540, 200), 20);
                 Shop.SetActive(false);
-            });
-            mapper = new InputMapper(Test.World);
-            scan.Collect(Test.World);
+            }, width, height);
         }
+
+        public SceneObject Settings { get; private set; } = null!;
+        public SceneObject Shop { get; private set; } = null!;
+        public Button Sound { get; private set; } = null!;
+        public TestWorld Test => rig.Test;
+        public List<string> Heard => rig.Heard;
 
         private static SceneObject Panel(World w, string name, UiRect rect, int order)
         {
@@ -73,12 +65,8 @@ public sealed class PointerRuleTests
         }
 
         /// <summary>One frame of the pointer at a canvas point, or at a screen point, its button down or not, changed that often.</summary>
-        public void Pointer(Vector2? canvas = null, bool down = false, int changes = 0, Vector2? screen = null)
-        {
-            mapper.Feed(new RawInput { Pointer = screen ?? box.ToScreen(canvas ?? OnSound), PointerDown = down, PointerChanges = changes, Focused = true }, box, scan.Ui);
-            Test.Step();
-            scan.Collect(Test.World);
-        }
+        public void Pointer(Vector2? canvas = null, bool down = false, int changes = 0, Vector2? screen = null) =>
+            rig.Frame(canvas ?? OnSound, down, changes, screen: screen);
     }
 
     public enum Blocker { None, ShopOverIt, PanelScaledToNothing, PanelInactive, OffTheCanvas, Screen }
@@ -195,5 +183,7 @@ public sealed class PointerRuleTests
         public string Name => "the test screen";
 
         public bool Covers(Vector2 canvas) => true;
+
+        public bool TakeBack() => false;
     }
 }

@@ -12,7 +12,7 @@ namespace Spindrift.Tests.Window;
 public class ShareAndFeelTests
 {
     [Fact]
-    public void A_share_puts_the_message_and_the_link_on_the_clipboard_and_says_so_for_a_moment()
+    public void ASharePutsTheMessageAndTheLinkOnTheClipboardAndSaysSoForAMoment()
     {
         var copied = new List<string>();
         var sheet = new ClipboardShareSheet(copied.Add, new Log());
@@ -30,7 +30,7 @@ public class ShareAndFeelTests
     }
 
     [Fact]
-    public void A_clipboard_that_refuses_the_text_is_told_to_the_player_and_logged()
+    public void AClipboardThatRefusesTheTextIsToldToThePlayerAndLogged()
     {
         var lines = new MemorySink();
         var sheet = new ClipboardShareSheet(_ => throw new ExternalException("no clipboard owner"), new Log(lines));
@@ -44,7 +44,7 @@ public class ShareAndFeelTests
     }
 
     [Fact]
-    public void The_window_bumps_the_score_on_a_coin_and_bursts_and_shakes_when_the_craft_dies_but_not_on_a_reload()
+    public void TheWindowBumpsTheScoreOnACoinAndBurstsAndShakesWhenTheCraftDiesButNotOnAReload()
     {
         var f = EndingField.Make(online: false);
         var feel = new RunFeel();

@@ -24,7 +24,7 @@ public sealed class SponsoredCardWindowTests : IDisposable
         File.WriteAllText(script, "click CoinsVideoButton\n");
 
         // The card loads 1.5 s after the press and runs 5 s: at 3 s it is on screen, counting down.
-        var (png, _) = WindowRun.Shoot(folder, "--seed", "3", "--frame-time", "0.0166666", "--script", script, "--window-size", "540x960", "--screenshot-after", "3");
+        var (png, _) = WindowRun.Shoot(folder, 3, "--script", script, "--window-size", "540x960", "--screenshot-after", "3");
 
         var image = PngImage.Load(png);
         // Where the menu's Play button is, the card's plain dark back shows instead.

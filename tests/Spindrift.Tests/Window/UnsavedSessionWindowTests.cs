@@ -16,14 +16,14 @@ public sealed class UnsavedSessionWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void On_a_data_folder_it_cannot_write_the_window_plays_and_tells_the_player_along_its_top_edge()
+    public void OnADataFolderItCannotWriteTheWindowPlaysAndTellsThePlayerAlongItsTopEdge()
     {
         var why = WindowRun.NoDisplay();
         Skip.If(why is not null, why);
         // A folder where the log must go stands in for a read-only data folder, which root would write all the same.
         Directory.CreateDirectory(Path.Combine(folder, "data", "spindrift.log"));
 
-        var (png, errors) = WindowRun.Shoot(folder, "--seed", "3", "--window-size", "540x960", "--screenshot-after", "0.3");
+        var (png, errors) = WindowRun.Shoot(folder, 3, "--window-size", "540x960", "--screenshot-after", "0.3");
 
         Assert.Contains("cannot be written", errors);
         var image = PngImage.Load(png);

@@ -29,8 +29,13 @@ public static class ArtPainter
         GameArt.Particle => static (p, _) => Particle(p),
         GameArt.Hand => static (p, px) => Rimmed(Hand(p), px, glow: 0.3f),
         ArtKeys.Solid => static (p, _) => Solid(p),
+        _ when Array.IndexOf(GameArt.Skins, key) is >= 0 and var i => Skin(i + 1),
         _ => Default,
     };
+
+    // A skin is drawn as the craft is: a rimmed body with a glow and a bright cockpit.
+    private static Func<Vector2, float, Texel> Skin(int n) =>
+        (p, px) => Rimmed(SkinShapes.Distance(n, p), px, glow: 0.35f, highlight: Sdf.Circle(p - new Vector2(0, 0.12f), 0.11f));
 
     private const float IconScale = 0.55f;
 

@@ -58,6 +58,9 @@ public sealed class InputMapper(World world)
             keyHolds = keyWasDown && shown.PlayAreaOpen();
             Hold(raw.PadHoldDown, shown);
         }
+        // A panel that comes over the play area (a death's offer or game over) ends the hold under it, so the hidden
+        // craft stops; a new hold starts only once the play area is open again.
+        if (held && shown.PlayAreaCovered()) pointerHolds = keyHolds = padHolds = false;
         Hold(raw.PadHoldDown, shown);
     }
 

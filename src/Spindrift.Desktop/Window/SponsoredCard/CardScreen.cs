@@ -17,8 +17,8 @@ public sealed class CardScreen(LocalRewardedVideos videos, CardPainter? painter 
 {
     private static readonly Vector2 Nowhere = new(-1e6f, -1e6f);
     private bool pointerWasDown;
-    private bool closeCaptured;
-    private bool holdLeftOver;
+    private readonly ControlClick close = new();
+    private readonly LeftOverHold leftOver = new();
     private bool wasShowing;
 
     /// <summary>True while the card is on screen.</summary>
@@ -39,13 +39,21 @@ public sealed class CardScreen(LocalRewardedVideos videos, CardPainter? painter 
     public bool CloseHovered { get; private set; }
 
     /// <summary>The close control is held down by the pointer, which is still over it.</summary>
-    public bool ClosePressed => closeCaptured && CloseHovered;
+    public bool ClosePressed => close.Captured && CloseHovered;
 
     /// <inheritdoc />
     public string Name => "the sponsored card";
 
     /// <summary>While showing, the card takes every pointer, in the bars too.</summary>
     public bool Covers(Vector2 canvas) => Showing;
+
+    /// <summary>A script's back while the card shows leaves it early, as Escape does.</summary>
+    public bool TakeBack()
+    {
+        if (!Showing) return false;
+        videos.Close();
+        return true;
+    }
 
     /// <inheritdoc />
     public RawInput Filter(in RawInput raw, Letterbox box)
@@ -55,28 +63,11 @@ public sealed class CardScreen(LocalRewardedVideos videos, CardPainter? painter 
         pointerWasDown = raw.PointerDown;
         FollowService();
 
-        if (!Showing)
-        {
-            if (!holdLeftOver) return raw;
-            if (raw.PointerDown || raw.HoldKeyDown || raw.PadHoldDown) return raw with { PointerDown = false, PointerChanges = 0, HoldKeyDown = false, HoldKeyChanges = 0, PadHoldDown = false };
-            holdLeftOver = false;
-            return raw with { PointerChanges = 0, HoldKeyChanges = 0 };
-        }
+        if (!Showing) return leftOver.Filter(raw);
 
         var canvas = box.ToCanvas(raw.Pointer);
         CloseHovered = CardLayout.Close.Contains(canvas.X, canvas.Y);
-        // A click counts when the pointer lets go over the control it went down on, each change since the last frame replayed.
-        var clicked = false;
-        for (; flips > 0; flips--)
-        {
-            down = !down;
-            if (down) closeCaptured = CloseHovered;
-            else
-            {
-                clicked |= closeCaptured && CloseHovered;
-                closeCaptured = false;
-            }
-        }
+        var clicked = close.Replay(down, flips, CloseHovered);
         if (raw.BackPressed || clicked) videos.Close();
         return raw.Silenced(Nowhere);
     }
@@ -95,8 +86,8 @@ public sealed class CardScreen(LocalRewardedVideos videos, CardPainter? painter 
     {
         if (wasShowing && !Showing)
         {
-            holdLeftOver = true;
-            closeCaptured = false;
+            leftOver.Begin();
+            close.Forget();
             CloseHovered = false;
         }
         wasShowing = Showing;

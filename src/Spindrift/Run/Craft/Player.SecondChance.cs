@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spindrift.Engine.Core;
 using Spindrift.Progress;
 
 namespace Spindrift.Run.Craft;
@@ -7,13 +8,13 @@ namespace Spindrift.Run.Craft;
 public sealed partial class Player
 {
     // Kept so a revive finds the enemies without making a list.
-    private readonly List<Engine.Core.SceneObject> enemiesFound = [];
+    private readonly List<SceneObject> enemiesFound = [];
 
     /// <summary>Adds the run's score to the banked total, writes it to "coins" and saves.</summary>
     public void BankRunCoins()
     {
         // A total hand-edited near the top must not wrap to a negative one.
-        totalCoins = Engine.Core.Counting.Add(totalCoins, thisCoins);
+        totalCoins = Counting.Add(totalCoins, thisCoins);
         Prefs.Write(PrefKeys.Coins, totalCoins);
         Prefs.Save();
     }

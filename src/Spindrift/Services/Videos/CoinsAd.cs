@@ -35,13 +35,7 @@ public sealed class CoinsAd : Component
     /// <summary>Seconds since the last reward.</summary>
     public float Timer;
 
-    protected override void Created()
-    {
-        idApp = ServicesSettings.RewardedVideoApp;
-        idReward = ServicesSettings.RewardedVideoUnit;
-        adReward = World.Videos.Video;
-        World.Videos.Initialise(idApp);
-    }
+    protected override void Created() => (adReward, idApp, idReward) = VideoHandlers.Start(World);
 
     protected override void Tick()
     {
@@ -57,11 +51,11 @@ public sealed class CoinsAd : Component
     {
         if (!World.Reachability.IsOnline)
         {
-            SetCaption(VideoCaptions.NoInternet);
+            // Still pressable: the next press looks again.
+            if (BtnCoins?.Caption is { } caption) caption.Text = VideoCaptions.NoInternet;
             return;
         }
-        if (BtnCoins is not null) BtnCoins.Interactable = false;
-        SetCaption(VideoCaptions.Loading);
+        VideoHandlers.SetButton(BtnCoins, VideoCaptions.Loading, interactable: false);
         RequestRewardAd();
     }
 
@@ -69,17 +63,12 @@ public sealed class CoinsAd : Component
     {
         if (adReward is null) return;
         adReward.Load(AdRequestBuild(), idReward);
-        adReward.Loaded += HandleOnRewardedAdLoaded;
-        adReward.Rewarded += HandleOnRewarded;
-        adReward.Closed += HandleOnRewardedAdClosed;
+        VideoHandlers.Attach(adReward, HandleOnRewardedAdLoaded, HandleOnRewarded, HandleOnRewardedAdClosed);
     }
 
     public VideoRequest AdRequestBuild() => VideoRequest.Plain();
 
-    public void ShowRewardAd()
-    {
-        if (adReward is not null && adReward.IsLoaded) adReward.Show();
-    }
+    public void ShowRewardAd() => VideoHandlers.ShowIfLoaded(adReward);
 
     public void HandleOnRewardedAdLoaded(object? sender, EventArgs args) => ShowRewardAd();
 
@@ -87,8 +76,8 @@ public sealed class CoinsAd : Component
 
     public void HandleOnRewardedAdClosed(object? sender, EventArgs args)
     {
-        if (BtnCoins is not null) BtnCoins.Interactable = false;
-        SetCaption(VideoCaptions.SearchingMore);
+        // One video per visit to the menu: the button stays off until the scene reloads.
+        VideoHandlers.SetButton(BtnCoins, VideoCaptions.SearchingMore, interactable: false);
         Detach();
     }
 
@@ -103,16 +92,5 @@ public sealed class CoinsAd : Component
         Prefs.Save();
     }
 
-    private void Detach()
-    {
-        if (adReward is null) return;
-        adReward.Loaded -= HandleOnRewardedAdLoaded;
-        adReward.Rewarded -= HandleOnRewarded;
-        adReward.Closed -= HandleOnRewardedAdClosed;
-    }
-
-    private void SetCaption(string text)
-    {
-        if (BtnCoins?.Caption is { } caption) caption.Text = text;
-    }
+    private void Detach() => VideoHandlers.Detach(adReward, HandleOnRewardedAdLoaded, HandleOnRewarded, HandleOnRewardedAdClosed);
 }
