@@ -20,6 +20,8 @@ public static class Program
             // The window reads the script itself, but a bad one must fail here, before a window or a file exists.
             if (!options.Headless && !options.Help && options.ScriptPath == "-") throw new BadInputException("--script - (standard input) works only with --headless");
             if (!options.Headless && !options.Help && options.ScriptPath is not null) Script.Load(options.ScriptPath).CheckLevers(options.Developer, headless: false);
+            // So is a bad replay: refused on one line before a window opens.
+            if (!options.Headless && !options.Help && options.ReplayPath is not null) Replays.ReplayReader.Load(options.ReplayPath);
             if (!options.Help) OutputChecks.Check(options);
         }
         catch (BadInputException e)

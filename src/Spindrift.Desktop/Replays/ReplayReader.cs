@@ -81,9 +81,9 @@ public static class ReplayReader
             }
             else if (line.StartsWith("t ", StringComparison.Ordinal))
             {
-                var time = reader.Parse(() => float.TryParse(line.AsSpan(2), NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && float.IsFinite(t) && t > 0
+                var time = reader.Parse(() => float.TryParse(line.AsSpan(2), NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && float.IsFinite(t) && t >= 0
                     ? t
-                    : throw new FormatException("a frame time must be a number of seconds above 0"));
+                    : throw new FormatException("a frame time must be a number of seconds, 0 or more"));
                 frames.Add(new ReplayFrame(time, events.Count == 0 ? ReplayFrame.None : [.. events]));
                 events.Clear();
                 last = time;
