@@ -2,7 +2,6 @@ using System.Globalization;
 using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
-using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 
@@ -80,10 +79,7 @@ public static class HeadlessRunner
 
             var reachability = new ScriptedReachability(replay?.Online ?? options.Online ?? true);
             var seed = replay?.Seed ?? options.Seed ?? 1;
-            var world = host.NewWorld(seed, reachability, new RecordingLinkOpener(), options.Developer, sponsoredCard: replay?.SponsoredCard ?? false, journal: dumps is not null);
-            // The services' screens cover the game here as they do in the window, unseen: a script clicks past them
-            // no more than a player could, and its back closes them.
-            if (host.Services is not null) world.Screens.Add(new ServicesOverlay(host.Services));
+            var world = HeadlessWorld.Build(host, seed, reachability, options.Developer, replay?.SponsoredCard ?? false, journal: dumps is not null);
             var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText);
             var player = script is null
                 ? null
