@@ -80,7 +80,7 @@ public static class HeadlessRunner
             var reachability = new ScriptedReachability(replay?.Online ?? options.Online ?? true);
             var seed = replay?.Seed ?? options.Seed ?? 1;
             var world = HeadlessWorld.Build(host, seed, reachability, options.Developer, replay?.SponsoredCard ?? false, journal: dumps is not null);
-            var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText);
+            var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText, host.Services);
             var player = script is null
                 ? null
                 : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict,
@@ -97,7 +97,7 @@ public static class HeadlessRunner
 
             if (replay is not null)
             {
-                var playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, host.FollowVideoCue, host.FollowSignInCue);
+                var playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, host.FollowVideoCue, host.FollowSignInCue, host.CloseServicesScreen);
                 while (!playback.IsFinished && !world.QuitRequested) world.Step(playback.BeforeStep());
             }
             else

@@ -170,6 +170,9 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>Closes the services screen open now, as the player's close control does (a replay repeats the player's).</summary>
+    public void CloseServicesScreen() => Services?.CloseScreen();
+
     /// <summary>Follows a script's sign-in line: later sign-ins fail (false) or work again (true).</summary>
     public void FollowSignInCue(bool works)
     {

@@ -36,6 +36,9 @@ public enum ReplayEventKind
     /// <summary>The player closed the sponsored card.</summary>
     CardClosed,
 
+    /// <summary>The player closed the achievements or leaderboard screen.</summary>
+    ScreenClosed,
+
     /// <summary>A script told the video service how it behaves from now on (Name: loads, none, watched, closed).</summary>
     VideoCue,
 

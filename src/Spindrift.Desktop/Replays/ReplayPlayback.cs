@@ -11,7 +11,8 @@ namespace Spindrift.Desktop.Replays;
 /// <param name="setOnline">Makes the internet reachable or not.</param>
 /// <param name="video">Follows a scripted video cue.</param>
 /// <param name="signIn">Follows a scripted sign-in cue.</param>
-public sealed class ReplayPlayback(Replay replay, World world, Action<bool> setOnline, Action<VideoCue> video, Action<bool> signIn)
+/// <param name="closeScreen">Closes the open services screen, as the player did.</param>
+public sealed class ReplayPlayback(Replay replay, World world, Action<bool> setOnline, Action<VideoCue> video, Action<bool> signIn, Action closeScreen)
 {
     private int next;
 
@@ -44,6 +45,7 @@ public sealed class ReplayPlayback(Replay replay, World world, Action<bool> setO
             case ReplayEventKind.Online: setOnline(true); break;
             case ReplayEventKind.Offline: setOnline(false); break;
             case ReplayEventKind.CardClosed: (world.Videos as LocalRewardedVideos)?.Close(); break;
+            case ReplayEventKind.ScreenClosed: closeScreen(); break;
             case ReplayEventKind.VideoCue: video(CueOf(e.Name)); break;
             case ReplayEventKind.SignInCue: signIn(e.Name == "works"); break;
         }

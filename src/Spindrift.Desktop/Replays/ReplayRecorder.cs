@@ -1,5 +1,6 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
+using Spindrift.Engine.Services;
 using Spindrift.Engine.Videos;
 using Spindrift.Run.Craft;
 
@@ -19,10 +20,15 @@ public sealed class ReplayRecorder
     private readonly List<ReplayEvent> cues = [];
     private bool online;
     private int cardCloses;
+    private readonly LocalGameServices? client;
+    private int screenCloses;
 
-    /// <summary>Records the world from now on; the store and the services settings are those the session began with.</summary>
-    public ReplayRecorder(World world, ulong seed, IReadOnlyDictionary<string, int> store, string? services)
+    /// <summary>Records the world from now on; the store and the services settings are those the session began with;
+    /// the local services client, when there is one, tells when the player closes its screens.</summary>
+    public ReplayRecorder(World world, ulong seed, IReadOnlyDictionary<string, int> store, string? services, LocalGameServices? client = null)
     {
+        this.client = client;
+        screenCloses = client?.ScreenCloses ?? 0;
         this.world = world;
         this.seed = seed;
         this.store = new Dictionary<string, int>(store, StringComparer.Ordinal);
@@ -51,6 +57,10 @@ public sealed class ReplayRecorder
         if (world.Videos is LocalRewardedVideos card && card.CloseRequests != cardCloses)
         {
             for (; cardCloses < card.CloseRequests; cardCloses++) events.Add(new ReplayEvent(ReplayEventKind.CardClosed));
+        }
+        if (client is not null)
+        {
+            for (; screenCloses < client.ScreenCloses; screenCloses++) events.Add(new ReplayEvent(ReplayEventKind.ScreenClosed));
         }
         var queued = world.Input.Queued;
         for (var i = 0; i < queued.Count; i++) events.Add(EventOf(queued[i]));

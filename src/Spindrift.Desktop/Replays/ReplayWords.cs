@@ -31,6 +31,7 @@ internal static class ReplayWords
         ReplayEventKind.Online => "online",
         ReplayEventKind.Offline => "offline",
         ReplayEventKind.CardClosed => "card-closed",
+        ReplayEventKind.ScreenClosed => "screen-closed",
         ReplayEventKind.VideoCue => $"video {e.Name}",
         ReplayEventKind.SignInCue => $"sign-in {e.Name}",
         _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "not a replay event"),
@@ -54,6 +55,7 @@ internal static class ReplayWords
             "online" => new(ReplayEventKind.Online),
             "offline" => new(ReplayEventKind.Offline),
             "card-closed" => new(ReplayEventKind.CardClosed),
+            "screen-closed" => new(ReplayEventKind.ScreenClosed),
             _ => null,
         };
         if (e is { } plain) return rest.Length == 0 ? plain : throw new FormatException($"{word} takes nothing after it");

@@ -42,20 +42,20 @@ public sealed class WindowReplays
         this.shelf = shelf;
     }
 
-    private WindowReplays(World world, Log log, Replay replay, ScriptedReachability reachability, Action<Engine.Videos.VideoCue> video, Action<bool> signIn)
-        : this(world, log, static () => DateTime.UtcNow)
+    private WindowReplays(World world, Hosting.GameHost host, Replay replay, ScriptedReachability reachability)
+        : this(world, host.Log, static () => DateTime.UtcNow)
     {
         this.replay = replay;
-        playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, video, signIn);
+        playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, host.FollowVideoCue, host.FollowSignInCue, host.CloseServicesScreen);
     }
 
     /// <summary>Records the session of a world built on the given latched reachability into the data folder's replays/.</summary>
     public static WindowReplays Recording(World world, ulong seed, Hosting.GameHost host, LatchedReachability latch, Func<DateTime> utcNow) =>
-        new(world, host.Log, new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText), latch, new ReplayShelf(host.Folder, host.Log), utcNow);
+        new(world, host.Log, new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText, host.Services), latch, new ReplayShelf(host.Folder, host.Log), utcNow);
 
     /// <summary>Plays a replay into a world built from it.</summary>
     public static WindowReplays Playing(Replay replay, World world, Hosting.GameHost host, ScriptedReachability reachability) =>
-        new(world, host.Log, replay, reachability, host.FollowVideoCue, host.FollowSignInCue);
+        new(world, host, replay, reachability);
 
     /// <summary>True while a replay plays in place of the player, whose input is then left unread.</summary>
     public bool IsPlayback => playback is not null;

@@ -32,7 +32,8 @@ public sealed class ReplayTests
     {
         using var tmp = new TempFolder();
         var data = tmp.SeenTutorial(moreKeys: "\"coins\": 7");
-        tmp.Write("fly.txt", "click PlayButton\n" + string.Concat(Enumerable.Repeat("press\nwait 1.7\nrelease\nwait 0.3\n", 30)) + "video closed\nsign-in fails\noffline\nwait 4\nclick Restart\nwait 1\n");
+        // The achievements screen opened and closed on the menu first: its close is the player's, and kept too.
+        tmp.Write("fly.txt", "click AchievementsButton\nwait 0.2\nback\nwait 0.2\nclick PlayButton\n" + string.Concat(Enumerable.Repeat("press\nwait 1.7\nrelease\nwait 0.3\n", 30)) + "video closed\nsign-in fails\noffline\nwait 4\nclick Restart\nwait 1\n");
 
         var first = Driver.Headless("--seed", "21", "--data-dir", data, "--script", tmp["fly.txt"], "--record", tmp["run.replay"], "--dump", tmp["a.jsonl"]);
         var again = Driver.Headless("--replay", tmp["run.replay"], "--dump", tmp["b.jsonl"]);
@@ -43,6 +44,7 @@ public sealed class ReplayTests
         Assert.Contains("e video closed", text);
         Assert.Contains("e sign-in fails", text);
         Assert.Contains("e offline", text);
+        Assert.Contains("e screen-closed", text);
     }
 
     [Theory]
@@ -113,7 +115,7 @@ public sealed class ReplayTests
             new(ReplayEventKind.Press), new(ReplayEventKind.Release), new(ReplayEventKind.Back),
             new(ReplayEventKind.Click, 41, "Slot #2"), new(ReplayEventKind.Click, -1, "PlayButton"),
             new(ReplayEventKind.FocusLost), new(ReplayEventKind.FocusBack), new(ReplayEventKind.Paused), new(ReplayEventKind.Resumed),
-            new(ReplayEventKind.Online), new(ReplayEventKind.Offline), new(ReplayEventKind.CardClosed),
+            new(ReplayEventKind.Online), new(ReplayEventKind.Offline), new(ReplayEventKind.CardClosed), new(ReplayEventKind.ScreenClosed),
             new(ReplayEventKind.VideoCue, Name: "watched"), new(ReplayEventKind.SignInCue, Name: "fails"),
         ];
         var replay = new Replay
@@ -166,7 +168,7 @@ public sealed class ReplayTests
         {
             var reachability = new ScriptedReachability(false);
             var world = host.NewWorld(77, reachability, new RecordingLinkOpener(), sponsoredCard: true, journal: true);
-            var recorder = new ReplayRecorder(world, 77, host.StoreAtStart, host.ServicesText);
+            var recorder = new ReplayRecorder(world, 77, host.StoreAtStart, host.ServicesText, host.Services);
             var player = new ScriptPlayer(script, world, online => reachability.IsOnline = online);
             using (var dumps = new DumpWriter(File.Create(dumpPath), SpindriftGame.Registrations))
             {
