@@ -21,28 +21,32 @@ public sealed class Tweener
     /// <summary>Advances every tween by the scaled frame time; finished ones set their target and make their call.</summary>
     internal void Advance(float frameTime)
     {
+        // Survivors slide down over the finished ones in one pass, so a crowd of short tweens
+        // never shifts the whole list once per removal.
         var count = tweens.Count;
-        var i = 0;
-        while (i < count && i < tweens.Count)
+        var kept = 0;
+        for (var i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (t.Target.IsGone) { tweens.RemoveAt(i); count--; continue; }
+            if (t.Target.IsGone) continue;
             var elapsed = t.Elapsed + frameTime;
             if (elapsed >= t.Duration)
             {
                 t.Target.LocalScale = t.To;
-                tweens.RemoveAt(i);
-                count--;
                 t.Done?.Invoke();
                 continue;
             }
             t.Target.LocalScale = Vector3.Lerp(t.From, t.To, elapsed / t.Duration);
-            tweens[i] = t with { Elapsed = elapsed };
-            i++;
+            tweens[kept++] = t with { Elapsed = elapsed };
         }
+
+        // Tweens started by the calls above wait for the next frame, behind the survivors.
+        var started = tweens.Count - count;
+        for (var i = 0; i < started; i++) tweens[kept + i] = tweens[count + i];
+        tweens.RemoveRange(kept + started, tweens.Count - kept - started);
     }
 
-    internal void DropGone() => tweens.RemoveAll(t => t.Target.IsGone);
+    internal void DropGone() => tweens.RemoveAll(static t => t.Target.IsGone);
 
     private readonly record struct Tween(SceneObject Target, Vector3 From, Vector3 To, float Duration, float Elapsed, Action? Done);
 }

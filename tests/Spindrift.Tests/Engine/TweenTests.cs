@@ -94,4 +94,30 @@ public sealed class TweenTests
         Assert.True(closed);
         Assert.Equal(Vector3.Zero, panel.LocalScale);
     }
+
+    [Fact]
+    public void AfterEarlierTweensFinishTheNewestStillAppliesLast_AndOneStartedByACallWaitsBehindIt()
+    {
+        var test = TestWorld.Custom(_ => { });
+        var marker = test.World.Create("Alert");
+        var tweens = test.World.Tweens;
+
+        // Short ones finish between long ones; the last started (to 4) must keep winning.
+        tweens.ScaleTo(marker, new Vector3(1, 1, 1), 1f);
+        tweens.ScaleTo(marker, new Vector3(9, 9, 9), 0.05f, () => tweens.ScaleTo(marker, new Vector3(7, 7, 7), 1f));
+        tweens.ScaleTo(marker, new Vector3(2, 2, 2), 1f);
+        tweens.ScaleTo(marker, new Vector3(8, 8, 8), 0.05f);
+        tweens.ScaleTo(marker, new Vector3(4, 4, 4), 1f);
+        test.Step(3);
+
+        // In the frame the short ones end, the call's new tween is not yet advanced: the newest old one wins.
+        Assert.Equal(4, tweens.Count);
+        var x = marker.LocalScale.X;
+        test.Step(1);
+        // From the next frame on the tween the call started is the newest.
+        Assert.True(marker.LocalScale.X > x, $"scale {marker.LocalScale.X} after {x}: the call's tween should apply last");
+        test.Run(1.1f);
+        Assert.Equal(new Vector3(7, 7, 7), marker.LocalScale);
+        Assert.Equal(0, tweens.Count);
+    }
 }
