@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Spindrift.Engine.Core;
@@ -60,6 +61,9 @@ public sealed class SceneObject
 
     /// <summary>True from the destroy call until the end of the frame, when it takes effect.</summary>
     public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>True once a component that answers contacts has been added; pairs of objects with none are never tested.</summary>
+    public bool HearsContacts { get; private set; }
 
     /// <summary>Kept alive when the scene reloads.</summary>
     public bool SurvivesReload { get; set; }
@@ -160,10 +164,11 @@ public sealed class SceneObject
     }
 
     /// <summary>Adds a component; it is created at once if the object is active, else at its first activation.</summary>
-    public T Add<T>() where T : Component, new()
+    public T Add<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] T>() where T : Component, new()
     {
         var c = new T();
         components.Add(c);
+        if (ContactHearing<T>.Hears) HearsContacts = true;
         c.Attach(this);
         World.Adopt(c);
         return c;

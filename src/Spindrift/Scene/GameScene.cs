@@ -14,6 +14,7 @@ public static class GameScene
     /// <summary>Builds every object, component, link and template of the scene.</summary>
     public static void Build(World world)
     {
+        GameLayers.Apply(world.Contacts);
         // The camera comes first: whatever wraps at the screen's edges takes them from it.
         CameraScene.Build(world);
         var run = RunScene.Build(world);
