@@ -65,6 +65,9 @@ public sealed class SceneObject
     /// <summary>True once a component that answers contacts has been added; pairs of objects with none are never tested.</summary>
     public bool HearsContacts { get; private set; }
 
+    // Where in the tween list the newest tween started on this object sits, or -1.
+    internal int TweenSlot { get; set; } = -1;
+
     /// <summary>Kept alive when the scene reloads.</summary>
     public bool SurvivesReload { get; set; }
 
