@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Spindrift.Engine.Contacts;
 
 /// <summary>
-/// A uniform grid over the live colliders' reaches, laid anew each pass: only colliders whose
-/// reaches share a cell are paired, and each pair once, in the first cell the two share.
+/// A uniform grid over the reaches of the live colliders whose objects answer contacts, laid anew
+/// each pass. Those are paired with each other where their reaches share a cell; every other live
+/// collider looks up the cells its reach covers. Either way a pair is taken once, in the first cell
+/// the two share, and a pair with no listener on either side is never looked at.
 /// </summary>
 internal sealed class ContactGrid
 {
@@ -14,16 +16,18 @@ internal sealed class ContactGrid
     private float[] radii = [];
     private int[] fromColumn = [], toColumn = [], fromRow = [], toRow = [];
     private bool[] included = [];
+    private bool[] listens = [];
     private int[] cellStart = [];
     private int[] cellFill = [];
     private int[] entries = [];
-    private int columns, rows;
+    private int columns, rows, count;
     private float left, bottom, cellSize;
 
     /// <summary>Takes every live collider's reach for this pass.</summary>
     public void Fill(List<Collider> colliders)
     {
         var n = colliders.Count;
+        count = n;
         Grow(n);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         double sumX = 0, sumY = 0, squaresX = 0, squaresY = 0, sumRadii = 0;
@@ -36,7 +40,8 @@ internal sealed class ContactGrid
             var (centre, radius) = c.Reach();
             centres[i] = centre;
             radii[i] = radius;
-            if (!Finite(centre, radius)) continue;
+            listens[i] = c.Object.HearsContacts;
+            if (!listens[i] || !Finite(centre, radius)) continue;
             live++;
             sumX += centre.X;
             sumY += centre.Y;
@@ -61,12 +66,13 @@ internal sealed class ContactGrid
         }
         Lay(live, minX, minY, maxX, maxY);
 
-        // Count each cell's colliders, then place them, lowest index first in every cell.
+        // Count each cell's listeners, then place them, lowest index first in every cell.
         Array.Clear(cellStart, 0, columns * rows + 1);
         for (var i = 0; i < n; i++)
         {
             if (!included[i]) continue;
             Cover(i);
+            if (!listens[i]) continue;
             for (var y = fromRow[i]; y <= toRow[i]; y++)
             {
                 for (var x = fromColumn[i]; x <= toColumn[i]; x++) cellStart[y * columns + x + 1]++;
@@ -78,7 +84,7 @@ internal sealed class ContactGrid
         Array.Copy(cellStart, cellFill, columns * rows);
         for (var i = 0; i < n; i++)
         {
-            if (!included[i]) continue;
+            if (!included[i] || !listens[i]) continue;
             for (var y = fromRow[i]; y <= toRow[i]; y++)
             {
                 for (var x = fromColumn[i]; x <= toColumn[i]; x++) entries[cellFill[y * columns + x]++] = i;
@@ -86,7 +92,7 @@ internal sealed class ContactGrid
         }
     }
 
-    /// <summary>Calls back once for every pair (lower index first) whose reaches share a cell.</summary>
+    /// <summary>Calls back once for every pair (lower index first) whose reaches share a cell, one of them a listener.</summary>
     public void ForEachCandidate<TState>(TState state, Action<TState, int, int> consider)
     {
         for (var y = 0; y < rows; y++)
@@ -97,18 +103,37 @@ internal sealed class ContactGrid
                 var end = cellStart[cell + 1];
                 for (var p = cellStart[cell]; p < end; p++)
                 {
-                    var i = entries[p];
                     for (var q = p + 1; q < end; q++)
                     {
-                        var j = entries[q];
-                        // A pair sharing several cells is taken in the first of them only.
-                        if (Math.Max(fromColumn[i], fromColumn[j]) != x || Math.Max(fromRow[i], fromRow[j]) != y) continue;
-                        consider(state, i, j);
+                        var (i, j) = (entries[p], entries[q]);
+                        if (FirstShared(i, j, x, y)) consider(state, i, j);
+                    }
+                }
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (!included[i] || listens[i]) continue;
+            for (var y = fromRow[i]; y <= toRow[i]; y++)
+            {
+                for (var x = fromColumn[i]; x <= toColumn[i]; x++)
+                {
+                    var cell = y * columns + x;
+                    var end = cellStart[cell + 1];
+                    for (var p = cellStart[cell]; p < end; p++)
+                    {
+                        var j = entries[p];
+                        if (FirstShared(i, j, x, y)) consider(state, Math.Min(i, j), Math.Max(i, j));
                     }
                 }
             }
         }
     }
+
+    // A pair whose reaches share several cells is taken in the first of them only.
+    private bool FirstShared(int i, int j, int x, int y) =>
+        Math.Max(fromColumn[i], fromColumn[j]) == x && Math.Max(fromRow[i], fromRow[j]) == y;
 
     /// <summary>False when the two reaches are apart, so the shapes cannot touch.</summary>
     public bool ReachesMeet(int i, int j)
@@ -184,5 +209,6 @@ internal sealed class ContactGrid
         Array.Resize(ref fromRow, size);
         Array.Resize(ref toRow, size);
         Array.Resize(ref included, size);
+        Array.Resize(ref listens, size);
     }
 }

@@ -171,7 +171,9 @@ public sealed class SceneObject
     {
         var c = new T();
         components.Add(c);
-        if (ContactHearing<T>.Hears) HearsContacts = true;
+        c.Ticks = ComponentCalls<T>.Ticks;
+        c.FixedTicks = ComponentCalls<T>.FixedTicks;
+        if (ComponentCalls<T>.HearsContacts) HearsContacts = true;
         c.Attach(this);
         World.Adopt(c);
         return c;

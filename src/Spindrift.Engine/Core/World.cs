@@ -265,7 +265,7 @@ public sealed class World
             for (var i = 0; i < count && i < components.Count; i++)
             {
                 var c = components[i];
-                if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.FixedTick();
+                if (c.FixedTicks && c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.FixedTick();
             }
             Contacts.Detect();
         }
@@ -278,7 +278,7 @@ public sealed class World
         for (var i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.Tick();
+            if (c.Ticks && c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.Tick();
         }
     }
 

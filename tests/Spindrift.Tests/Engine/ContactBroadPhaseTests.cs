@@ -30,7 +30,8 @@ public sealed class ContactBroadPhaseTests
                 // Mostly small, a few that span much of the field, one far off it.
                 shape.Radius = i % 37 == 5 ? 2.5f : random.Range(0.05f, 0.4f);
                 if (i == 7) o.LocalPosition = new Vector3(400, -300, 0);
-                o.Add<ContactLog>().Into = heard;
+                // Every third disc has no listener: it is still heard by its neighbours.
+                if (i % 3 != 1) o.Add<ContactLog>().Into = heard;
                 discs.Add((o, shape));
             }
         });
@@ -52,8 +53,8 @@ public sealed class ContactBroadPhaseTests
                     if (Vector2.Distance(a.Centre, b.Centre) > a.WorldRadius + b.WorldRadius) continue;
                     now.Add((i, j));
                     if (before.Contains((i, j))) continue;
-                    expected.Add($"d{i}<d{j}");
-                    expected.Add($"d{j}<d{i}");
+                    if (i % 3 != 1) expected.Add($"d{i}<d{j}");
+                    if (j % 3 != 1) expected.Add($"d{j}<d{i}");
                 }
             }
             before = now;
