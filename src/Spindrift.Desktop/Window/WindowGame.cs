@@ -90,6 +90,7 @@ public static class WindowGame
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
+        WindowIcon.Apply(WindowIcon.Paint(art));
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
@@ -144,6 +145,7 @@ public static class WindowGame
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
             FirstFrameMark.AfterPresent();
+            window.Pacing.AfterFrame(real);
 
             overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
             if (finalShot) return shotProblem is null ? 0 : Failed;
