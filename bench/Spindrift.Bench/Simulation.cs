@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
+using Spindrift.Engine.Progress;
+using Spindrift.Progress;
 using Spindrift.Run.Craft;
 using Spindrift.Run.Enemies;
 
@@ -49,7 +51,7 @@ public static class Simulation
     /// <summary>An untouched run of 30 game-minutes: the cost of a frame at minutes 1, 10 and 30, allocation and collections.</summary>
     public static void LongRun(Report report)
     {
-        var world = SpindriftGame.NewWorld(new WorldSetup { Seed = 7 });
+        var world = NewRun(7);
         var marks = new[] { 1, 10, 30 };
         var medians = new Dictionary<int, double>();
         var objects = new Dictionary<int, int>();
@@ -87,7 +89,7 @@ public static class Simulation
     /// <summary>The calm bench: the craft flies two seconds and spins one, for 28 game-minutes; frames a second in each minute.</summary>
     public static void CalmPace(Report report)
     {
-        var world = SpindriftGame.NewWorld(new WorldSetup { Seed = 7 });
+        var world = NewRun(7);
         var perMinute = new List<double>();
         long bytes = 0;
         var allocatingFrames = 0;
@@ -122,10 +124,20 @@ public static class Simulation
         report.Line($"  collections gen0/1/2      {after.Gen0 - collections.Gen0} / {after.Gen1 - collections.Gen1} / {after.Gen2 - collections.Gen2}");
     }
 
+    // Past the menu into a normal run: the tutorial marked as seen, Play pressed.
+    private static World NewRun(ulong seed)
+    {
+        var seen = new MemoryPreferenceStorage(new Dictionary<string, int> { [PrefKeys.Tutorial] = 1 });
+        var world = SpindriftGame.NewWorld(new WorldSetup { Seed = seed, Storage = seen });
+        world.Input.Push(new InputEvent(InputKind.Click, "PlayButton"));
+        world.Step(FrameTime);
+        return world;
+    }
+
     // Nothing touches the craft, so a crowd can gather round it.
     private static World UntouchableWorld(ulong seed)
     {
-        var world = SpindriftGame.NewWorld(new WorldSetup { Seed = seed });
+        var world = NewRun(seed);
         Player.instance!.ed!.Enabled = false;
         return world;
     }

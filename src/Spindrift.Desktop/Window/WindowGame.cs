@@ -12,6 +12,7 @@ using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
+using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
@@ -37,10 +38,11 @@ public static class WindowGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
-            return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.Quote(options.DataDir ?? "(default)")}: {e.Message}");
+            return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.QuotePath(options.DataDir ?? "(default)")}: {e.Message}");
         }
 
         using (host)
+        using (var signals = new CloseSignals())
         {
             // Program has already checked the script, so a failure here is a file that changed since.
             Script? script;
@@ -53,8 +55,8 @@ public static class WindowGame
                 return e.Report(Console.Error);
             }
 
-            // Raylib's own information lines are for its developers; its warnings and errors still come through.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Raylib's own information lines are for its developers; its warnings and errors come through our log.
+            RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
             // The art and the sounds are made on worker threads while the sound device and the window open.
             var art = Task.Run(ArtAtlas.Paint);
             var clips = RaylibAudio.TryOpenDevice() ? Task.Run(ClipBank.Render) : null;
@@ -73,9 +75,9 @@ public static class WindowGame
                 // A fresh seed each launch, logged so a run can be replayed with --seed.
                 var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
                 host.Log.Info($"Seed: {seed}");
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log));
-                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online);
-                var status = Play(window, world, player, host, options, art.Result, clips);
+                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer);
+                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals);
                 host.SaveOnCleanExit();
                 return status;
             }
@@ -86,7 +88,7 @@ public static class WindowGame
         }
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips)
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -96,16 +98,18 @@ public static class WindowGame
         var field = new SceneRenderer(atlas);
         var ui = new UiRenderer(atlas, text);
         var overlay = new StatsOverlay(atlas, text);
+        var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
         var input = new InputMapper(world);
-        var services = host.Services is null ? null : new ServicesOverlay(host.Services);
-        var servicesPainter = new ServicesOverlayPainter(atlas, text);
+        var devices = new DeviceInput();
+        var screens = new WindowScreens(world);
+        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
         var played = 0f;
         var box = window.Letterbox;
         scan.Collect(world);
-        while (!window.CloseRequested && !world.QuitRequested)
+        while (!window.CloseRequested && !world.QuitRequested && signals.Asked is null)
         {
             var real = Raylib.GetFrameTime();
             // A given frame time replays a headless run frame for frame (reviews, screenshots); otherwise real time.
@@ -113,15 +117,16 @@ public static class WindowGame
             if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
             if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
             var screenshotKey = DeviceInput.ScreenshotPressed();
-            var raw = DeviceInput.Read();
-            // An open services screen takes the back key and the hold before the game can hear them.
-            if (services is not null) raw = services.Filter(raw, box);
+            var raw = devices.Read();
+            // An open screen takes the back key and the hold before the game can hear them.
+            raw = screens.Filter(raw, box);
 
             var started = Stopwatch.GetTimestamp();
-            input.Feed(raw, box, scan);
+            input.Feed(raw, box, scan.Ui);
             script?.BeforeFrame(dt);
+            if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             world.Step(dt);
-            services?.Sync();
+            screens.Advance();
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
@@ -136,8 +141,9 @@ public static class WindowGame
             field.Draw(scan, box);
             ui.Draw(scan, box, input);
             field.DrawBars(box);
-            if (services is not null) servicesPainter.Draw(services, box);
-            overlay.Draw();
+            screens.Draw(box);
+            overlay.Draw(box);
+            notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
             if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);
@@ -152,6 +158,8 @@ public static class WindowGame
             // A minimised window keeps the game ticking (it hears it was paused) without spinning a core.
             if (raw.Minimised) Thread.Sleep(50);
         }
+        // A signal closes the game as the window's close button does: the exit save still runs.
+        if (signals.Asked is { } why) log.Info($"Closing the game: asked by {why}.");
         return 0;
     }
 

@@ -102,11 +102,16 @@ public sealed class ContactDetector
         for (var k = 0; k < began.Count; k++)
         {
             var (_, _, a, b) = began[k];
+            // An earlier call may have switched one side off or destroyed it (the craft's death):
+            // it then reports no further contacts, not even those found in this pass.
+            if (!StillTouchable(a) || !StillTouchable(b)) continue;
             Tell(a.Object, b);
             Tell(b.Object, a);
         }
         began.Clear();
     }
+
+    private static bool StillTouchable(Collider c) => c.IsLive && !c.Object.IsDestroyPending;
 
     private static (Collider, Collider) Key(Collider a, Collider b) =>
         a.CreationOrder < b.CreationOrder ? (a, b) : (b, a);

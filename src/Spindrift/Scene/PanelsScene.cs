@@ -32,6 +32,8 @@ public static class PanelsScene
         back.Rect = PanelRect;
         back.Colour = PanelColour;
         back.Order = PanelOrder;
+        // The field under an open panel hears no pointer.
+        back.Covers = true;
         var label = world.Create(name + "Title", panel).Add<TextLabel>();
         label.Rect = new UiRect(PanelRect.X, PanelRect.Y + 40, PanelRect.Width, 60);
         label.Text = title;

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text;
+using Spindrift.Progress;
 
 namespace Spindrift.Tests.Desktop;
 
@@ -23,8 +24,11 @@ public sealed class ReferenceDumpTests
         var folder = ReferenceFolder();
         var kept = Path.Combine(folder, $"{script}-seed{seed}.jsonl");
         using var tmp = new TempFolder();
+        // Straight into a run: the tutorial counts as seen.
+        var data = Directory.CreateDirectory(tmp["data"]).FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), $"{{\"{PrefKeys.Tutorial}\": 1}}");
 
-        Driver.Headless("--seed", seed, "--script", Path.Combine(folder, $"{script}.txt"), "--dump", tmp["run.jsonl"]);
+        Driver.Headless("--data-dir", data, "--seed", seed, "--script", Path.Combine(folder, $"{script}.txt"), "--dump", tmp["run.jsonl"]);
         var now = File.ReadAllBytes(tmp["run.jsonl"]);
 
         if (Environment.GetEnvironmentVariable(RewriteVariable) == "1") File.WriteAllBytes(kept, now);

@@ -16,7 +16,7 @@ public sealed class ClipSynthTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Every_clip_is_as_long_as_its_recipe_says_audible_and_never_clips(string key)
+    public void EveryClipIsAsLongAsItsRecipeSaysAudibleAndNeverClips(string key)
     {
         var recipe = ClipLibrary.Find(key);
         var s = recipe.Render(Rate);
@@ -35,7 +35,7 @@ public sealed class ClipSynthTests
     [InlineData("cutters")]
     [InlineData("magnet")]
     [InlineData(ClipLibrary.Fallback)]
-    public void A_one_shot_starts_and_ends_at_silence_so_it_does_not_click(string key)
+    public void AOneShotStartsAndEndsAtSilenceSoItDoesNotClick(string key)
     {
         var s = ClipLibrary.Find(key).Render(Rate);
         Assert.Equal(0f, s[0]);
@@ -45,7 +45,7 @@ public sealed class ClipSynthTests
     [Theory]
     [InlineData("move")]
     [InlineData(ClipLibrary.Music)]
-    public void A_loop_joins_its_end_to_its_start_without_a_jump(string key)
+    public void ALoopJoinsItsEndToItsStartWithoutAJump(string key)
     {
         var s = ClipLibrary.Find(key).Render(Rate);
         // Across the seam the wave steps no further than it does on either side of it.
@@ -55,7 +55,7 @@ public sealed class ClipSynthTests
     }
 
     [Fact]
-    public void Clips_are_the_same_at_every_launch_and_unknown_names_play_the_fallback()
+    public void ClipsAreTheSameAtEveryLaunchAndUnknownNamesPlayTheFallback()
     {
         Assert.Equal(ClipLibrary.Find("die").Render(Rate), ClipLibrary.Find("die").Render(Rate));
         Assert.Equal(ClipLibrary.Fallback, ClipLibrary.Find("no-such-clip").Key);
@@ -63,7 +63,7 @@ public sealed class ClipSynthTests
     }
 
     [Fact]
-    public void The_wav_bytes_carry_the_samples_and_say_mono_16_bit()
+    public void TheWavBytesCarryTheSamplesAndSayMono16Bit()
     {
         var pcm = WavFile.ToPcm16([0f, 1f, -1f, 2f, 0.5f]);
         Assert.Equal([0, 32767, -32767, 32767, 16384], pcm);

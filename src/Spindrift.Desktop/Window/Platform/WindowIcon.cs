@@ -5,7 +5,7 @@ using Spindrift.Scene;
 
 namespace Spindrift.Desktop.Window.Platform;
 
-/// <summary>The game's icon: the craft's own art in its colour, on the field's dark, in a rounded square.</summary>
+/// <summary>The game's icon: the craft's first skin in its colour, on the field's dark, in a rounded square.</summary>
 public static class WindowIcon
 {
     /// <summary>Side of the icon in pixels.</summary>
@@ -17,8 +17,9 @@ public static class WindowIcon
     /// <summary>The icon's pixels, four bytes each (red, green, blue, alpha), row by row from the top.</summary>
     public static byte[] Paint(ArtAtlas atlas)
     {
-        var craft = atlas.Find(ArtKeys.Craft);
-        var tint = Palette.ToColor(RunScene.CraftColour);
+        var (art, colour) = SkinsScene.Looks[0];
+        var craft = atlas.Find(art);
+        var tint = Palette.ToColor(colour);
         var back = Palette.Field;
         var pixels = new byte[Size * Size * 4];
         for (var y = 0; y < Size; y++)

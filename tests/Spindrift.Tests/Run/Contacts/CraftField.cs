@@ -30,9 +30,10 @@ public sealed class CraftField
             CameraScene.Build(w);
             var run = RunScene.Build(w);
             EnemiesScene.Build(w, run.PlayField);
-            var canvas = ControlsScene.Build(w, run);
+            var canvas = ControlsScene.Canvas(w);
+            ControlsScene.TouchControl(w, canvas, run);
             PanelsScene.Build(w, canvas, run.Player);
-            ServicesScene.Build(w, canvas);
+            ServicesScene.Build(w);
         }, prefs);
         test.Reachability.IsOnline = online;
         return new CraftField(test);
