@@ -21,8 +21,9 @@ public static class Simulation
         var times = new List<double>();
         var allocated = new List<long>();
         var tweens = 0;
-        // The first round only warms the code up.
-        for (var round = 0; round < 6; round++)
+        // The first round only warms the caches up.
+        const int warmUp = 1;
+        for (var round = 0; round < warmUp + 6; round++)
         {
             var world = UntouchableWorld(seed: (ulong)(7 + round));
             for (var i = 0; i < 60; i++) world.Step(FrameTime);
@@ -35,7 +36,7 @@ public static class Simulation
             for (var i = 0; i < 140; i++)
             {
                 var (time, bytes) = TimedFrame(world);
-                if (round == 0 || i < 20) continue;
+                if (round < warmUp || i < 20) continue;
                 times.Add(time);
                 allocated.Add(bytes);
                 tweens = Math.Max(tweens, world.Tweens.Count);

@@ -57,25 +57,24 @@ public static class WindowGame
 
             // Raylib's own information lines are for its developers; its warnings and errors come through our log.
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
-            // The art and the sounds are made on worker threads while the sound device and the window open.
+            // The art and the sounds are made on worker threads while the sound device and the window open,
+            // and so is the world, with the first look at the network: the first frame needs them all.
+            // A fresh seed each launch, logged so a run can be replayed with --seed.
+            var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
+            host.Log.Info($"Seed: {seed}");
+            var built = Task.Run(() => Build(host, options, seed));
             var art = Task.Run(ArtAtlas.Paint);
             var clips = RaylibAudio.TryOpenDevice() ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
-            if (window is null)
-            {
-                if (clips is not null) Raylib.CloseAudioDevice();
-                host.Log.Error("Could not open a window (is there a display?); try --headless.");
-                return Failed;
-            }
-
-            var machine = options.Online is null ? new SystemReachability() : null;
+            var (world, reachability, machine) = built.GetAwaiter().GetResult();
             try
             {
-                var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
-                // A fresh seed each launch, logged so a run can be replayed with --seed.
-                var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
-                host.Log.Info($"Seed: {seed}");
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer);
+                if (window is null)
+                {
+                    if (clips is not null) Raylib.CloseAudioDevice();
+                    host.Log.Error("Could not open a window (is there a display?); try --headless.");
+                    return Failed;
+                }
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict);
                 var status = Play(window, world, player, host, options, art.Result, clips, signals);
                 host.SaveOnCleanExit();
@@ -86,6 +85,13 @@ public static class WindowGame
                 machine?.Dispose();
             }
         }
+    }
+
+    private static (World World, WindowReachability Reachability, SystemReachability? Machine) Build(GameHost host, Options options, ulong seed)
+    {
+        var machine = options.Online is null ? new SystemReachability() : null;
+        var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
+        return (host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer), reachability, machine);
     }
 
     private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals)
