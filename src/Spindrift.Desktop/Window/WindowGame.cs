@@ -8,17 +8,18 @@ using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
 using Spindrift.Desktop.Window.Drawing;
+using Spindrift.Desktop.Window.Feel;
 using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.Screens;
-using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window;
 
@@ -57,16 +58,16 @@ public static class WindowGame
 
             // Raylib's own information lines are for its developers; its warnings and errors come through our log.
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
-            // The art and the sounds are made on worker threads while the sound device and the window open,
-            // and so is the world, with the first look at the network: the first frame needs them all.
             // A fresh seed each launch, logged so a run can be replayed with --seed.
             var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
             host.Log.Info($"Seed: {seed}");
+            // The world (with the first look at the network), the art and the sounds are made on worker
+            // threads while the sound device and the window open: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed));
             var art = Task.Run(ArtAtlas.Paint);
             var clips = RaylibAudio.TryOpenDevice() ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
-            var (world, reachability, machine) = built.GetAwaiter().GetResult();
+            var (world, reachability, machine, share) = built.GetAwaiter().GetResult();
             try
             {
                 if (window is null)
@@ -75,8 +76,9 @@ public static class WindowGame
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
-                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict);
-                var status = Play(window, world, player, host, options, art.Result, clips, signals);
+                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
+                    video: host.FollowVideoCue, signIn: host.FollowSignInCue);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals, share);
                 host.SaveOnCleanExit();
                 return status;
             }
@@ -87,14 +89,16 @@ public static class WindowGame
         }
     }
 
-    private static (World World, WindowReachability Reachability, SystemReachability? Machine) Build(GameHost host, Options options, ulong seed)
+    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share) Build(GameHost host, Options options, ulong seed)
     {
         var machine = options.Online is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
-        return (host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer), reachability, machine);
+        var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
+        var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share, sponsoredCard: true);
+        return (world, reachability, machine, share);
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals)
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -102,14 +106,16 @@ public static class WindowGame
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
-        var ui = new UiRenderer(atlas, text);
+        var feel = new RunFeel();
+        var feelPainter = new FeelPainter(atlas, text);
+        var ui = new UiRenderer(atlas, text) { TextScale = feel.TextScale };
         var overlay = new StatsOverlay(atlas, text);
         var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
         var input = new InputMapper(world);
-        var devices = new DeviceInput();
-        var screens = new WindowScreens(world);
-        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
+        using var devices = new DeviceInput();
+        if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
+        var screens = WindowScreens.Open(world, host, atlas, text);
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
         var played = 0f;
@@ -133,6 +139,8 @@ public static class WindowGame
             if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             world.Step(dt);
             screens.Advance();
+            feel.Update(world.Clock.FrameTime);
+            share.Advance(dt);
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
@@ -144,10 +152,15 @@ public static class WindowGame
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Bars);
-            field.Draw(scan, box);
-            ui.Draw(scan, box, input);
+            // A death throws the field and the interface a little; the bars and the pointer stay put.
+            var shake = feel.Shake;
+            var shaken = box with { OffsetX = box.OffsetX + MathF.Round(shake.X * box.Scale), OffsetY = box.OffsetY + MathF.Round(shake.Y * box.Scale) };
+            field.Draw(scan, shaken);
+            feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
+            ui.Draw(scan, shaken, input);
             field.DrawBars(box);
             screens.Draw(box);
+            feelPainter.DrawNotice(share, box);
             overlay.Draw(box);
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();

@@ -1,7 +1,10 @@
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
+using Spindrift.Engine.Push;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Sharing;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Engine.Core;
 
@@ -27,8 +30,17 @@ public sealed record WorldSetup
     /// <summary>Opens links for the game.</summary>
     public ILinkOpener Links { get; init; } = new RecordingLinkOpener();
 
+    /// <summary>Shares a message and a link for the game; a recording one unless told otherwise.</summary>
+    public IShareSheet Share { get; init; } = new RecordingShareSheet();
+
     /// <summary>The game-services client (sign-in, achievements, leaderboards); a recording one whose sign-in succeeds unless told otherwise.</summary>
     public IGameServices GameServices { get; init; } = new RecordingGameServices();
+
+    /// <summary>The rewarded-video service; a scripted one whose videos load and are watched to the end unless told otherwise.</summary>
+    public IRewardedVideos Videos { get; init; } = new ScriptedRewardedVideos();
+
+    /// <summary>The push-messaging client; a scripted one that tells a test token and the messages a test sends.</summary>
+    public IPushMessages Push { get; init; } = new ScriptedPushMessages();
 
     /// <summary>The game-services provider's identifiers by the game's names for them, as configured; names left out take the game's defaults.</summary>
     public IReadOnlyDictionary<string, string> ServiceIdentifiers { get; init; } = new Dictionary<string, string>();

@@ -35,10 +35,13 @@ public static class GameScene
 
         var canvas = ControlsScene.Canvas(world);
         OrnamentsScene.Build(world, canvas);
-        PanelsScene.Build(world, canvas, run.Player);
+        var ending = PanelsScene.Build(world, canvas, game, game2, run.Player);
         var services = ServicesScene.Build(world);
 
         var (totoMenu, totoScript) = TutorialScene.Build(world, touch, run.Spawners);
+        // Once the lesson is over, the game-over component swaps the touch control for the lesson's restart.
+        ending.touchBtn = touch.Object;
+        ending.rsetartBtn = totoMenu.Child(TutorialScene.RestartName);
         var menu = MenuScene.Build(world, new MenuLinks(game, game2, totoMenu, totoScript, services.Achievements, services.LeaderBoard));
 
         // The shop slides on the menu's own animator; the menu's shop and settings buttons open the two screens.

@@ -13,6 +13,9 @@ namespace Spindrift.Scene;
 /// <summary>The first run's lesson: its text, the hand, the praise, and the coin, freeze and enemy it reveals one after another.</summary>
 public static class TutorialScene
 {
+    /// <summary>The lesson's restart control, which the game-over component shows once the lesson is over.</summary>
+    public const string RestartName = "TutorialRestart";
+
     public const string FirstText = "Touch and hold anywhere on the screen. Keep holding for 3 seconds";
 
     public static readonly Vector3 CoinPlace = new(0, 0, 0);
@@ -71,7 +74,7 @@ public static class TutorialScene
         (tutorial.Enemy22222, tutorial.collider2D) = LessonEnemy(world, enemies);
 
         (tutorial.TotoAnim, tutorial.greatSound) = Praise(world, screen);
-        Restart(world, screen, tutorial, touch.Object);
+        Restart(world, screen, tutorial);
         return (screen, script);
     }
 
@@ -170,9 +173,9 @@ public static class TutorialScene
     /// The lesson's own way on: a control over the whole screen, shown once the lesson has finished, that starts
     /// the game afresh on the menu, where Play now begins a normal run.
     /// </summary>
-    private static void Restart(World world, SceneObject screen, Tutorial tutorial, SceneObject touch)
+    private static void Restart(World world, SceneObject screen, Tutorial tutorial)
     {
-        var restart = world.Create("TutorialRestart", screen, active: false);
+        var restart = world.Create(RestartName, screen, active: false);
         var button = restart.Add<Button>();
         button.Rect = MenuScene.Whole;
         button.Order = PraiseOrder + 1;
@@ -182,9 +185,5 @@ public static class TutorialScene
         look.Colour = new Colour(0, 0, 0, 0);
         look.Order = PraiseOrder + 1;
         button.OnClick(tutorial.Restart);
-
-        var handOver = screen.Add<TutorialHandOver>();
-        handOver.touchBtn = touch;
-        handOver.rsetartBtn = restart;
     }
 }

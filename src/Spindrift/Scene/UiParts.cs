@@ -3,7 +3,7 @@ using Spindrift.Engine.Ui;
 
 namespace Spindrift.Scene;
 
-/// <summary>The interface pieces the shop and the settings are made of, in the menu's own style.</summary>
+/// <summary>The interface pieces the screens and panels are made of, in the menu's own style.</summary>
 public static class UiParts
 {
     public static Picture Picture(World world, SceneObject parent, string name, UiRect rect, string art, Colour colour, int order)

@@ -16,7 +16,7 @@ public class ScriptedRunTests
         for (var i = 0; i < 40; i++) script.Append("press\nwait 2.5\nrelease\nwait 0.35\n");
         tmp.Write("fly.txt", script.ToString());
 
-        Driver.Headless("--offline", "--seed", "4", "--data-dir", data, "--script", tmp["fly.txt"], "--dump", tmp["d.jsonl"]);
+        Driver.Headless("--offline", "--seed", "3", "--data-dir", data, "--script", tmp["fly.txt"], "--dump", tmp["d.jsonl"]);
 
         var end = Driver.ReadDumps(tmp["d.jsonl"])[^1];
         var craft = end.GetProperty("registered").GetProperty("Player.instance");

@@ -18,7 +18,7 @@ public class TutorialScriptTests
     private sealed record Moment(string Text, int Step, bool Play, bool MenuShown, bool TutorialOn, bool RunOn, bool RingsClear, bool Held, int Reloads);
 
     [Fact]
-    public void The_script_takes_a_first_timer_through_every_step_and_a_reload_then_starts_a_normal_run()
+    public void TheScriptTakesAFirstTimerThroughEveryStepAndAReloadThenStartsANormalRun()
     {
         var test = TestWorld.Game(seed: Seed);
         var world = test.World;
@@ -62,7 +62,7 @@ public class TutorialScriptTests
     }
 
     [Fact]
-    public void The_headless_driver_plays_the_same_script_to_the_same_end_and_saves_the_mark_on_exit()
+    public void TheHeadlessDriverPlaysTheSameScriptToTheSameEndAndSavesTheMarkOnExit()
     {
         using var tmp = new TempFolder();
         var data = Directory.CreateDirectory(tmp["data"]).FullName;

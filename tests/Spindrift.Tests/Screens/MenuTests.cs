@@ -15,7 +15,7 @@ public class MenuTests
     private const float Eighth = 0.125f;
 
     [Fact]
-    public void The_scene_opens_on_the_menu_with_the_field_off_and_Escape_opens_the_dialog_instead_of_leaving()
+    public void TheSceneOpensOnTheMenuWithTheFieldOffAndEscapeOpensTheDialogInsteadOfLeaving()
     {
         var test = TestWorld.Game();
         var world = test.World;
@@ -44,9 +44,11 @@ public class MenuTests
     [InlineData(1, "run")]
     [InlineData(2, "neither")] // a hand-edited mark
     [InlineData(-1, "neither")]
-    public void Play_reads_the_tutorial_mark_and_takes_exactly_one_way_in_or_none(int? mark, string way)
+    public void PlayReadsTheTutorialMarkAndTakesExactlyOneWayInOrNone(int? mark, string way)
     {
-        var prefs = mark is { } m ? new Dictionary<string, int> { ["Toto"] = m } : null;
+        // A best above a fresh run's score, so nothing in the run has a new best to save.
+        var prefs = new Dictionary<string, int> { ["High Score"] = 5 };
+        if (mark is { } m) prefs["Toto"] = m;
         var test = TestWorld.Game(prefs);
         var world = test.World;
         var menu = Menu.instance!;
@@ -78,7 +80,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void A_normal_run_fades_the_menu_and_hides_it_in_the_first_frame_the_timer_reaches_the_fade_time()
+    public void ANormalRunFadesTheMenuAndHidesItInTheFirstFrameTheTimerReachesTheFadeTime()
     {
         var test = TestWorld.Game(new Dictionary<string, int> { ["Toto"] = 1 });
         var menu = Menu.instance!;
@@ -102,7 +104,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void A_second_Play_restarts_the_timer_and_a_second_fade_alongside_the_first_so_the_image_clears_sooner()
+    public void ASecondPlayRestartsTheTimerAndASecondFadeAlongsideTheFirstSoTheImageClearsSooner()
     {
         var test = TestWorld.Game(new Dictionary<string, int> { ["Toto"] = 1 });
         var menu = Menu.instance!;
@@ -123,7 +125,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_coin_total_follows_the_store_by_the_next_frame_whoever_writes_it()
+    public void TheCoinTotalFollowsTheStoreByTheNextFrameWhoeverWritesIt()
     {
         var test = TestWorld.Game(new Dictionary<string, int> { ["coins"] = 12 });
         var text = Menu.instance!.coinsValueMenu!;
@@ -136,7 +138,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_back_key_tells_the_shop_to_slide_out_and_grows_the_dialog_open_its_background_shown_only_at_full_size()
+    public void TheBackKeyTellsTheShopToSlideOutAndGrowsTheDialogOpenItsBackgroundShownOnlyAtFullSize()
     {
         var test = TestWorld.Game();
         var menu = Menu.instance!;
@@ -164,7 +166,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Closing_hides_the_background_at_once_then_shrinks_the_dialog_away()
+    public void ClosingHidesTheBackgroundAtOnceThenShrinksTheDialogAway()
     {
         var test = TestWorld.Game();
         var menu = Menu.instance!;
@@ -185,7 +187,7 @@ public class MenuTests
     [InlineData(new[] { 0, 1, 2, 3, 4 })]            // Escape held down a stream of frames
     [InlineData(new[] { 0, 9, 10, 11 })]             // again and again as it grows
     [InlineData(new[] { 0, 30, 32 })]                // open, close, and open again while it shrinks
-    public void However_Escape_is_pressed_the_dialog_ends_fully_open_and_never_half_scaled_or_invisible(int[] backFrames)
+    public void HoweverEscapeIsPressedTheDialogEndsFullyOpenAndNeverHalfScaledOrInvisible(int[] backFrames)
     {
         var test = TestWorld.Game();
         var menu = Menu.instance!;
@@ -203,7 +205,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Exit_asks_the_game_to_quit()
+    public void ExitAsksTheGameToQuit()
     {
         var test = TestWorld.Game();
         test.Back();
@@ -214,7 +216,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_shop_triggers_go_to_the_menus_own_animator()
+    public void TheShopTriggersGoToTheMenusOwnAnimator()
     {
         TestWorld.Game();
         var menu = Menu.instance!;
@@ -226,7 +228,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Escape_in_a_run_abandons_it_and_the_reloaded_scene_is_back_on_the_menu_with_the_mark_kept()
+    public void EscapeInARunAbandonsItAndTheReloadedSceneIsBackOnTheMenuWithTheMarkKept()
     {
         var test = TestWorld.Run();
         var first = Menu.instance!;
@@ -244,17 +246,5 @@ public class MenuTests
         Assert.True(test.World.Find("PlayButton")!.IsActive);
         test.PressPlay();
         Assert.True(test.World.Find("Game")!.IsActive); // still a normal run: the mark survives the reload
-    }
-
-    [Fact]
-    public void The_placeholder_button_for_the_coins_video_is_hidden()
-    {
-        var test = TestWorld.Game();
-        foreach (var name in new[] { "CoinsVideoButton" })
-        {
-            var button = test.World.Find(name)!;
-            Assert.NotNull(button.Get<Button>());
-            Assert.False(button.ActiveSelf, name);
-        }
     }
 }

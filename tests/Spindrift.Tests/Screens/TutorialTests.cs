@@ -27,7 +27,7 @@ public class TutorialTests
     [InlineData(Eighth, 23, false)] // 2.875 s
     [InlineData(0.1f, 29, false)]   // 2.9 s
     [InlineData(Eighth, 24, true)]  // exactly 3.0 s
-    public void Only_a_hold_of_three_seconds_starts_the_hold_lesson(float frameTime, int frames, bool lesson)
+    public void OnlyAHoldOfThreeSecondsStartsTheHoldLesson(float frameTime, int frames, bool lesson)
     {
         var (test, tutorial) = Lesson();
         var touch = tutorial.TouchBtn!;
@@ -52,7 +52,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Held_on_the_lesson_cycles_every_five_seconds_with_one_cue_and_the_coin_comes_at_the_first_five()
+    public void HeldOnTheLessonCyclesEveryFiveSecondsWithOneCueAndTheCoinComesAtTheFirstFive()
     {
         var (test, tutorial) = Lesson();
         var touch = tutorial.TouchBtn!;
@@ -79,7 +79,7 @@ public class TutorialTests
     [Theory]
     [InlineData(25)] // just after the control went
     [InlineData(39)] // just before it would come back
-    public void Letting_go_while_the_lesson_hides_the_control_is_heard_and_the_control_still_comes_back_at_five_seconds(int releaseFrame)
+    public void LettingGoWhileTheLessonHidesTheControlIsHeardAndTheControlStillComesBackAtFiveSeconds(int releaseFrame)
     {
         var (test, tutorial) = Lesson();
         var touch = tutorial.TouchBtn!;
@@ -102,7 +102,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Collecting_the_coin_shows_the_freeze_text_plays_the_cue_and_reveals_the_enemy_and_freeze_in_one_frame()
+    public void CollectingTheCoinShowsTheFreezeTextPlaysTheCueAndRevealsTheEnemyAndFreezeInOneFrame()
     {
         var (test, tutorial) = Lesson();
         PastTheHoldLesson(test);
@@ -124,7 +124,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_freeze_makes_the_enemy_touchable_and_smashing_it_ends_the_lesson_with_the_closing_text_and_the_restart()
+    public void TheFreezeMakesTheEnemyTouchableAndSmashingItEndsTheLessonWithTheClosingTextAndTheRestart()
     {
         var (test, tutorial) = Lesson();
         PastTheHoldLesson(test);
@@ -167,25 +167,28 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_end_is_false_only_from_the_lessons_last_frame_until_it_is_taken_over()
+    public void TheEndIsMarkedInTheLessonsLastFrameAndTakenOverByTheGameOverComponent()
     {
         var (test, tutorial) = Lesson();
+        var restart = test.World.Find(TutorialScene.RestartName)!;
         Assert.True(tutorial.End);
         // The lesson's enemy gone by its own fade, before the freeze: the lesson ends with no closing text and no cue.
         tutorial.Enemy22222!.Destroy();
         test.Step(); // gone at the end of this frame
         Assert.True(tutorial.End);
+        Assert.False(restart.ActiveSelf);
+        // The game-over component runs after the lesson in the frame, so it sees the end false and takes it over at once.
         test.Step();
-        Assert.False(tutorial.End);
+        Assert.True(tutorial.End);
+        Assert.False(tutorial.TouchBtn!.ActiveSelf);
+        Assert.True(restart.ActiveSelf);
         Assert.Equal(TutorialScene.FirstText, tutorial.magicText!.Text);
         Assert.Equal(0, Cues(tutorial));
         Assert.False(tutorial.Object.ActiveSelf);
-        test.Step();
-        Assert.True(tutorial.End);
     }
 
     [Fact]
-    public void A_freeze_gone_before_the_coin_still_brings_the_enemy_text_and_the_coin_step_leaves_it()
+    public void AFreezeGoneBeforeTheCoinStillBringsTheEnemyTextAndTheCoinStepLeavesIt()
     {
         var (test, tutorial) = Lesson();
         tutorial.Freeze!.Destroy();
@@ -202,9 +205,10 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_mark_is_written_from_the_first_frame_unsaved_and_the_spawners_stay_off()
+    public void TheMarkIsWrittenFromTheFirstFrameUnsavedAndTheSpawnersStayOff()
     {
-        var test = TestWorld.Game();
+        // A best above the lesson's score, so the game-over component has no new best to save either.
+        var test = TestWorld.Game(new Dictionary<string, int> { ["High Score"] = 5 });
         test.PressPlay();
         Assert.Equal(1, test.World.Preferences.Read("Toto"));
         Assert.False(test.Storage.Saved.ContainsKey("Toto"));
@@ -221,7 +225,7 @@ public class TutorialTests
     }
 
     [Fact]
-    public void The_lessons_coin_waits_in_the_centre_and_the_freeze_at_the_bottom()
+    public void TheLessonsCoinWaitsInTheCentreAndTheFreezeAtTheBottom()
     {
         var (test, tutorial) = Lesson();
         PastTheHoldLesson(test);

@@ -23,6 +23,9 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
 
     private readonly Dictionary<TextLabel, Button> captions = [];
 
+    /// <summary>How much larger a text draws this frame (the score's bump); plain size without one.</summary>
+    public Func<TextLabel, float>? TextScale { get; init; }
+
     /// <summary>Draws every interface element of the scan.</summary>
     public void Draw(SceneScan scan, Letterbox box, InputMapper looks)
     {
@@ -49,7 +52,7 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
                     break;
                 case TextLabel label:
                     var colour = captions.TryGetValue(label, out var on) ? Palette.CaptionForLook(label.Colour, looks.LookOf(on)) : label.Colour;
-                    var grown = label.Rect.Height > 0 ? rect.Height / label.Rect.Height : 1;
+                    var grown = (label.Rect.Height > 0 ? rect.Height / label.Rect.Height : 1) * (TextScale?.Invoke(label) ?? 1);
                     text.DrawCentred(label.Text, ToScreen(rect, box), label.FontSize * grown * box.Scale, Palette.ToColor(colour));
                     break;
             }

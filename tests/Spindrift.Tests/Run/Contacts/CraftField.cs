@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Timing;
 using Spindrift.Run.Craft;
 using Spindrift.Scene;
 using Spindrift.Tests.Support;
@@ -23,7 +24,7 @@ public sealed class CraftField
     public RecordingGameServices Services => (RecordingGameServices)World.GameServices;
     public SceneObject Craft => Player.Object;
 
-    public static CraftField Make(bool online = true, IReadOnlyDictionary<string, int>? prefs = null)
+    public static CraftField Make(bool online = true, IReadOnlyDictionary<string, int>? prefs = null, RandomSource? random = null)
     {
         var test = TestWorld.Custom(w =>
         {
@@ -34,7 +35,7 @@ public sealed class CraftField
             ControlsScene.TouchControl(w, canvas, run);
             PanelsScene.Build(w, canvas, run.Player);
             ServicesScene.Build(w);
-        }, prefs);
+        }, prefs, random: random);
         test.Reachability.IsOnline = online;
         return new CraftField(test);
     }
