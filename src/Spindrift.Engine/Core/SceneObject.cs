@@ -6,7 +6,8 @@ namespace Spindrift.Engine.Core;
 /// <summary>An object of the scene: a name, a tag, a place in the tree, a transform and its components.</summary>
 public sealed class SceneObject
 {
-    private readonly List<SceneObject> children = [];
+    // Made with the first child: most spawned objects (trail dots, marks) never have one.
+    private List<SceneObject>? children;
     private readonly List<Component> components = [];
 
     internal SceneObject(World world, string name, string tag, long serial)
@@ -45,7 +46,7 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
 
     /// <summary>The children in the order they were attached.</summary>
-    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<SceneObject> Children => (IReadOnlyList<SceneObject>?)children ?? [];
 
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
@@ -145,7 +146,7 @@ public sealed class SceneObject
     internal void AttachAtCreation(SceneObject parent)
     {
         Parent = parent;
-        parent.children.Add(this);
+        (parent.children ??= []).Add(this);
     }
 
     /// <summary>Attaches the object under a new parent (or the root), keeping its world position.</summary>
@@ -158,9 +159,9 @@ public sealed class SceneObject
         }
         var worldPosition = Position;
         var worldRotation = Rotation;
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null) (parent.children ??= []).Add(this);
         Position = worldPosition;
         Rotation = worldRotation;
         World.RefreshActivity(this);
@@ -194,6 +195,7 @@ public sealed class SceneObject
     {
         var own = Get<T>();
         if (own is not null) return own;
+        if (children is null) return null;
         foreach (var child in children)
         {
             var found = child.GetInTree<T>();
@@ -205,6 +207,7 @@ public sealed class SceneObject
     /// <summary>The child with the given name, or null.</summary>
     public SceneObject? Child(string name)
     {
+        if (children is null) return null;
         foreach (var c in children)
         {
             if (c.Name == name) return c;
@@ -220,7 +223,7 @@ public sealed class SceneObject
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = null;
     }
 

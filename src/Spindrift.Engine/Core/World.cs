@@ -387,8 +387,10 @@ public sealed class World
     {
         obj.IsGone = true;
         obj.IsDestroyPending = false;
-        foreach (var c in obj.Components)
+        var list = obj.Components;
+        for (var i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (c.IsRemoved) continue;
             c.IsRemoved = true;
             if (c.IsCreated) c.Removed();
