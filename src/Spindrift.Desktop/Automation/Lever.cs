@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Spindrift.Desktop.Cli;
+using Spindrift.Engine.Core;
 
 namespace Spindrift.Desktop.Automation;
 
@@ -9,15 +10,17 @@ namespace Spindrift.Desktop.Automation;
 /// is read, so a misspelt name fails before the run.</summary>
 public sealed class Lever
 {
-    private readonly FieldInfo classField;
+    private readonly ClassField classField;
     private readonly FieldInfo? member;
+    private readonly FieldInfo? plain;
     private readonly object? value;
 
-    private Lever(string key, FieldInfo classField, FieldInfo? member, object? value)
+    private Lever(string key, ClassField classField, FieldInfo? member, FieldInfo? plain, object? value)
     {
         Key = key;
         this.classField = classField;
         this.member = member;
+        this.plain = plain;
         this.value = value;
     }
 
@@ -30,31 +33,35 @@ public sealed class Lever
         var parts = key.Split('.');
         if (parts.Length is < 2 or > 3) throw new FormatException($"set needs Class.field or Class.registration.field, not {BadInputException.Quote(key)}");
         var ownerKey = $"{parts[0]}.{parts[1]}";
-        var owner = SpindriftGame.Registrations.Fields.FirstOrDefault(f => KeyOf(f) == ownerKey)
+        var owner = SpindriftGame.Registrations.Fields.FirstOrDefault(f => f.Key == ownerKey)
             ?? throw new FormatException($"no class-wide field {BadInputException.Quote(ownerKey)}");
         if (parts.Length == 2)
         {
-            if (typeof(Engine.Core.Component).IsAssignableFrom(owner.FieldType))
+            if (typeof(Component).IsAssignableFrom(owner.FieldType))
                 throw new FormatException($"{ownerKey} names a component; set one of its fields ({ownerKey}.field)");
-            return new Lever(key, owner, null, Value(owner.FieldType, text, key));
+            // The generated catalogue reads and resets class-wide fields; a developer's write goes through reflection.
+            var declaring = typeof(SpindriftGame).Assembly.GetTypes().First(t => t.Name == owner.Owner);
+            var plain = declaring.GetField(owner.Name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
+                ?? throw new FormatException($"{ownerKey} cannot be written");
+            return new Lever(key, owner, null, plain, Value(owner.FieldType, text, key));
         }
         var member = owner.FieldType.GetField(parts[2], BindingFlags.Public | BindingFlags.Instance)
             ?? throw new FormatException($"{owner.FieldType.Name} has no public field {BadInputException.Quote(parts[2])}");
         if (member.IsInitOnly) throw new FormatException($"{key} cannot be written");
-        return new Lever(key, owner, member, Value(member.FieldType, text, key));
+        return new Lever(key, owner, member, null, Value(member.FieldType, text, key));
     }
 
     /// <summary>Writes the value; answers why it could not (a registration that names nothing yet), or null.</summary>
     public string? Apply()
     {
-        if (member is null)
+        if (plain is not null)
         {
-            classField.SetValue(null, value);
+            plain.SetValue(null, value);
             return null;
         }
-        var target = classField.GetValue(null);
-        if (target is null) return $"{classField.DeclaringType!.Name}.{classField.Name} names nothing yet";
-        member.SetValue(target, value);
+        var target = classField.Read();
+        if (target is null) return $"{classField.Key} names nothing yet";
+        member!.SetValue(target, value);
         return null;
     }
 
@@ -74,12 +81,5 @@ public sealed class Lever
             _ => throw new FormatException($"{key} is a {t.Name}, which set cannot write"),
         };
         return parsed ?? throw new FormatException($"{key} takes a {t.Name}, not {BadInputException.Quote(text)}");
-    }
-
-    // "<Title>k__BackingField" is the field behind the property Title, as the registrations name it.
-    private static string KeyOf(FieldInfo f)
-    {
-        var name = f.Name.StartsWith('<') && f.Name.IndexOf('>') is > 1 and var end ? f.Name[1..end] : f.Name;
-        return $"{f.DeclaringType!.Name}.{name}";
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Journal;
@@ -12,7 +11,11 @@ namespace Spindrift.Desktop.Automation;
 /// sent out since the last snapshot, and every object with its transform, colour and components' public fields.</summary>
 internal sealed class SceneDump
 {
-    private readonly Dictionary<Type, FieldInfo[]> fieldsByType = [];
+    private readonly Registrations registrations;
+    private readonly Dictionary<Type, InstanceField[]> fieldsByType = [];
+
+    /// <summary>Shows the components' fields the registrations' catalogues know.</summary>
+    public SceneDump(Registrations registrations) => this.registrations = registrations;
 
     /// <summary>Writes the keys from "saves" to "scene", then forgets the journal read.</summary>
     public void Write(Utf8JsonWriter json, World world)
@@ -108,14 +111,17 @@ internal sealed class SceneDump
         {
             if (c.IsRemoved) continue;
             var type = c.GetType();
-            if (!fieldsByType.TryGetValue(type, out var fields)) fieldsByType[type] = fields = FieldValues.ShownFields(type);
+            if (!fieldsByType.TryGetValue(type, out var fields))
+            {
+                fieldsByType[type] = fields = [.. registrations.InstanceFieldsOf(type).Where(f => FieldValues.IsShown(f.FieldType))];
+            }
             json.WriteStartObject();
             json.WriteString("type", type.Name);
             json.WriteStartObject("fields");
             foreach (var f in fields)
             {
                 json.WritePropertyName(f.Name);
-                FieldValues.Write(json, f.GetValue(c));
+                FieldValues.Write(json, f.Read(c));
             }
             json.WriteEndObject();
             json.WriteEndObject();
