@@ -193,6 +193,7 @@ public sealed class BotSession
             Seed = session.Seed,
             Online = session.Online,
             SponsoredCard = session.SponsoredCard,
+            Developer = session.Developer,
             Store = session.Store,
             ServicesSettings = session.ServicesSettings,
             RunStart = runStarts[index],

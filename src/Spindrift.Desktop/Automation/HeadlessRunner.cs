@@ -79,7 +79,7 @@ public static class HeadlessRunner
 
             var reachability = new ScriptedReachability(replay?.Online ?? options.Online ?? true);
             var seed = replay?.Seed ?? options.Seed ?? 1;
-            var world = HeadlessWorld.Build(host, seed, reachability, options.Developer, replay?.SponsoredCard ?? false, journal: dumps is not null);
+            var world = HeadlessWorld.Build(host, seed, reachability, replay?.Developer ?? options.Developer, replay?.SponsoredCard ?? false, journal: dumps is not null);
             var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText, host.Services);
             var player = script is null
                 ? null
@@ -95,6 +95,10 @@ public static class HeadlessRunner
                         recorder?.Cue(ReplayWords.SignInCue(works));
                     });
 
+            if (player is not null && recorder is not null)
+            {
+                player.LeverPulled += lever => recorder.Cue(new ReplayEvent(ReplayEventKind.Set, Name: $"{lever.Key} {lever.Text}"));
+            }
             if (replay is not null)
             {
                 var playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, host.FollowVideoCue, host.FollowSignInCue, host.CloseServicesScreen);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Spindrift.Desktop.Cli;
 using Spindrift.Engine.Core;
 
@@ -11,21 +10,23 @@ namespace Spindrift.Desktop.Automation;
 public sealed class Lever
 {
     private readonly ClassField classField;
-    private readonly FieldInfo? member;
-    private readonly FieldInfo? plain;
+    private readonly InstanceField? member;
     private readonly object? value;
 
-    private Lever(string key, ClassField classField, FieldInfo? member, FieldInfo? plain, object? value)
+    private Lever(string key, string text, ClassField classField, InstanceField? member, object? value)
     {
         Key = key;
+        Text = text;
         this.classField = classField;
         this.member = member;
-        this.plain = plain;
         this.value = value;
     }
 
     /// <summary>The field as the script names it.</summary>
     public string Key { get; }
+
+    /// <summary>The value as the script wrote it.</summary>
+    public string Text { get; }
 
     /// <summary>Finds the field and parses the value for it; throws FormatException saying what is wrong.</summary>
     public static Lever Parse(string key, string text)
@@ -39,29 +40,26 @@ public sealed class Lever
         {
             if (typeof(Component).IsAssignableFrom(owner.FieldType))
                 throw new FormatException($"{ownerKey} names a component; set one of its fields ({ownerKey}.field)");
-            // The generated catalogue reads and resets class-wide fields; a developer's write goes through reflection.
-            var declaring = typeof(SpindriftGame).Assembly.GetTypes().First(t => t.Name == owner.Owner);
-            var plain = declaring.GetField(owner.Name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
-                ?? throw new FormatException($"{ownerKey} cannot be written");
-            return new Lever(key, owner, null, plain, Value(owner.FieldType, text, key));
+            if (!owner.CanWrite) throw new FormatException($"{ownerKey} cannot be written");
+            return new Lever(key, text, owner, null, Value(owner.FieldType, text, key));
         }
-        var member = owner.FieldType.GetField(parts[2], BindingFlags.Public | BindingFlags.Instance)
+        // The generated catalogue knows every public field and how to write it, without reflection.
+        var member = SpindriftGame.Registrations.InstanceFieldsOf(owner.FieldType).FirstOrDefault(f => f.Name == parts[2])
             ?? throw new FormatException($"{owner.FieldType.Name} has no public field {BadInputException.Quote(parts[2])}");
-        if (member.IsInitOnly) throw new FormatException($"{key} cannot be written");
-        return new Lever(key, owner, member, null, Value(member.FieldType, text, key));
+        if (!member.CanWrite) throw new FormatException($"{key} cannot be written");
+        return new Lever(key, text, owner, member, Value(member.FieldType, text, key));
     }
 
     /// <summary>Writes the value; answers why it could not (a registration that names nothing yet), or null.</summary>
     public string? Apply()
     {
-        if (plain is not null)
+        if (member is null)
         {
-            plain.SetValue(null, value);
+            classField.Write(value);
             return null;
         }
-        var target = classField.Read();
-        if (target is null) return $"{classField.Key} names nothing yet";
-        member!.SetValue(target, value);
+        if (classField.Read() is not Component target) return $"{classField.Key} names nothing yet";
+        member.Write(target, value);
         return null;
     }
 

@@ -48,6 +48,9 @@ public sealed class ScriptPlayer
         IsFinished = commands.Count == 0 && !script.IsLive;
     }
 
+    /// <summary>Told of each set line that wrote its field (a recording keeps it).</summary>
+    public event Action<Lever>? LeverPulled;
+
     /// <summary>True once every command has run and the last wait has passed, as of the last call before a frame.</summary>
     public bool IsFinished { get; private set; }
 
@@ -107,7 +110,9 @@ public sealed class ScriptPlayer
                 return false;
             case ScriptCommandKind.Set:
                 // Between frames, as a debugger would: the game reads the new value in the next frame.
-                return command.Lever!.Apply() is { } problem ? Missed(command, $"set {command.Lever.Key}: {problem}") : true;
+                if (command.Lever!.Apply() is { } problem) return Missed(command, $"set {command.Lever.Key}: {problem}");
+                LeverPulled?.Invoke(command.Lever);
+                return true;
             case ScriptCommandKind.Video:
                 video?.Invoke(command.Cue);
                 return true;

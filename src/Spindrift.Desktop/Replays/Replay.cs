@@ -30,6 +30,9 @@ public sealed class Replay
     /// <summary>True when the run was played in the window, whose video service is the sponsored card.</summary>
     public required bool SponsoredCard { get; init; }
 
+    /// <summary>True for a developer's run, whose scene has the testing controls and whose script may set fields.</summary>
+    public bool Developer { get; init; }
+
     /// <summary>The preference store as it was when the session began.</summary>
     public required IReadOnlyDictionary<string, int> Store { get; init; }
 
@@ -54,6 +57,7 @@ public sealed class Replay
         text.Append(c, $"seed {Seed}\n");
         text.Append(c, $"online {(Online ? 1 : 0)}\n");
         text.Append(c, $"videos {(SponsoredCard ? "card" : "scripted")}\n");
+        text.Append(c, $"developer {(Developer ? 1 : 0)}\n");
         text.Append("store ").Append(JsonSerializer.Serialize(new SortedDictionary<string, int>(Store.ToDictionary(), StringComparer.Ordinal), ReplayJson.Default.SortedDictionaryStringInt32)).Append('\n');
         text.Append("services ").Append(ServicesSettings is null ? "none" : JsonSerializer.Serialize(ServicesSettings, ReplayJson.Default.String)).Append('\n');
         text.Append(c, $"run {RunStart}\n");

@@ -44,4 +44,7 @@ public enum ReplayEventKind
 
     /// <summary>A script told the services whether sign-ins work from now on (Name: works, fails).</summary>
     SignInCue,
+
+    /// <summary>A developer's set line wrote a field (Name: the field and the value, as the script wrote them).</summary>
+    Set,
 }

@@ -48,6 +48,10 @@ public sealed class ReplayPlayback(Replay replay, World world, Action<bool> setO
             case ReplayEventKind.ScreenClosed: closeScreen(); break;
             case ReplayEventKind.VideoCue: video(CueOf(e.Name)); break;
             case ReplayEventKind.SignInCue: signIn(e.Name == "works"); break;
+            case ReplayEventKind.Set:
+                var space = e.Name!.IndexOf(' ');
+                Automation.Lever.Parse(e.Name[..space], e.Name[(space + 1)..]).Apply();
+                break;
         }
     }
 

@@ -65,6 +65,7 @@ public static class ReplayReader
         var seed = ulong.TryParse(seedText, NumberStyles.None, c, out var sd) ? sd : throw reader.Bad("the seed line is unreadable");
         var online = reader.Field("online") switch { "1" => true, "0" => false, _ => throw reader.Bad("the online line is unreadable") };
         var card = reader.Field("videos") switch { "card" => true, "scripted" => false, _ => throw reader.Bad("the videos line is unreadable") };
+        var developer = reader.Field("developer") switch { "1" => true, "0" => false, _ => throw reader.Bad("the developer line is unreadable") };
         var store = Json(reader.Field("store"), ReplayJson.Default.DictionaryStringInt32) ?? throw reader.Bad("the store line is unreadable");
         var servicesText = reader.Field("services");
         var services = servicesText == "none" ? null : Json(servicesText, ReplayJson.Default.String) ?? throw reader.Bad("the services line is unreadable");
@@ -112,6 +113,7 @@ public static class ReplayReader
             Seed = seed,
             Online = online,
             SponsoredCard = card,
+            Developer = developer,
             Store = store,
             ServicesSettings = services,
             RunStart = runStart,

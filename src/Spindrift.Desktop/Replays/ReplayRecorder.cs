@@ -73,6 +73,7 @@ public sealed class ReplayRecorder
         Seed = seed,
         Online = startedOnline,
         SponsoredCard = world.Videos is LocalRewardedVideos,
+        Developer = world.DeveloperMode,
         Store = store,
         ServicesSettings = services,
         RunStart = runStart,

@@ -34,6 +34,7 @@ internal static class ReplayWords
         ReplayEventKind.ScreenClosed => "screen-closed",
         ReplayEventKind.VideoCue => $"video {e.Name}",
         ReplayEventKind.SignInCue => $"sign-in {e.Name}",
+        ReplayEventKind.Set => $"set {e.Name}",
         _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "not a replay event"),
     };
 
@@ -64,8 +65,18 @@ internal static class ReplayWords
             "click" => Click(rest),
             "video" when rest is "loads" or "none" or "watched" or "closed" => new ReplayEvent(ReplayEventKind.VideoCue, Name: rest),
             "sign-in" when rest is "works" or "fails" => new ReplayEvent(ReplayEventKind.SignInCue, Name: rest),
+            "set" => Set(rest),
             _ => throw new FormatException($"unknown event {Cli.BadInputException.Quote(words)}"),
         };
+    }
+
+    private static ReplayEvent Set(string rest)
+    {
+        var space = rest.IndexOf(' ');
+        if (space <= 0) throw new FormatException("set needs a field and a value");
+        // Checked as the script's line was: a field the game does not have, or a value of the wrong kind, is damage.
+        Automation.Lever.Parse(rest[..space], rest[(space + 1)..]);
+        return new ReplayEvent(ReplayEventKind.Set, Name: rest);
     }
 
     private static ReplayEvent Click(string rest)

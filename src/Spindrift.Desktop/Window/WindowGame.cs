@@ -112,7 +112,7 @@ public static class WindowGame
         // Recorded, the game sees the machine's reachability change only between frames; replayed, only as recorded.
         var latched = new LatchedReachability(reachability);
         var replayed = new ScriptedReachability(replay?.Online ?? true);
-        var world = host.NewWorld(replay?.Seed ?? seed, replay is null ? latched : replayed, new BrowserLinkOpener(host.Log), options.Developer, share,
+        var world = host.NewWorld(replay?.Seed ?? seed, replay is null ? latched : replayed, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
             ? WindowReplays.Recording(world, seed, host, latched, static () => DateTime.UtcNow)

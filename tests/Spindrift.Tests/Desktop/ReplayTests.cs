@@ -47,6 +47,20 @@ public sealed class ReplayTests
         Assert.Contains("e screen-closed", text);
     }
 
+    [Fact]
+    public void ADevelopersSetLinesAreKeptSoTheRunReplaysTheSame()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial();
+        tmp.Write("lever.txt", "click PlayButton\nwait 0.2\nset Player.instance.thisCoins 20\nwait 1\nset OBJSpawner.Number 3\npress\nwait 1\nrelease\nwait 0.5\n");
+
+        Driver.Headless("--developer", "--data-dir", data, "--script", tmp["lever.txt"], "--record", tmp["lever.replay"], "--dump", tmp["a.jsonl"]);
+        Driver.Headless("--replay", tmp["lever.replay"], "--dump", tmp["b.jsonl"]);
+
+        Assert.Contains("e set Player.instance.thisCoins 20\n", File.ReadAllText(tmp["lever.replay"]));
+        Assert.Equal(File.ReadAllLines(tmp["a.jsonl"])[^1], File.ReadAllLines(tmp["b.jsonl"])[^1]);
+    }
+
     [Theory]
     [InlineData("cut", "is cut short")]
     [InlineData("flip", "is damaged: its checksum does not match")]
@@ -117,12 +131,14 @@ public sealed class ReplayTests
             new(ReplayEventKind.FocusLost), new(ReplayEventKind.FocusBack), new(ReplayEventKind.Paused), new(ReplayEventKind.Resumed),
             new(ReplayEventKind.Online), new(ReplayEventKind.Offline), new(ReplayEventKind.CardClosed), new(ReplayEventKind.ScreenClosed),
             new(ReplayEventKind.VideoCue, Name: "watched"), new(ReplayEventKind.SignInCue, Name: "fails"),
+            new(ReplayEventKind.Set, Name: "Player.instance.thisCoins 20"),
         ];
         var replay = new Replay
         {
             Seed = ulong.MaxValue,
             Online = true,
             SponsoredCard = true,
+            Developer = true,
             Store = new Dictionary<string, int> { ["coins"] = int.MaxValue, ["é \"q\""] = -1 },
             ServicesSettings = "{\n \"leaderboard\": \"x\"\n}",
             RunStart = 2,
