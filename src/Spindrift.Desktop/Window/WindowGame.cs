@@ -55,9 +55,11 @@ public static class WindowGame
 
             // Raylib's own information lines are for its developers; its warnings and errors still come through.
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            // The art and the sounds are made on worker threads while the sound device and the window open.
+            // The sound device opens first, before other threads run, as it sets the process's environment; the art and
+            // the sounds are then made on worker threads while the window opens.
+            var hasSound = RaylibAudio.TryOpenDevice();
             var art = Task.Run(ArtAtlas.Paint);
-            var clips = RaylibAudio.TryOpenDevice() ? Task.Run(ClipBank.Render) : null;
+            var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
             if (window is null)
             {
@@ -101,6 +103,11 @@ public static class WindowGame
         var servicesPainter = new ServicesOverlayPainter(atlas, text);
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
+        // A given frame time is a replay: it keeps to the wall clock, one frame per frame time, counted from the moment
+        // the first frame's sounds went out (that frame's update is slow, its code running for the first time).
+        FramePacer? pacer = null;
+        if (options.FrameTimeGiven) window.PaceByCaller();
+
         var played = 0f;
         var box = window.Letterbox;
         scan.Collect(world);
@@ -124,6 +131,7 @@ public static class WindowGame
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
+            if (options.FrameTimeGiven) pacer ??= new FramePacer(options.FrameTime);
             var updated = Stopwatch.GetTimestamp();
 
             box = window.Letterbox;
@@ -143,6 +151,7 @@ public static class WindowGame
             string? shotProblem = null;
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
+            pacer?.Wait();
 
             overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
             if (finalShot) return shotProblem is null ? 0 : Failed;

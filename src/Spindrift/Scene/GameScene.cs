@@ -16,6 +16,7 @@ public static class GameScene
     {
         // The camera comes first: whatever wraps at the screen's edges takes them from it.
         CameraScene.Build(world);
+        MusicScene.Build(world);
         var run = RunScene.Build(world);
         PickupsScene.Build(world, run.PlayField);
         EnemiesScene.Build(world, run.PlayField);

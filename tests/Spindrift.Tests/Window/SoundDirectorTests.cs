@@ -153,13 +153,14 @@ public sealed class SoundDirectorTests
         }
 
         Frame();
+        // The music is already playing; only the hum is followed here.
+        List<string> Hum() => device.Calls.Where(c => c.EndsWith("move", StringComparison.Ordinal) || c.Contains(" move ", StringComparison.Ordinal)).ToList();
         test.Press();
         Frame();
-        Assert.Equal(["open move loop", "volume move 1", "start move"], device.Calls);
-        Assert.True(device.Playing(0));
+        Assert.Equal(["open move loop", "volume move 1", "start move"], Hum());
         test.Release();
         Frame();
-        Assert.Equal("stop move", device.Calls[^1]);
+        Assert.Equal("stop move", Hum()[^1]);
         Assert.False(Player.instance!.clicked);
     }
 

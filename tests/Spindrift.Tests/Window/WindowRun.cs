@@ -19,7 +19,10 @@ public static class WindowRun
     }
 
     /// <summary>Runs the game with the arguments plus a screenshot to a temporary file; answers the file and what the game wrote on standard error.</summary>
-    public static (string Png, string Errors) Shoot(string folder, params string[] args)
+    public static (string Png, string Errors) Shoot(string folder, params string[] args) => ShootWith(folder, null, args);
+
+    /// <summary>As Shoot, with more variables in the game's environment.</summary>
+    public static (string Png, string Errors) ShootWith(string folder, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var png = Path.Combine(folder, "shot.png");
         var game = Path.Combine(AppContext.BaseDirectory, "spindrift.dll");
@@ -38,6 +41,7 @@ public static class WindowRun
             start.FileName = Dotnet();
         }
         start.ArgumentList.Add(game);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var a in new[] { "--screenshot", png, "--data-dir", Path.Combine(folder, "data") }) start.ArgumentList.Add(a);
 
@@ -63,15 +67,5 @@ public static class WindowRun
         return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 
-    private static string? XvfbRun()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, "xvfb-run");
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    private static string? XvfbRun() => OperatingSystem.IsLinux() ? PathTools.Find("xvfb-run") : null;
 }

@@ -11,6 +11,11 @@ namespace Spindrift.Desktop.Window.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioDevice
 {
+    // A looping voice is fed once a frame: with the library's own 33 ms a slow frame leaves it dry and the music stops
+    // for a moment. A sixth of a second a half rides out any frame the game would still call running; it is filled
+    // before the voice starts, so it adds no delay.
+    private const int StreamBufferFrames = 8192;
+
     private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
     private readonly VoiceSlots<Voice> voices = new();
     private readonly Log log;
@@ -26,8 +31,11 @@ public sealed unsafe class RaylibAudio : IAudioDevice
     /// <summary>Opens the default sound device; false when there is none, and then no other audio call may be made.</summary>
     public static bool TryOpenDevice()
     {
+        OutputLatency.Apply();
         NativeErrorsMuffle.Run(Raylib.InitAudioDevice);
-        return Raylib.IsAudioDeviceReady();
+        if (!Raylib.IsAudioDeviceReady()) return false;
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        return true;
     }
 
     /// <inheritdoc />
@@ -56,6 +64,8 @@ public sealed unsafe class RaylibAudio : IAudioDevice
         if (v.IsMusic)
         {
             Raylib.StopMusicStream(v.Music);
+            // Filled before it plays: a stream started empty sounds only once the next frame feeds it, late by a buffer.
+            Raylib.UpdateMusicStream(v.Music);
             Raylib.PlayMusicStream(v.Music);
         }
         else

@@ -46,6 +46,9 @@ public sealed class NativeWindow : IDisposable
         return new NativeWindow();
     }
 
+    /// <summary>Leaves the pacing of frames to the caller: the window no longer waits for its frame rate.</summary>
+    public void PaceByCaller() => Raylib.SetTargetFPS(0);
+
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 

@@ -1,0 +1,27 @@
+using System.Runtime.InteropServices;
+
+namespace Spindrift.Desktop.Window.Audio;
+
+/// <summary>
+/// Asks a PulseAudio server for a roomier output buffer than the sound library's own few milliseconds: a busy machine
+/// cannot keep so small a buffer filled, and every time it runs dry the music drops out with a click. A latency the
+/// player set themselves is left alone.
+/// </summary>
+internal static partial class OutputLatency
+{
+    /// <summary>The buffer asked for: under three frames, so a sound still comes with its frame.</summary>
+    public const string Milliseconds = "40";
+
+    private const string Variable = "PULSE_LATENCY_MSEC";
+
+    /// <summary>Sets the server's latency variable for this process, before the sound device opens, unless it is set.</summary>
+    public static void Apply()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
+        // The sound library reads the process's own environment, which the runtime's copy does not reach.
+        _ = SetEnvironment(Variable, Milliseconds, 0);
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnvironment(string name, string value, int overwrite);
+}

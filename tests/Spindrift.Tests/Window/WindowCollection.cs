@@ -1,0 +1,9 @@
+namespace Spindrift.Tests.Window;
+
+/// <summary>The tests that run the game in a window take turns: two at once would slow each other's frames, and the
+/// sound test measures its sounds against the frames' times.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}
