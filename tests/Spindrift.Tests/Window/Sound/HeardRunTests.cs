@@ -85,7 +85,22 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
             loop seam {Ms(loopAt - musicAt - ClipSynth.MusicSeconds)} ms off, match {loopMatch:F2}
             cutters and coin (frame {together}) {Ms(secondAt - Due(together))} ms off, peak there {Db(crowdedPeak):F1} dBFS; whole run RMS {Db(heard.Rms(musicAt, end - musicAt)):F1} dBFS, peak {Db(heard.Peak()):F1} dBFS
             """));
+        output.WriteLine(SoxStats(heard));
         output.WriteLine(log);
+    }
+
+    /// <summary>What sox makes of the whole recording (its levels, peak and clipped samples), for the record; empty without sox.</summary>
+    private string SoxStats(Heard heard)
+    {
+        var sox = PathTools.Find("sox");
+        if (sox is null) return "";
+        var raw = Path.Combine(folder, "heard.raw");
+        File.WriteAllBytes(raw, heard.Samples.SelectMany(s => BitConverter.GetBytes((short)Math.Clamp(MathF.Round(s * 32768), short.MinValue, short.MaxValue))).ToArray());
+        var start = new System.Diagnostics.ProcessStartInfo(sox, ["-t", "raw", "-r", "44100", "-e", "signed", "-b", "16", "-c", "1", raw, "-n", "stats"]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var text = process.StandardError.ReadToEnd() + process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return "sox stats of the recording:\n" + text;
     }
 
     // The sound library puts a mono clip in the middle of the two speakers at -3 dB a side.
