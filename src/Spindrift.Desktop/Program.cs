@@ -19,6 +19,7 @@ public static class Program
             options = OptionParser.Parse(args);
             // The window reads the script itself, but a bad one must fail here, before a window or a file exists.
             if (!options.Headless && !options.Help && options.ScriptPath is not null) Script.Load(options.ScriptPath);
+            if (!options.Help) OutputChecks.Check(options);
         }
         catch (BadInputException e)
         {

@@ -1,5 +1,6 @@
 using Spindrift.Engine.Core;
 using Spindrift.Scene;
+using Spindrift.Screens.Settings;
 using Spindrift.Services;
 
 namespace Spindrift;
@@ -18,24 +19,14 @@ public static class SpindriftGame
     {
         Registrations.ResetAll();
         ServicesSettings.Apply(setup.ServiceIdentifiers);
+        SettingsLinks.Apply(setup.ServiceIdentifiers, setup.Log);
     }
 
     /// <summary>A world of the game, built and ready for its first frame; class-wide fields start afresh and the services' identifiers come from the setup.</summary>
     public static World NewWorld(WorldSetup setup)
     {
         Prepare(setup);
-        var world = new World(new WorldSetup
-        {
-            Seed = setup.Seed,
-            Random = setup.Random,
-            Storage = setup.Storage,
-            Log = setup.Log,
-            Reachability = setup.Reachability,
-            Links = setup.Links,
-            GameServices = setup.GameServices,
-            ServiceIdentifiers = setup.ServiceIdentifiers,
-            BuildScene = BuildScene,
-        });
+        var world = new World(setup with { BuildScene = BuildScene });
         world.Start();
         return world;
     }

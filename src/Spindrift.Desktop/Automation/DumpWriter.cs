@@ -33,8 +33,25 @@ public sealed class DumpWriter : IDisposable
     /// <summary>How many snapshots have been written.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Writes one line describing the world as it stands between frames.</summary>
+    /// <summary>Why the file stopped taking snapshots (a full disk), or null while it takes them.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Writes one line describing the world as it stands between frames; after a write fails, nothing more is tried.</summary>
     public void Write(World world)
+    {
+        if (Failure is not null) return;
+        try
+        {
+            WriteLine(world);
+        }
+        catch (IOException e)
+        {
+            // The run itself, and its saves on the way out, matter more than the snapshots.
+            Failure = e.Message;
+        }
+    }
+
+    private void WriteLine(World world)
     {
         buffer.ResetWrittenCount();
         json.Reset(buffer);
@@ -66,7 +83,14 @@ public sealed class DumpWriter : IDisposable
     public void Dispose()
     {
         json.Dispose();
-        stream.Dispose();
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Already told through Failure: what could not be written stays unwritten.
+        }
     }
 
     private void WritePreferences(World world)

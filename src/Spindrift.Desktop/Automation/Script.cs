@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Spindrift.Desktop.Cli;
 
 namespace Spindrift.Desktop.Automation;
@@ -18,23 +19,50 @@ public sealed class Script
     /// <summary>The commands in file order.</summary>
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
-    /// <summary>Reads and parses a script file; throws BadInputException when it is missing, unreadable or has a bad line.</summary>
+    /// <summary>The most a script file may hold.</summary>
+    public const int MaxBytes = 16 << 20;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Reads and parses a script file; throws BadInputException when it is missing, unreadable, not UTF-8 or has a bad line.</summary>
     public static Script Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Decode(Engine.Progress.SmallFile.Read(path, MaxBytes), path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            throw new BadInputException($"the script file {BadInputException.Quote(path)} does not exist");
+            throw new BadInputException($"the script file {BadInputException.QuotePath(path)} does not exist");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            throw new BadInputException($"cannot read the script file {BadInputException.Quote(path)}: {e.Message}");
+            throw new BadInputException($"cannot read the script file {BadInputException.QuotePath(path)}: {e.Message}");
         }
         return Parse(text, path);
+    }
+
+    /// <summary>The bytes as text, refusing the first line that is not UTF-8: decoded loosely, a click's name would turn into U+FFFD.</summary>
+    private static string Decode(byte[] bytes, string path)
+    {
+        var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+        var line = 1;
+        for (var at = start; at < bytes.Length; line++)
+        {
+            var end = Array.IndexOf(bytes, (byte)'\n', at);
+            if (end < 0) end = bytes.Length;
+            try
+            {
+                StrictUtf8.GetCharCount(bytes, at, end - at);
+            }
+            catch (DecoderFallbackException)
+            {
+                throw new BadInputException($"{path} line {line}: holds bytes that are not UTF-8 text");
+            }
+            at = end + 1;
+        }
+        return StrictUtf8.GetString(bytes, start, bytes.Length - start);
     }
 
     /// <summary>Parses script text; throws BadInputException naming the source, the line and what is wrong with it.</summary>
@@ -94,14 +122,14 @@ public sealed class Script
             : throw new FormatException($"{word} takes nothing after it, but found {BadInputException.Quote(rest)}");
 
     private static double Seconds(string text) =>
-        double.TryParse(text, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s)
+        double.TryParse(text, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var s) && s <= RunLimits.MaxSeconds
             ? s
-            : throw new FormatException($"wait needs a number of seconds (0 or more), not {BadInputException.Quote(text)}");
+            : throw new FormatException($"wait needs a number of seconds from 0 to {RunLimits.MaxSeconds}, not {BadInputException.Quote(text)}");
 
     private static long FrameCount(string text) =>
-        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= RunLimits.MaxFrames
             ? n
-            : throw new FormatException($"frames needs a whole number (0 or more), not {BadInputException.Quote(text)}");
+            : throw new FormatException($"frames needs a whole number from 0 to {RunLimits.MaxFrames}, not {BadInputException.Quote(text)}");
 
     /// <summary>Cuts a "#" comment that starts the line or follows a space, so a control named "Slot#2" can still be clicked.</summary>
     private static string WithoutComment(string line)

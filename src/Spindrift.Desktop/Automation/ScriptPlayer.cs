@@ -1,12 +1,21 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
+using Spindrift.Engine.Ui;
 
 namespace Spindrift.Desktop.Automation;
 
-/// <summary>Plays an input script into a world: called once before each frame, it queues the commands that have come due.</summary>
+/// <summary>
+/// Plays an input script into a world: called once before each frame, it queues the commands that have come due. A
+/// script presses only what a player could: a click goes through the engine's hit rule to the very button a pointer
+/// would reach, and a press only while the play area is open; one that hits nothing is logged (and, strict, ends the run).
+/// </summary>
 public sealed class ScriptPlayer
 {
     private readonly IReadOnlyList<ScriptCommand> commands;
+    private readonly string source;
+    private readonly bool strict;
+    private readonly UiLayout layout = new();
+    private bool pressMissed;
     private readonly World world;
     private readonly Action<bool>? setOnline;
     private readonly Action? dump;
@@ -16,10 +25,13 @@ public sealed class ScriptPlayer
     private double waitUntil = double.NegativeInfinity;
     private long framesUntil;
 
-    /// <summary>Plays the script into the world; online/offline lines go to setOnline and dump lines to dump (each ignored when null).</summary>
-    public ScriptPlayer(Script script, World world, Action<bool>? setOnline = null, Action? dump = null)
+    /// <summary>Plays the script into the world; online/offline lines go to setOnline and dump lines to dump (each ignored
+    /// when null). Strict, a click or press that hits nothing is a failure rather than a logged warning.</summary>
+    public ScriptPlayer(Script script, World world, Action<bool>? setOnline = null, Action? dump = null, bool strict = false)
     {
         commands = script.Commands;
+        source = script.Source;
+        this.strict = strict;
         this.world = world;
         this.setOnline = setOnline;
         this.dump = dump;
@@ -29,17 +41,20 @@ public sealed class ScriptPlayer
     /// <summary>True once every command has run and the last wait has passed, as of the last call before a frame.</summary>
     public bool IsFinished { get; private set; }
 
+    /// <summary>In a strict run, what the first click or press that hit nothing was; the script stops there.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Runs the commands due before a frame of the given real length; true when it queued input or changed the
     /// reachability, which only shows once that frame has run.</summary>
     public bool BeforeFrame(float realFrameTime)
     {
         var dt = float.IsFinite(realFrameTime) && realFrameTime > 0 ? realFrameTime : 0f;
         var changed = false;
-        while (next < commands.Count && !IsWaiting(dt))
+        while (next < commands.Count && Failure is null && !IsWaiting(dt))
         {
             changed |= Perform(commands[next++]);
         }
-        IsFinished = next >= commands.Count && !IsWaiting(dt);
+        IsFinished = Failure is not null || (next >= commands.Count && !IsWaiting(dt));
         elapsed += dt;
         framesRun++;
         return changed;
@@ -70,17 +85,37 @@ public sealed class ScriptPlayer
                 setOnline?.Invoke(command.Kind == ScriptCommandKind.Online);
                 return true;
             case ScriptCommandKind.Click:
-                world.Input.Push(new InputEvent(InputKind.Click, command.Target));
+                layout.Collect(world);
+                var button = layout.Clickable(command.Target!, out var whyNot);
+                if (button is null) return Missed(command, $"click {command.Target} hit nothing: {whyNot}");
+                world.Input.Push(new InputEvent(InputKind.Click, command.Target, button));
                 return true;
+            case ScriptCommandKind.Press:
+                layout.Collect(world);
+                // As a finger on the play area: a panel or a screen over it takes the press, and its release with it.
+                pressMissed = !layout.PlayAreaOpen();
+                if (pressMissed) return Missed(command, "press hit nothing: the play area is covered or not there");
+                world.Input.Push(InputKind.Press);
+                return true;
+            case ScriptCommandKind.Release when pressMissed:
+                pressMissed = false;
+                return false;
             default:
                 world.Input.Push(InputFor(command.Kind));
                 return true;
         }
     }
 
+    private bool Missed(ScriptCommand command, string what)
+    {
+        var message = $"{source} line {command.Line}: {what}";
+        world.Log.Warning(message);
+        if (strict) Failure = message;
+        return false;
+    }
+
     private static InputKind InputFor(ScriptCommandKind kind) => kind switch
     {
-        ScriptCommandKind.Press => InputKind.Press,
         ScriptCommandKind.Release => InputKind.Release,
         ScriptCommandKind.Back => InputKind.Back,
         ScriptCommandKind.FocusLost => InputKind.FocusLost,

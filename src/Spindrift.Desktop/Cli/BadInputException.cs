@@ -19,6 +19,9 @@ public sealed class BadInputException(string message) : Exception(message)
         return ExitStatus;
     }
 
+    /// <summary>Quotes a file or folder name whole, so the message says exactly which one is meant (Report escapes it).</summary>
+    public static string QuotePath(string path) => "\"" + path + "\"";
+
     /// <summary>Quotes a piece of the input for a message, cut short when long.</summary>
     public static string Quote(string text) => "\"" + (text.Length <= 40 ? text : text[..40] + "...") + "\"";
 }

@@ -43,11 +43,19 @@ public static class OptionParser
                     NoValue(name, inline);
                     options = options with { Headless = true };
                     break;
+                case "--strict":
+                    NoValue(name, inline);
+                    options = options with { Strict = true };
+                    break;
                 case "--online":
                 case "--offline":
                     NoValue(name, inline);
                     if (options.Online is not null) throw new BadInputException("--online and --offline cannot be used together");
                     options = options with { Online = name == "--online" };
+                    break;
+                case "--developer":
+                    NoValue(name, inline);
+                    options = options with { Developer = true };
                     break;
                 case "--seed":
                     options = options with { Seed = Seed(name, Value(args, ref i, name, inline)) };
@@ -115,22 +123,28 @@ public static class OptionParser
             : throw new BadInputException($"{name} must be a whole number from 0 to {ulong.MaxValue}, not {BadInputException.Quote(text)}");
 
     private static long Count(string name, string text) =>
-        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count)
+        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count <= RunLimits.MaxFrames
             ? count
-            : throw new BadInputException($"{name} must be a whole number of frames (0 or more), not {BadInputException.Quote(text)}");
+            : throw new BadInputException($"{name} must be a whole number of frames from 0 to {RunLimits.MaxFrames}, not {BadInputException.Quote(text)}");
 
     private static float Seconds(string name, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s >= 0
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s >= 0 && s <= RunLimits.MaxSeconds
             ? s
-            : throw new BadInputException($"{name} must be a number of seconds (0 or more), not {BadInputException.Quote(text)}");
+            : throw new BadInputException($"{name} must be a number of seconds from 0 to {RunLimits.MaxSeconds}, not {BadInputException.Quote(text)}");
 
     private static float FrameTime(string name, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s > 0
             ? s
             : throw new BadInputException($"{name} must be a number of seconds above 0, not {BadInputException.Quote(text)}");
 
-    private static string FileName(string name, string text) =>
-        text.Length > 0 ? text : throw new BadInputException($"{name} needs a file or folder name");
+    private static string FileName(string name, string text)
+    {
+        // A blank name would quietly mean "no folder given", the player's real one.
+        if (string.IsNullOrWhiteSpace(text)) throw new BadInputException($"{name} needs a file or folder name, not a blank one");
+        // Bytes that are not UTF-8 reach us as U+FFFD, which names another file than the one asked for.
+        if (text.Contains('\uFFFD')) throw new BadInputException($"{name} {BadInputException.QuotePath(text)} holds bytes that are not UTF-8 text, so it cannot name the file asked for");
+        return text;
+    }
 
     private static (int Width, int Height) Size(string name, string text)
     {

@@ -30,6 +30,9 @@ public sealed record Options
     /// <summary>Input script to play.</summary>
     public string? ScriptPath { get; init; }
 
+    /// <summary>A script's click or press that hits nothing ends the run with status 2 instead of a warning in the log.</summary>
+    public bool Strict { get; init; }
+
     /// <summary>Where headless dumps go (JSON Lines).</summary>
     public string? DumpPath { get; init; }
 
@@ -41,6 +44,9 @@ public sealed record Options
 
     /// <summary>Window: start at this size instead of the default (for checks of letterboxing).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Developer mode: the shop also offers its testing controls (500 coins, wipe the saves).</summary>
+    public bool Developer { get; init; }
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }

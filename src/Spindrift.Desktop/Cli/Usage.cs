@@ -15,6 +15,9 @@ public static class Usage
                                  without it use a fresh temporary folder)
           --online, --offline    start with the internet reachable or not (default online)
           --script FILE          play an input script (see docs/automation.md)
+          --strict               a scripted click or press that hits nothing is an error (status 2)
+          --developer            offer the shop's testing controls (500 coins, wipe
+                                 the saves); never for players
           --frame-time S         seconds per frame (headless default 1/60; in the window,
                                  steps by S whatever the real time, to replay a headless run)
 
@@ -31,7 +34,11 @@ public static class Usage
 
           -h, --help             show this text
 
-        Exit status: 0 when the run ends normally, 2 for bad input (nothing is written).
+        Exit status: 0 when the run ends normally, 2 for bad input (nothing is written)
+        or, with --strict, when a scripted click or press hit nothing.
+
+        A headless run whose dump could not be written ends with status 1.
+        Seconds are capped at 86400 and frames at 86400000.
 
         """;
 }

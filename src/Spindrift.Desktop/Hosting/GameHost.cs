@@ -3,6 +3,7 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Sharing;
 using Spindrift.Services;
 
 namespace Spindrift.Desktop.Hosting;
@@ -13,11 +14,11 @@ public sealed class GameHost : IDisposable
     /// <summary>The log file's name inside the data folder.</summary>
     public const string LogFileName = "spindrift.log";
 
-    private readonly FileSink fileSink;
+    private readonly FileSink? fileSink;
     private readonly RepeatFoldingSink[] folds;
     private World? world;
 
-    private GameHost(string folder, bool temporary, Log log, FileSink fileSink, RepeatFoldingSink[] folds)
+    private GameHost(string folder, bool temporary, Log log, FileSink? fileSink, RepeatFoldingSink[] folds)
     {
         Folder = folder;
         IsTemporary = temporary;
@@ -35,17 +36,39 @@ public sealed class GameHost : IDisposable
     /// <summary>The log: every line goes to the error stream and to spindrift.log in the data folder.</summary>
     public Log Log { get; }
 
+    /// <summary>Why nothing can be saved this session (a window on a data folder it cannot write), or null when saving works.</summary>
+    public string? SavingProblem { get; private init; }
+
     /// <summary>Creates the data folder and opens the log. Without a folder given, the player's own folder is used, except
     /// for headless runs, which get a fresh temporary one so bots and tests never touch the player's saves.
-    /// Throws IOException, UnauthorizedAccessException or InvalidOperationException when no folder can be had.</summary>
+    /// Throws IOException, UnauthorizedAccessException or InvalidOperationException when no folder can be had; a window
+    /// on a folder it cannot write plays on instead, keeping progress in memory (see SavingProblem).</summary>
     public static GameHost Open(string? dataDir, bool headless, TextWriter errors)
     {
         var temporary = dataDir is null && headless;
         var folder = temporary ? Directory.CreateTempSubdirectory("spindrift-").FullName : DataFolder.Resolve(dataDir);
         try
         {
+            return OpenWritable(folder, temporary, errors);
+        }
+        catch (Exception e) when (!headless && e is IOException or UnauthorizedAccessException)
+        {
+            // A bot wants the refusal; a player would rather play, told on screen that nothing will be kept.
+            RepeatFoldingSink[] folds = [new(new TextWriterSink(errors))];
+            var log = new Log(folds);
+            log.Warning($"The data folder {folder} cannot be written ({e.Message}); the game runs, but nothing it saves outlives this session.");
+            return new GameHost(folder, false, log, null, folds) { SavingProblem = $"Progress cannot be saved: {Log.Escape(folder)} cannot be written." };
+        }
+    }
+
+    private static GameHost OpenWritable(string folder, bool temporary, TextWriter errors)
+    {
+        try
+        {
             Directory.CreateDirectory(folder);
-            var sink = new FileSink(Path.Combine(folder, LogFileName));
+            var logPath = Path.Combine(folder, LogFileName);
+            LogRotation.KeepPrevious(logPath);
+            var sink = new FileSink(logPath);
             // Some lines come every frame while a state lasts; each run of them is written once, with a count.
             RepeatFoldingSink[] folds = [new(new TextWriterSink(errors)), new(sink)];
             var log = new Log(folds);
@@ -62,8 +85,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The local game-services client on this folder's profile.json, once a world has been built.</summary>
     public LocalGameServices? Services { get; private set; }
 
-    /// <summary>Builds the game's world on this folder's prefs.json, profile.json and services.json, with the given seed and device services.</summary>
-    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links)
+    /// <summary>Builds the game's world on this folder's prefs.json, profile.json and services.json, with the given seed and device services
+    /// (and the testing controls in developer mode); without a share sheet, shares are only noted in the log.</summary>
+    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, bool developer = false, IShareSheet? share = null)
     {
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
         // Dates on the board are the player's real ones; the simulation itself never reads this clock.
@@ -75,8 +99,10 @@ public sealed class GameHost : IDisposable
             Log = Log,
             Reachability = reachability,
             Links = links,
+            Share = share ?? new RecordingShareSheet(Log),
             GameServices = Services,
             ServiceIdentifiers = ids,
+            DeveloperMode = developer,
         });
         return world;
     }
@@ -93,7 +119,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         foreach (var fold in folds) fold.Flush();
-        fileSink.Dispose();
+        fileSink?.Dispose();
         if (IsTemporary) TryDelete(Folder);
     }
 

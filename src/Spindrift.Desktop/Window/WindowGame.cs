@@ -8,10 +8,12 @@ using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
 using Spindrift.Desktop.Window.Drawing;
+using Spindrift.Desktop.Window.Feel;
 using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
+using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
@@ -37,10 +39,11 @@ public static class WindowGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
-            return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.Quote(options.DataDir ?? "(default)")}: {e.Message}");
+            return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.QuotePath(options.DataDir ?? "(default)")}: {e.Message}");
         }
 
         using (host)
+        using (var signals = new CloseSignals())
         {
             // Program has already checked the script, so a failure here is a file that changed since.
             Script? script;
@@ -53,8 +56,8 @@ public static class WindowGame
                 return e.Report(Console.Error);
             }
 
-            // Raylib's own information lines are for its developers; its warnings and errors still come through.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Raylib's own information lines are for its developers; its warnings and errors come through our log.
+            RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
             // The sound device opens first, before other threads run, as it sets the process's environment; the art and
             // the sounds are then made on worker threads while the window opens.
             var hasSound = RaylibAudio.TryOpenDevice();
@@ -75,9 +78,10 @@ public static class WindowGame
                 // A fresh seed each launch, logged so a run can be replayed with --seed.
                 var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
                 host.Log.Info($"Seed: {seed}");
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log));
-                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online);
-                var status = Play(window, world, player, host, options, art.Result, clips);
+                var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
+                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share);
+                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals, share);
                 host.SaveOnCleanExit();
                 return status;
             }
@@ -88,19 +92,23 @@ public static class WindowGame
         }
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips)
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
-        var ui = new UiRenderer(atlas, text);
+        var feel = new RunFeel();
+        var feelPainter = new FeelPainter(atlas, text);
+        var ui = new UiRenderer(atlas, text) { TextScale = feel.TextScale };
         var overlay = new StatsOverlay(atlas, text);
+        var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
         var input = new InputMapper(world);
-        var services = host.Services is null ? null : new ServicesOverlay(host.Services);
-        var servicesPainter = new ServicesOverlayPainter(atlas, text);
+        var devices = new DeviceInput();
+        var screens = new WindowScreens(world);
+        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
         using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
 
         // A given frame time is a replay: it keeps to the wall clock, one frame per frame time, counted from the moment
@@ -111,7 +119,7 @@ public static class WindowGame
         var played = 0f;
         var box = window.Letterbox;
         scan.Collect(world);
-        while (!window.CloseRequested && !world.QuitRequested)
+        while (!window.CloseRequested && !world.QuitRequested && signals.Asked is null)
         {
             var real = Raylib.GetFrameTime();
             // A given frame time replays a headless run frame for frame (reviews, screenshots); otherwise real time.
@@ -119,15 +127,18 @@ public static class WindowGame
             if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
             if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
             var screenshotKey = DeviceInput.ScreenshotPressed();
-            var raw = DeviceInput.Read();
-            // An open services screen takes the back key and the hold before the game can hear them.
-            if (services is not null) raw = services.Filter(raw, box);
+            var raw = devices.Read();
+            // An open screen takes the back key and the hold before the game can hear them.
+            raw = screens.Filter(raw, box);
 
             var started = Stopwatch.GetTimestamp();
-            input.Feed(raw, box, scan);
+            input.Feed(raw, box, scan.Ui);
             script?.BeforeFrame(dt);
+            if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             world.Step(dt);
-            services?.Sync();
+            screens.Advance();
+            feel.Update(world.Clock.FrameTime);
+            share.Advance(dt);
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
@@ -140,11 +151,17 @@ public static class WindowGame
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Bars);
-            field.Draw(scan, box);
-            ui.Draw(scan, box, input);
+            // A death throws the field and the interface a little; the bars and the pointer stay put.
+            var shake = feel.Shake;
+            var shaken = box with { OffsetX = box.OffsetX + MathF.Round(shake.X * box.Scale), OffsetY = box.OffsetY + MathF.Round(shake.Y * box.Scale) };
+            field.Draw(scan, shaken);
+            feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
+            ui.Draw(scan, shaken, input);
             field.DrawBars(box);
-            if (services is not null) servicesPainter.Draw(services, box);
-            overlay.Draw();
+            screens.Draw(box);
+            feelPainter.DrawNotice(share, box);
+            overlay.Draw(box);
+            notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
             if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);
@@ -158,6 +175,8 @@ public static class WindowGame
             // A minimised window keeps the game ticking (it hears it was paused) without spinning a core.
             if (raw.Minimised) Thread.Sleep(50);
         }
+        // A signal closes the game as the window's close button does: the exit save still runs.
+        if (signals.Asked is { } why) log.Info($"Closing the game: asked by {why}.");
         return 0;
     }
 

@@ -53,11 +53,16 @@ public sealed class ContactDetector
         // Calls come after the pass so a handler that moves or destroys things cannot skew it.
         foreach (var (a, b) in began)
         {
+            // An earlier call may have switched one side off or destroyed it (the craft's death):
+            // it then reports no further contacts, not even those found in this pass.
+            if (!StillTouchable(a) || !StillTouchable(b)) continue;
             Tell(a.Object, b);
             Tell(b.Object, a);
         }
         began.Clear();
     }
+
+    private static bool StillTouchable(Collider c) => c.IsLive && !c.Object.IsDestroyPending;
 
     private static (Collider, Collider) Key(Collider a, Collider b) =>
         a.CreationOrder < b.CreationOrder ? (a, b) : (b, a);

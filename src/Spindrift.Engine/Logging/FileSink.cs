@@ -20,5 +20,15 @@ public sealed class FileSink : ILogSink, IDisposable
         writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{TextWriterSink.LevelName(level)}] {text}");
 
     /// <inheritdoc />
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // A full disk keeps the last line in the buffer; it is lost, not the process.
+        }
+    }
 }

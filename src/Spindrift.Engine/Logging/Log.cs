@@ -22,24 +22,45 @@ public sealed class Log
     /// <summary>Logs at error level.</summary>
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>The longest line written; the rest of a longer one is cut and counted.</summary>
+    public const int MaxLine = 8192;
+
+    /// <summary>The longest piece of outside text (a name or an identifier from a file) that a line quotes whole.</summary>
+    public const int MaxValue = 200;
+
     /// <summary>Logs one line; control characters are escaped so outside text cannot start a line of its own.</summary>
     public void Write(LogLevel level, string text)
     {
-        var line = Escape(text);
-        foreach (var sink in sinks)
+        var line = Cut(Escape(text), MaxLine);
+        // Native libraries may log from their own threads.
+        lock (sinks)
         {
-            try
+            foreach (var sink in sinks)
             {
-                sink.Write(level, line);
-            }
-            catch (IOException)
-            {
-                // A full disk or a closed stream must not take the game down with it.
+                try
+                {
+                    sink.Write(level, line);
+                }
+                catch (IOException)
+                {
+                    // A full disk or a closed stream must not take the game down with it.
+                }
             }
         }
     }
 
-    /// <summary>Escapes backslashes and control characters (line breaks included) as visible sequences.</summary>
+    /// <summary>A piece of outside text cut to MaxValue characters, saying how many more there were.</summary>
+    public static string Clip(string value) => Cut(value, MaxValue);
+
+    private static string Cut(string text, int max)
+    {
+        if (text.Length <= max) return text;
+        // Never half a surrogate pair.
+        if (char.IsHighSurrogate(text[max - 1])) max--;
+        return string.Concat(text.AsSpan(0, max), $"... ({text.Length - max} more characters)");
+    }
+
+    /// <summary>Escapes backslashes, control characters (line breaks included) and the marks that reorder text on screen as visible sequences.</summary>
     public static string Escape(string text)
     {
         var clean = true;
@@ -67,6 +88,8 @@ public sealed class Log
         return sb.ToString();
     }
 
+    // The bidirectional overrides, embeddings, isolates and marks would let a name show its text in another order than it has.
     private static bool NeedsEscape(char c) =>
-        c == '\\' || char.IsControl(c) || c == '\u2028' || c == '\u2029';
+        c == '\\' || char.IsControl(c) || c == '\u2028' || c == '\u2029'
+        || c is >= '\u202A' and <= '\u202E' || c is >= '\u2066' and <= '\u2069' || c is '\u200E' or '\u200F' or '\u061C';
 }

@@ -77,7 +77,10 @@ public sealed class DurableFile<T> where T : class
         var backup = Read(BackupPath);
         if (backup.State == ReadState.Good)
         {
-            log.Warning($"The {description} {FilePath} is damaged ({current.Problem}); {where}; loaded the backup {BackupPath} instead.");
+            // Written back as the file at once: a launch that changes nothing saves nothing, and the next one
+            // would find no file, start empty, and replace the backup with that at its first save.
+            var restored = TryRestore(backup.Bytes!);
+            log.Warning($"The {description} {FilePath} is damaged ({current.Problem}); {where}; loaded the backup {BackupPath} instead{restored}.");
             outcome = FileLoad.FromBackup;
             return backup.Value;
         }
@@ -86,6 +89,20 @@ public sealed class DurableFile<T> where T : class
         log.Warning($"The {description} {FilePath} is damaged ({current.Problem}); {where}; {noBackup}, so the game starts with {freshStart}.");
         outcome = FileLoad.Damaged;
         return null;
+    }
+
+    /// <summary>Makes the backup's bytes the file again; answers what to add to the warning.</summary>
+    private string TryRestore(byte[] bytes)
+    {
+        try
+        {
+            Save(bytes);
+            return " and wrote it back as the file";
+        }
+        catch (IOException e)
+        {
+            return $", but could not write it back as the file ({e.Message})";
+        }
     }
 
     /// <summary>Makes the bytes the file's content, atomically, keeping what was there; throws IOException when it cannot.</summary>
@@ -100,6 +117,8 @@ public sealed class DurableFile<T> where T : class
                 stream.Flush(flushToDisk: true);
             }
             ReplaceWithTemp();
+            // The rename lives in the folder's own entries, which reach the disk only when the folder is flushed.
+            Posix.FlushFolder(Folder);
         }
         catch (UnauthorizedAccessException e)
         {
@@ -121,6 +140,7 @@ public sealed class DurableFile<T> where T : class
                 File.Move(TempPath, FilePath, overwrite: false);
                 break;
             case ReadState.Good:
+                SetDamagedBackupAside();
                 // One rename: the file holds the old content or the new at every moment.
                 File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
                 break;
@@ -136,31 +156,40 @@ public sealed class DurableFile<T> where T : class
         }
     }
 
+    /// <summary>The rename below would delete a damaged backup; it is kept under a name of its own, like a damaged file.</summary>
+    private void SetDamagedBackupAside()
+    {
+        var backup = Read(BackupPath);
+        if (backup.State != ReadState.Bad) return;
+        var aside = MoveAside(BackupPath);
+        log.Warning($"The backup {BackupPath} of the {description} is damaged ({backup.Problem}); moved it to {aside} before saving.");
+    }
+
     private ReadResult Read(string path)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SmallFile.Read(path, SmallFile.SettingsCap);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return new ReadResult(ReadState.Missing, null, null);
+            return new ReadResult(ReadState.Missing, null, null, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new ReadResult(ReadState.Unreadable, null, e.Message);
+            return new ReadResult(ReadState.Unreadable, null, null, e.Message);
         }
 
         ReadOnlyMemory<byte> content = bytes;
         // Some editors start a UTF-8 file with a byte order mark.
         if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];
-        if (content.IsEmpty) return new ReadResult(ReadState.Bad, null, "the file is empty");
+        if (content.IsEmpty) return new ReadResult(ReadState.Bad, null, bytes, "the file is empty");
 
         var problem = parse(content, out var value);
         return problem is null
-            ? new ReadResult(ReadState.Good, value, null)
-            : new ReadResult(ReadState.Bad, null, problem);
+            ? new ReadResult(ReadState.Good, value, bytes, null)
+            : new ReadResult(ReadState.Bad, null, bytes, problem);
     }
 
     /// <summary>Renames a damaged file to a name of its own, so nothing is ever lost; answers that name.</summary>
@@ -195,5 +224,5 @@ public sealed class DurableFile<T> where T : class
 
     private enum ReadState { Missing, Good, Bad, Unreadable }
 
-    private readonly record struct ReadResult(ReadState State, T? Value, string? Problem);
+    private readonly record struct ReadResult(ReadState State, T? Value, byte[]? Bytes, string? Problem);
 }

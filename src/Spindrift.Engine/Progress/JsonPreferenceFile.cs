@@ -80,12 +80,12 @@ public sealed class JsonPreferenceFile : IPreferenceStorage
                 var name = property.Name;
                 var value = property.Value;
                 if (value.ValueKind != JsonValueKind.Number)
-                    return $"\"{name}\" holds {JsonKinds.Describe(value.ValueKind)}, not a whole number";
+                    return $"\"{Log.Clip(name)}\" holds {JsonKinds.Describe(value.ValueKind)}, not a whole number";
                 if (!value.TryGetInt32(out var number))
-                    return $"\"{name}\" holds {JsonKinds.Clip(value.GetRawText())}, which is not a whole number from {int.MinValue} to {int.MaxValue}";
+                    return $"\"{Log.Clip(name)}\" holds {JsonKinds.Clip(value.GetRawText())}, which is not a whole number from {int.MinValue} to {int.MaxValue}";
                 // The game never writes a name twice, so a file that does is not trusted to say which one was meant.
                 if (!values.TryAdd(name, number))
-                    return $"\"{name}\" appears more than once";
+                    return $"\"{Log.Clip(name)}\" appears more than once";
             }
             return null;
         }

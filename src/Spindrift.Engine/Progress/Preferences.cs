@@ -8,6 +8,7 @@ public sealed class Preferences
     private readonly IPreferenceStorage storage;
     private readonly Log log;
     private readonly Dictionary<string, int> values;
+    private bool saveFailing;
 
     /// <summary>Loads the store from its storage.</summary>
     public Preferences(IPreferenceStorage storage, Log log)
@@ -53,10 +54,13 @@ public sealed class Preferences
         {
             storage.Save(values);
             HasUnsavedChanges = false;
+            saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Could not save the preferences: {e.Message}");
+            // A full disk or a read-only folder fails every save alike: one error for the run of failures.
+            if (!saveFailing) log.Error($"Could not save the preferences: {e.Message}");
+            saveFailing = true;
         }
     }
 

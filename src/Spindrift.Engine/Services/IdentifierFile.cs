@@ -22,7 +22,7 @@ public static class IdentifierFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SmallFile.Read(path, SmallFile.SettingsCap);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -64,25 +64,67 @@ public static class IdentifierFile
                 return;
             }
             var seen = new HashSet<string>(StringComparer.Ordinal);
+            var index = 0;
             foreach (var property in root.EnumerateObject())
             {
-                var name = property.Name;
+                index++;
+                if (!IsWellFormed(property, out var name))
+                {
+                    problems.Add($"entry {index} is not well-formed text (bytes that are not UTF-8, or half a surrogate pair)");
+                    continue;
+                }
                 if (!defaults.TryGetValue(name, out var fallback))
                 {
-                    problems.Add($"\"{name}\" is not a name the game knows");
+                    problems.Add($"\"{Log.Clip(name)}\" is not a name the game knows");
                     continue;
                 }
                 if (!seen.Add(name))
                 {
                     // Two values for one name: neither is trusted to be the one meant.
                     values[name] = fallback;
-                    problems.Add($"\"{name}\" is given more than once");
+                    problems.Add($"\"{Log.Clip(name)}\" is given more than once");
                     continue;
                 }
                 var problem = Check(property.Value);
                 if (problem is null) values[name] = property.Value.GetString()!;
-                else problems.Add($"\"{name}\" {problem}");
+                else problems.Add($"\"{Log.Clip(name)}\" {problem}");
             }
+            DropSharedIdentifiers(seen, defaults, values, problems);
+        }
+    }
+
+    /// <summary>One identifier given to two names the built-in set keeps apart would make two things one: the file's
+    /// values for both go back to the built-in ones, told with the file's other problems.</summary>
+    private static void DropSharedIdentifiers(HashSet<string> given, IReadOnlyDictionary<string, string> defaults, Dictionary<string, string> values, List<string> problems)
+    {
+        var shared = new List<string>();
+        foreach (var name in given.Order(StringComparer.Ordinal))
+        {
+            foreach (var (other, value) in values)
+            {
+                if (other == name || value != values[name] || defaults[other] == defaults[name]) continue;
+                shared.Add(name);
+                problems.Add($"\"{Log.Clip(name)}\" is given {Log.Clip(values[name])}, which \"{Log.Clip(other)}\" also has");
+                break;
+            }
+        }
+        foreach (var name in shared) values[name] = defaults[name];
+    }
+
+    /// <summary>False when the name or a text value cannot be decoded: invalid UTF-8 or a lone surrogate escape.</summary>
+    private static bool IsWellFormed(JsonProperty property, out string name)
+    {
+        name = "";
+        try
+        {
+            name = property.Name;
+            StrictUtf8.GetByteCount(name);
+            if (property.Value.ValueKind == JsonValueKind.String) StrictUtf8.GetByteCount(property.Value.GetString()!);
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return false;
         }
     }
 
@@ -94,14 +136,6 @@ public static class IdentifierFile
         foreach (var c in text)
         {
             if (char.IsControl(c)) return "holds a control character";
-        }
-        try
-        {
-            StrictUtf8.GetByteCount(text);
-        }
-        catch (ArgumentException)
-        {
-            return "is not well-formed Unicode text";
         }
         return null;
     }

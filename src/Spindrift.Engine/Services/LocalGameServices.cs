@@ -40,9 +40,9 @@ public sealed class LocalGameServices : IGameServices
         var listed = new List<AchievementInfo>();
         foreach (var a in catalogue.Achievements)
         {
-            if (a.Total < 1) throw new ArgumentException($"The achievement {a.Id} needs at least one step to unlock.", nameof(catalogue));
+            if (a.Total < 1) throw new ArgumentException($"The achievement {Log.Clip(a.Id)} needs at least one step to unlock.", nameof(catalogue));
             if (achievements.TryAdd(a.Id, a)) listed.Add(a);
-            else log.Warning($"The achievement identifier {a.Id} is given to more than one achievement; the first one keeps it.");
+            else log.Warning($"The achievement identifier {Log.Clip(a.Id)} is given to more than one achievement; the first one keeps it.");
         }
         var boards = new List<LeaderboardInfo>();
         foreach (var b in catalogue.Leaderboards)
@@ -141,7 +141,7 @@ public sealed class LocalGameServices : IGameServices
     {
         if (!leaderboards.Contains(leaderboard))
         {
-            WarnOnce(leaderboard, $"A score was posted to the leaderboard {leaderboard}, which the local profile does not have; it was refused.");
+            WarnOnce(leaderboard, $"A score was posted to the leaderboard {Log.Clip(leaderboard)}, which the local profile does not have; it was refused.");
             results.Post(done, false);
             return;
         }
@@ -178,7 +178,7 @@ public sealed class LocalGameServices : IGameServices
     private AchievementInfo? Listed(string id)
     {
         if (achievements.TryGetValue(id, out var info)) return info;
-        WarnOnce(id, $"Progress was reported for the achievement {id}, which the local profile does not list; it was ignored.");
+        WarnOnce(id, $"Progress was reported for the achievement {Log.Clip(id)}, which the local profile does not list; it was ignored.");
         return null;
     }
 

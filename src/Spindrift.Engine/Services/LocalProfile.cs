@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 
 namespace Spindrift.Engine.Services;
@@ -98,12 +99,12 @@ public sealed class LocalProfile
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var member in root.EnumerateObject())
             {
-                if (!seen.Add(member.Name)) return $"\"{member.Name}\" appears more than once";
+                if (!seen.Add(member.Name)) return $"\"{Log.Clip(member.Name)}\" appears more than once";
                 var problem = member.Name switch
                 {
                     "achievements" => ReadAchievements(member.Value, profile),
                     "leaderboards" => ReadLeaderboards(member.Value, profile, boardSize),
-                    _ => $"\"{member.Name}\" does not belong in a profile",
+                    _ => $"\"{Log.Clip(member.Name)}\" does not belong in a profile",
                 };
                 if (problem is not null) return problem;
             }
@@ -120,7 +121,7 @@ public sealed class LocalProfile
         if (element.ValueKind != JsonValueKind.Object) return $"\"achievements\" holds {JsonKinds.Describe(element.ValueKind)}, not an object";
         foreach (var entry in element.EnumerateObject())
         {
-            var where = $"achievement \"{entry.Name}\"";
+            var where = $"achievement \"{Log.Clip(entry.Name)}\"";
             if (profile.Achievements.ContainsKey(entry.Name)) return $"{where} appears more than once";
             if (entry.Value.ValueKind != JsonValueKind.Object) return $"{where} holds {JsonKinds.Describe(entry.Value.ValueKind)}, not an object";
             var record = new AchievementRecord();
@@ -140,7 +141,7 @@ public sealed class LocalProfile
                         record.UnlockedAt = at;
                         break;
                     default:
-                        return $"{where} has \"{field.Name}\" more than once or where it does not belong";
+                        return $"{where} has \"{Log.Clip(field.Name)}\" more than once or where it does not belong";
                 }
             }
             if (!hasSteps) return $"{where} has no steps";
@@ -154,7 +155,7 @@ public sealed class LocalProfile
         if (element.ValueKind != JsonValueKind.Object) return $"\"leaderboards\" holds {JsonKinds.Describe(element.ValueKind)}, not an object";
         foreach (var entry in element.EnumerateObject())
         {
-            var where = $"leaderboard \"{entry.Name}\"";
+            var where = $"leaderboard \"{Log.Clip(entry.Name)}\"";
             if (profile.Leaderboards.ContainsKey(entry.Name)) return $"{where} appears more than once";
             if (entry.Value.ValueKind != JsonValueKind.Array) return $"{where} holds {JsonKinds.Describe(entry.Value.ValueKind)}, not a list";
             var read = new List<ScoreEntry>();
@@ -167,7 +168,7 @@ public sealed class LocalProfile
                 {
                     if (field.Name == "score" && score is null && field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt64(out var s)) score = s;
                     else if (field.Name == "date" && date is null && TryDate(field.Value, out var d)) date = d;
-                    else return $"{where} has an entry with a wrong, repeated or unknown \"{field.Name}\" ({JsonKinds.Clip(field.Value.GetRawText())})";
+                    else return $"{where} has an entry with a wrong, repeated or unknown \"{Log.Clip(field.Name)}\" ({JsonKinds.Clip(field.Value.GetRawText())})";
                 }
                 if (score is null || date is null) return $"{where} has an entry without a score or a date";
                 read.Add(new ScoreEntry(score.Value, date.Value));

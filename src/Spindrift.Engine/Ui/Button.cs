@@ -10,6 +10,9 @@ public sealed class Button : UiElement
     /// <summary>A button that is not interactable ignores clicks and looks disabled.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <inheritdoc />
+    public override bool CatchesPointer => true;
+
     /// <summary>Binds an operation to the click.</summary>
     public void OnClick(Action action) => clicked.Add(action);
 

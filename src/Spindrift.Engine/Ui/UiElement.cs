@@ -10,4 +10,11 @@ public abstract class UiElement : Component
 
     /// <summary>Draw order among interface elements; ties go by creation order.</summary>
     public int Order { get; set; }
+
+    /// <summary>True when a pointer over it stops here, so nothing under it hears the pointer (a panel over the field).
+    /// Buttons and hold controls always stop the pointer; texts and pictures only when this is set.</summary>
+    public bool Covers { get; set; }
+
+    /// <summary>True when a pointer over it goes no further down.</summary>
+    public virtual bool CatchesPointer => Covers;
 }

@@ -54,7 +54,7 @@ public static class EffectsScene
         burst.MaxSpeed = BladeSpeed;
         burst.Lifetime = BladeLife;
         burst.Size = BladeSize;
-        burst.Art = "blade";
+        burst.Art = GameArt.Blade;
         burst.Colour = BladeColour;
         burst.Spin = BladeSpin;
         burst.Orbit = BladeOrbit;

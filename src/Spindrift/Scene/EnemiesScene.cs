@@ -58,7 +58,7 @@ public static class EnemiesScene
 
             // The body starts absent: the warning comes first, and nothing may touch it until then.
             var body = world.Create("EnemyOwn", enemy, tag: GameTags.Enemy, active: false);
-            var sprite = Looks.Add(body, "enemy", EnemyColour, EnemySize, order: 6);
+            var sprite = Looks.Add(body, GameArt.Enemy, EnemyColour, EnemySize, order: 6);
             var hitbox = body.Add<CircleCollider>();
             hitbox.Radius = BodyRadius;
             hitbox.Layer = GameLayers.EnemyBodies;
@@ -66,7 +66,7 @@ public static class EnemiesScene
 
             var alert = world.Create("Alert", enemy);
             alert.LocalScale = new Vector3(WarningStartScale, WarningStartScale, 1);
-            Looks.Add(alert, "warning", WarningColour, WarningSize, order: 7);
+            Looks.Add(alert, GameArt.Warning, WarningColour, WarningSize, order: 7);
 
             var behaviour = enemy.Add<Enemy>();
             behaviour.moveSpeed = EnemySpeed;
@@ -85,7 +85,7 @@ public static class EnemiesScene
     private static Template TrailMark() => new("designBack", world =>
     {
         var mark = world.Create("designBack");
-        Looks.Add(mark, "dot", TrailMarkColour, TrailMarkSize, order: 2);
+        Looks.Add(mark, GameArt.Dot, TrailMarkColour, TrailMarkSize, order: 2);
         mark.Add<FollowPathPoint>().DestroyTimer = TrailMarkLife;
         return mark;
     });

@@ -20,7 +20,7 @@ public static class OrnamentsScene
     {
         var ring = world.Create(name, canvas);
         var picture = ring.Add<Picture>();
-        picture.Art = "ring";
+        picture.Art = GameArt.Ring;
         picture.Colour = RingColour;
         picture.Rect = rect;
         ring.Add<Rotate>().rotationTime = RingFlipPeriod;

@@ -60,19 +60,19 @@ public static class PickupsScene
     }
 
     /// <summary>The freeze pickup; the only one that spins.</summary>
-    public static Template FreezePickup() => Pickup("FreezePickup", GameTags.Freeze, "freeze", FreezeColour, spins: true);
+    public static Template FreezePickup() => Pickup("FreezePickup", GameTags.Freeze, GameArt.Freeze, FreezeColour, spins: true);
 
     /// <summary>The cutters pickup.</summary>
-    public static Template CuttersPickup() => Pickup("CuttersPickup", GameTags.Cutters, "cutters", CuttersColour, spins: false);
+    public static Template CuttersPickup() => Pickup("CuttersPickup", GameTags.Cutters, GameArt.Cutters, CuttersColour, spins: false);
 
     /// <summary>The magnet pickup.</summary>
-    public static Template MagnetPickup() => Pickup("MagnetPickup", GameTags.MagnetPickup, "magnet", MagnetPickColour, spins: false);
+    public static Template MagnetPickup() => Pickup("MagnetPickup", GameTags.MagnetPickup, GameArt.Magnet, MagnetPickColour, spins: false);
 
     /// <summary>One coin.</summary>
     public static Template CoinTemplate() => new("Coin", world =>
     {
         var coin = world.Create("Coin", tag: GameTags.Coin);
-        Looks.Add(coin, "coin", CoinColour, CoinSize, order: 4);
+        Looks.Add(coin, GameArt.Coin, CoinColour, CoinSize, order: 4);
         coin.Add<CircleCollider>().Radius = CoinRadius;
         var behaviour = coin.Add<Coin>();
         behaviour.moveSpeed = CoinFlightSpeed;

@@ -89,6 +89,7 @@ public sealed class ScriptPlayerTests
         return TestWorld.Custom(w =>
         {
             var hold = w.Create("Touch").Add<HoldControl>();
+            hold.Rect = new UiRect(0, 0, Canvas.Width, Canvas.Height);
             hold.OnPress(() => at.Add(w.Clock.Frame));
         });
     }
@@ -96,6 +97,7 @@ public sealed class ScriptPlayerTests
     private static Button Button(World world, string name, List<string> clicks)
     {
         var button = world.Create(name).Add<Button>();
+        button.Rect = new UiRect(20, 20 + 100 * world.Objects.Count, 200, 80);
         button.OnClick(() => clicks.Add(name));
         return button;
     }

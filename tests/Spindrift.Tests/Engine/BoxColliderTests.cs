@@ -23,7 +23,7 @@ public class BoxColliderTests
     // Twice as wide by scale: x from -1 to 3.
     [InlineData(0f, 2f, 2.99f, 1f, true)]
     [InlineData(0f, 2f, 3.01f, 1f, false)]
-    public void A_box_holds_the_points_of_its_turned_and_scaled_outline(float turn, float scaleX, float x, float y, bool inside)
+    public void ABoxHoldsThePointsOfItsTurnedAndScaledOutline(float turn, float scaleX, float x, float y, bool inside)
     {
         BoxCollider box = null!;
         TestWorld.Custom(w =>
@@ -49,7 +49,7 @@ public class BoxColliderTests
     [InlineData("box", 0f, 0f, 30f, true)]        // a small box wholly inside the turned one
     [InlineData("box", 0.7f, 0.7f, 0f, true)]     // corners overlapping
     [InlineData("box", 1.2f, 0f, 0f, false)]
-    public void A_box_touches_discs_outlines_and_boxes_that_reach_into_it(string other, float x, float y, float turn, bool touches)
+    public void ABoxTouchesDiscsOutlinesAndBoxesThatReachIntoIt(string other, float x, float y, float turn, bool touches)
     {
         SceneObject box = null!;
         var test = TestWorld.Custom(w =>

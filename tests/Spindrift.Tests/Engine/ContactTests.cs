@@ -27,7 +27,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_contact_begins_once_each_way_until_the_shapes_part_and_meet_again()
+    public void AContactBeginsOnceEachWayUntilTheShapesPartAndMeetAgain()
     {
         SceneObject a = null!, b = null!;
         var test = TestWorld.Custom(w => { a = Disc(w, "a", 0); b = Disc(w, "b", 3); });
@@ -50,7 +50,7 @@ public class ContactTests
     [InlineData("switched off", false)]
     [InlineData("inactive", false)]
     [InlineData("on", true)]
-    public void Only_live_colliders_touch(string state, bool touches)
+    public void OnlyLiveCollidersTouch(string state, bool touches)
     {
         SceneObject a = null!, b = null!;
         var test = TestWorld.Custom(w => { a = Disc(w, "a", 0); b = Disc(w, "b", 0.2f); });
@@ -61,12 +61,33 @@ public class ContactTests
     }
 
     [Theory]
+    [InlineData("switched off")]
+    [InlineData("destroyed")]
+    public void A_side_switched_off_or_destroyed_by_a_contact_call_hears_and_gives_no_more_contacts_of_that_pass(string how)
+    {
+        // Three discs on one spot begin three contacts in one pass; the first call "a" gets puts it out.
+        SceneObject a = null!, b = null!, c = null!;
+        var test = TestWorld.Custom(w => { a = Disc(w, "a", 0); b = Disc(w, "b", 0.1f); c = Disc(w, "c", 0.2f); });
+        a.Get<Toucher>()!.OnContact = t =>
+        {
+            if (how == "destroyed") t.Object.Destroy();
+            else t.Object.Get<CircleCollider>()!.Enabled = false;
+        };
+        test.Step(2);
+
+        Assert.Equal(["b"], a.Get<Toucher>()!.Contacts);
+        // b still hears of "a" (the contact a's call answered), then of "c"; c never hears of "a".
+        Assert.Equal(["a", "c"], b.Get<Toucher>()!.Contacts);
+        Assert.Equal(["b"], c.Get<Toucher>()!.Contacts);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, true)]     // disc across the edge
     [InlineData(0f, 0.45f, true)]  // grazing from above the segment's middle
     [InlineData(0f, 0.55f, false)]
     [InlineData(1.4f, 0f, true)]   // beyond the segment's end, within reach of its end point
     [InlineData(1.6f, 0f, false)]
-    public void A_disc_touches_an_outline_within_its_radius_of_a_segment(float x, float y, bool touches)
+    public void ADiscTouchesAnOutlineWithinItsRadiusOfASegment(float x, float y, bool touches)
     {
         SceneObject disc = null!;
         var test = TestWorld.Custom(w =>
@@ -80,7 +101,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Outlines_follow_their_object_turn_and_scale_and_cross_each_other()
+    public void OutlinesFollowTheirObjectTurnAndScaleAndCrossEachOther()
     {
         SceneObject bar = null!, post = null!;
         var test = TestWorld.Custom(w =>
@@ -99,7 +120,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Contacts_stop_with_time_because_they_come_after_fixed_steps()
+    public void ContactsStopWithTimeBecauseTheyComeAfterFixedSteps()
     {
         SceneObject a = null!, b = null!;
         var test = TestWorld.Custom(w => { a = Disc(w, "a", 0); b = Disc(w, "b", 3); });
@@ -113,7 +134,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_burst_that_hits_colliders_tells_the_hit_object_and_then_goes()
+    public void ABurstThatHitsCollidersTellsTheHitObjectAndThenGoes()
     {
         SceneObject target = null!;
         var test = TestWorld.Custom(w => target = Disc(w, "target", 0, radius: 3f));
@@ -128,7 +149,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_plain_burst_flies_out_for_its_lifetime_and_hits_nothing()
+    public void APlainBurstFliesOutForItsLifetimeAndHitsNothing()
     {
         SceneObject target = null!;
         var test = TestWorld.Custom(w => target = Disc(w, "target", 0, radius: 3f));
@@ -143,7 +164,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_fast_particle_cannot_skip_a_small_collider_and_one_flying_on_hits_each_thing_once_on_its_layers()
+    public void AFastParticleCannotSkipASmallColliderAndOneFlyingOnHitsEachThingOnceOnItsLayers()
     {
         SceneObject near = null!, far = null!, other = null!;
         var test = TestWorld.Custom(w =>
@@ -179,7 +200,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void An_orbiting_burst_whirls_about_where_it_started_while_it_flies_out()
+    public void AnOrbitingBurstWhirlsAboutWhereItStartedWhileItFliesOut()
     {
         var test = TestWorld.Custom(_ => { });
         var burst = test.World.Create("whirl", active: false);

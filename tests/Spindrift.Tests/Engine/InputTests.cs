@@ -60,6 +60,35 @@ public sealed class InputTests
         Assert.False(test.World.Input.Held);
     }
 
+    [Fact]
+    public void AHoldControlHiddenWhileHeldStillHearsTheReleaseButOneHiddenBeforeThePressHearsNeither()
+    {
+        HoldControl held = null!, hidden = null!;
+        var test = TestWorld.Custom(world =>
+        {
+            held = world.Create("Touch").Add<HoldControl>();
+            held.OnPress(() => calls.Add("touch press"));
+            held.OnRelease(() => calls.Add("touch release"));
+            hidden = world.Create("Other").Add<HoldControl>();
+            hidden.OnPress(() => calls.Add("other press"));
+            hidden.OnRelease(() => calls.Add("other release"));
+        });
+        hidden.Object.SetActive(false);
+
+        test.Press();
+        test.Step();
+        held.Object.SetActive(false);
+        test.Release();
+        test.Step();
+        // Hidden and let go, it hears nothing more until it is shown and pressed again.
+        test.Press();
+        test.Release();
+        test.Step();
+
+        Assert.Equal(["touch press", "touch release"], calls);
+        Assert.False(held.IsHeld);
+    }
+
     [Theory]
     [InlineData(true, true, true, true)]
     [InlineData(false, true, true, false)]
@@ -74,6 +103,7 @@ public sealed class InputTests
         {
             panel = world.Create("Menu");
             play = world.Create("Play", panel).Add<Button>();
+            play.Rect = new UiRect(100, 100, 200, 80);
             play.OnClick(() => clicks++);
         });
         panel!.SetActive(parentOn);
@@ -94,15 +124,18 @@ public sealed class InputTests
         var clicked = new List<string>();
         var test = TestWorld.Custom(world =>
         {
-            var off = world.Create("Restart").Add<Button>();
-            off.Interactable = false;
-            off.OnClick(() => clicked.Add("disabled"));
-            var hidden = world.Create("Restart", active: false).Add<Button>();
-            hidden.OnClick(() => clicked.Add("hidden"));
-            var live = world.Create("Restart").Add<Button>();
-            live.OnClick(() => clicked.Add("live"));
-            var second = world.Create("Restart").Add<Button>();
-            second.OnClick(() => clicked.Add("second"));
+            Button Restart(string label, float y, bool active = true)
+            {
+                var b = world.Create("Restart", active: active).Add<Button>();
+                b.Rect = new UiRect(100, y, 200, 80);
+                b.OnClick(() => clicked.Add(label));
+                return b;
+            }
+            Restart("disabled", 100).Interactable = false;
+            Restart("hidden", 200, active: false);
+            Restart("live", 300);
+            // Drawn over everything, yet made later: the first made answers.
+            Restart("second", 400).Order = 5;
         });
 
         Assert.True(test.World.ClickNamed("Restart"));

@@ -41,6 +41,8 @@ public sealed class LogTests
     [InlineData("nul\0byte", @"nul\u0000byte")]
     [InlineData("typed \\n is not a break", @"typed \\n is not a break")]
     [InlineData("caf\u00e9 \u98db", "caf\u00e9 \u98db")]
+    [InlineData("file\u202Egnp.exe", @"file\u202egnp.exe")]           // right-to-left override: would show "exe.png"
+    [InlineData("\u2066isolate\u2069 \u200Fmark", @"\u2066isolate\u2069 \u200fmark")]
     public void ControlCharactersInLoggedTextAreEscapedSoNoTextCanForgeALine(string text, string logged)
     {
         var memory = new MemorySink();
@@ -53,6 +55,22 @@ public sealed class LogTests
         var output = writer.ToString();
         Assert.Equal("[info] " + logged + Environment.NewLine, output);
         Assert.DoesNotContain(output.TrimEnd('\n', '\r'), c => char.IsControl(c) || c is '\u2028' or '\u2029');
+    }
+
+    [Fact]
+    public void OutsideValuesAndWholeLinesAreCutToALengthThatSaysWhatWasLeftOut()
+    {
+        var memory = new MemorySink();
+        var log = new Log(memory);
+        var id = new string('x', 100_000);
+
+        log.Warning($"Progress was reported for the achievement {Log.Clip(id)}, which the local profile does not list.");
+        log.Info(id);
+
+        var quoted = memory.Lines[0].Text;
+        Assert.Contains(new string('x', Log.MaxValue) + $"... ({100_000 - Log.MaxValue} more characters), which the local", quoted);
+        Assert.True(quoted.Length < Log.MaxValue + 120, $"the line is {quoted.Length} characters long");
+        Assert.Equal(new string('x', Log.MaxLine) + $"... ({100_000 - Log.MaxLine} more characters)", memory.Lines[1].Text);
     }
 
     [Fact]

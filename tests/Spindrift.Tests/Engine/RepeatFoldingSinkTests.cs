@@ -6,7 +6,7 @@ namespace Spindrift.Tests.Engine;
 public class RepeatFoldingSinkTests
 {
     [Fact]
-    public void A_run_of_one_line_is_written_once_then_counted_when_another_line_or_the_end_comes()
+    public void ARunOfOneLineIsWrittenOnceThenCountedWhenAnotherLineOrTheEndComes()
     {
         var memory = new MemorySink();
         var folding = new RepeatFoldingSink(memory);

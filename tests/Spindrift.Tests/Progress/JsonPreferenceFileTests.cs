@@ -150,7 +150,9 @@ public sealed class JsonPreferenceFileTests : IDisposable
 
         var aside = Assert.Single(AsideFiles());
         Assert.Equal(Encoding.Latin1.GetBytes(content), File.ReadAllBytes(aside));
-        Assert.False(File.Exists(PathOf("prefs.json")));
+        // A good backup is written back as the file at once; without one there is nothing to write yet.
+        Assert.Equal(backup == Backup.Good, File.Exists(PathOf("prefs.json")));
+        if (backup == Backup.Good) Assert.Equal("{\"from backup\": 9}", File.ReadAllText(PathOf("prefs.json")));
         if (backup == Backup.Damaged) Assert.Equal("{\"from backup\": ", File.ReadAllText(PathOf("prefs.json.bak")));
 
         var (level, text) = Assert.Single(sink.Lines);
@@ -163,6 +165,69 @@ public sealed class JsonPreferenceFileTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["after"] = 1 }, Open().Load());
         Assert.Equal(Encoding.Latin1.GetBytes(content), File.ReadAllBytes(aside));
         Assert.Single(sink.Lines);
+    }
+
+    [Fact]
+    public void ValuesLoadedFromTheBackupOutliveLaunchesThatSaveNothing()
+    {
+        Open().Save(new Dictionary<string, int> { ["coins"] = 70 });
+        Open().Save(new Dictionary<string, int> { ["coins"] = 80 });
+        WriteRaw("prefs.json", "{\"coins\": 8");
+
+        Assert.Equal(70, Open().Load()["coins"]);
+        // The next launches find the recovered file itself, and a later save keeps it as the backup.
+        Assert.Equal(70, Open().Load()["coins"]);
+        var store = Open();
+        store.Save(new Dictionary<string, int> { ["coins"] = 71 });
+        Assert.Equal(71, Open().Load()["coins"]);
+        Assert.Equal("{\n  \"coins\": 70\n}\n", File.ReadAllText(PathOf("prefs.json.bak")));
+        Assert.Single(sink.Lines);
+    }
+
+    [Fact]
+    public void ADamagedBackupIsSetAsideBeforeASaveWouldReplaceIt()
+    {
+        Open().Save(new Dictionary<string, int> { ["a"] = 1 });
+        WriteRaw("prefs.json.bak", "{\"a\": tor");
+
+        Open().Save(new Dictionary<string, int> { ["a"] = 2 });
+
+        var aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.bak.bad-*"));
+        Assert.Equal("{\"a\": tor", File.ReadAllText(aside));
+        Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(PathOf("prefs.json.bak"))).RootElement.GetProperty("a").GetInt32());
+        var (level, text) = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains(aside, text);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("too large")]
+    public void WhatIsNotASmallRegularFileIsNeitherReadNorReplaced(string kind)
+    {
+        Directory.CreateDirectory(folder);
+        var path = PathOf("prefs.json");
+        if (kind == "too large") File.WriteAllText(path, "{\"a\": 1" + new string(' ', SmallFile.SettingsCap) + "}");
+        else if (!OperatingSystem.IsLinux()) return;
+        else if (kind == "device") File.CreateSymbolicLink(path, "/dev/zero");
+        else System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
+
+        // Read whole, a pipe would wait for ever and /dev/zero would fill the memory.
+        Assert.Empty(Open().Load());
+        var (level, text) = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains(kind == "too large" ? "more than" : "not a regular file", text);
+        Assert.Throws<IOException>(() => Open().Save(new Dictionary<string, int> { ["a"] = 2 }));
+        Assert.Empty(AsideFiles());
+    }
+
+    [Fact]
+    public void AFolderIsFlushedAfterARenameAndAMissingOneSaysItWasNot()
+    {
+        Directory.CreateDirectory(folder);
+        Assert.True(Posix.FlushFolder(folder));
+        Assert.Equal(OperatingSystem.IsWindows(), Posix.FlushFolder(PathOf("missing")));
     }
 
     [Fact]

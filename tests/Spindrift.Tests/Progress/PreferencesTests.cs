@@ -7,7 +7,7 @@ namespace Spindrift.Tests.Progress;
 public class PreferencesTests
 {
     [Fact]
-    public void Absent_keys_give_the_reader_its_default_and_keys_are_case_sensitive()
+    public void AbsentKeysGiveTheReaderItsDefaultAndKeysAreCaseSensitive()
     {
         var prefs = new Preferences(new MemoryPreferenceStorage(new Dictionary<string, int> { ["High Score"] = 12 }), new Log());
         Assert.Equal(0, prefs.Read("coins"));
@@ -17,7 +17,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void An_unsaved_write_is_seen_at_once_and_becomes_durable_with_the_next_save_of_any_key()
+    public void AnUnsavedWriteIsSeenAtOnceAndBecomesDurableWithTheNextSaveOfAnyKey()
     {
         var storage = new MemoryPreferenceStorage();
         var prefs = new Preferences(storage, new Log());
@@ -32,7 +32,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void Saving_with_nothing_changed_leaves_storage_alone_so_a_save_every_frame_stays_cheap()
+    public void SavingWithNothingChangedLeavesStorageAloneSoASaveEveryFrameStaysCheap()
     {
         var storage = new MemoryPreferenceStorage(new Dictionary<string, int> { ["High Score"] = 30 });
         var prefs = new Preferences(storage, new Log());
@@ -51,7 +51,7 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void Delete_all_empties_the_store_for_every_reader_but_not_the_saved_copy_until_a_save()
+    public void DeleteAllEmptiesTheStoreForEveryReaderButNotTheSavedCopyUntilASave()
     {
         var storage = new MemoryPreferenceStorage(new Dictionary<string, int> { ["coins"] = 3, ["Toto"] = 1 });
         var prefs = new Preferences(storage, new Log());
@@ -64,13 +64,17 @@ public class PreferencesTests
     }
 
     [Fact]
-    public void A_save_that_fails_is_logged_and_loses_nothing_in_memory()
+    public void ASaveThatFailsIsLoggedAndLosesNothingInMemory()
     {
         var sink = new MemorySink();
         var prefs = new Preferences(new FailingStorage(), new Log(sink));
         prefs.Write("coins", 9);
         prefs.Save();
-        Assert.Equal(9, prefs.Read("coins"));
+        // A full disk fails every save alike; one error tells it.
+        prefs.Write("coins", 10);
+        prefs.Save();
+        prefs.SaveEvenIfUnchanged();
+        Assert.Equal(10, prefs.Read("coins"));
         Assert.True(prefs.HasUnsavedChanges);
         var line = Assert.Single(sink.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
@@ -81,7 +85,7 @@ public class PreferencesTests
     [InlineData(1, "select1", "skin1")]
     [InlineData(9, "select9", "skin9")]
     [InlineData(15, "select15", "skin15")]
-    public void Skin_keys_are_numbered_in_plain_decimal(int n, string select, string skin)
+    public void SkinKeysAreNumberedInPlainDecimal(int n, string select, string skin)
     {
         Assert.Equal(select, PrefKeys.Select(n));
         Assert.Equal(skin, PrefKeys.Skin(n));

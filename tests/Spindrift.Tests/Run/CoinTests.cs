@@ -17,7 +17,7 @@ public class CoinTests
     [InlineData(0f, 1f)]
     [InlineData(0.5f, 1.5f)]
     [InlineData(1f, 2f)]
-    public void A_coin_lives_for_its_draw_between_min_and_max_and_then_vanishes(float draw, float lifetime)
+    public void ACoinLivesForItsDrawBetweenMinAndMaxAndThenVanishes(float draw, float lifetime)
     {
         Coin coin = null!;
         var test = TestWorld.Custom(w => coin = MakeCoin(w, Vector3.Zero, minLife: 1, maxLife: 2), random: Draws(AtBound(draw)));
@@ -34,7 +34,7 @@ public class CoinTests
     [InlineData(GameTags.Magnet, true)]
     [InlineData(GameTags.Player, false)]
     [InlineData(GameTags.Coin, false)]
-    public void Only_the_magnets_field_catches_a_coin(string tag, bool caught)
+    public void OnlyTheMagnetsFieldCatchesACoin(string tag, bool caught)
     {
         Coin coin = null!;
         var test = TestWorld.Custom(w =>
@@ -51,7 +51,7 @@ public class CoinTests
     [InlineData("its life runs out", 1f, 2f, true)]
     [InlineData("the craft is destroyed", 100f, 2.5f, false)]
     [InlineData("there never was a craft", 100f, 4f, false)]
-    public void A_caught_coin_flies_straight_to_the_craft_until(string ending, float lifetime, float endX, bool gone)
+    public void ACaughtCoinFliesStraightToTheCraftUntil(string ending, float lifetime, float endX, bool gone)
     {
         Coin coin = null!;
         SceneObject? craft = null;

@@ -56,7 +56,7 @@ public class DificuiltyTests
     [InlineData(27, 19, 24, 2f, null)]
     [InlineData(28, 20, 40, 2.5f, null)]
     [InlineData(100, 20, 40, 2.5f, null)]
-    public void Each_frame_the_scores_row_sets_the_range_and_the_newest_speed(int score, int min, int max, float speed, string? line)
+    public void EachFrameTheScoresRowSetsTheRangeAndTheNewestSpeed(int score, int min, int max, float speed, string? line)
     {
         var field = Make();
         field.Craft.thisCoins = score;
@@ -70,7 +70,7 @@ public class DificuiltyTests
     }
 
     [Fact]
-    public void An_older_enemy_keeps_its_speed_once_a_newer_one_exists()
+    public void AnOlderEnemyKeepsItsSpeedOnceANewerOneExists()
     {
         var field = Make();
         field.Craft.thisCoins = 4;

@@ -30,7 +30,7 @@ public class EnemyFreezeEndTests
     }
 
     [Fact]
-    public void The_first_enemy_to_reach_its_freeze_time_ends_it_for_all_and_later_ones_travel_in_that_frame()
+    public void TheFirstEnemyToReachItsFreezeTimeEndsItForAllAndLaterOnesTravelInThatFrame()
     {
         Enemy first = null!, second = null!;
         var test = TestWorld.Custom(w =>
@@ -52,7 +52,7 @@ public class EnemyFreezeEndTests
     }
 
     [Fact]
-    public void After_the_fade_has_ended_a_late_freeze_turns_the_enemy_white_and_it_stays_white()
+    public void AfterTheFadeHasEndedALateFreezeTurnsTheEnemyWhiteAndItStaysWhite()
     {
         Enemy enemy = null!;
         var test = TestWorld.Custom(w =>

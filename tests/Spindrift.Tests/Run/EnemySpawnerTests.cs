@@ -50,7 +50,7 @@ public class EnemySpawnerTests
     }
 
     [Fact]
-    public void A_burst_of_zero_creates_nothing()
+    public void ABurstOfZeroCreatesNothing()
     {
         var field = Make();
         field.Spawner.minSpawn = 0;
@@ -67,7 +67,7 @@ public class EnemySpawnerTests
     [InlineData(3, 3)]
     [InlineData(4, 4)]
     [InlineData(7, 7)]
-    public void A_draw_during_a_burst_of_five_after_three_enemies_sets_a_new_end(int draw, int total)
+    public void ADrawDuringABurstOfFiveAfterThreeEnemiesSetsANewEnd(int draw, int total)
     {
         var field = Make();
         field.Burst(5);
@@ -82,7 +82,7 @@ public class EnemySpawnerTests
     }
 
     [Fact]
-    public void The_freeze_holds_a_running_burst_but_not_the_enemy_already_due_as_it_begins()
+    public void TheFreezeHoldsARunningBurstButNotTheEnemyAlreadyDueAsItBegins()
     {
         var field = Make();
         field.Burst(5);
@@ -107,7 +107,7 @@ public class EnemySpawnerTests
     }
 
     [Fact]
-    public void A_burst_drawn_during_the_freeze_starts_only_after_it()
+    public void ABurstDrawnDuringTheFreezeStartsOnlyAfterIt()
     {
         var field = Make();
         field.Craft.Ferreze = true;
@@ -122,9 +122,9 @@ public class EnemySpawnerTests
     }
 
     [Fact]
-    public void In_the_shipped_game_the_first_coin_brings_one_enemy_in_its_warning_inside_the_enemy_area()
+    public void InTheShippedGameTheFirstCoinBringsOneEnemyInItsWarningInsideTheEnemyArea()
     {
-        var test = TestWorld.Game(seed: 11);
+        var test = TestWorld.Run(seed: 11);
         test.Step();
         var spawner = EnemiesSpawner.instance!;
         spawner.SpawnNumberSelecter(); // what the craft does as it takes its first coin, at score 0

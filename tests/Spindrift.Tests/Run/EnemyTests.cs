@@ -56,7 +56,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void The_warning_grows_the_marker_for_two_and_a_half_seconds_then_the_body_comes_and_travels_that_frame()
+    public void TheWarningGrowsTheMarkerForTwoAndAHalfSecondsThenTheBodyComesAndTravelsThatFrame()
     {
         var rig = Make();
         var tweens = rig.Test.World.Tweens;
@@ -95,7 +95,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void An_enemy_frozen_in_its_warning_keeps_its_marker_until_two_and_a_half_seconds_then_shows_a_frozen_body()
+    public void AnEnemyFrozenInItsWarningKeepsItsMarkerUntilTwoAndAHalfSecondsThenShowsAFrozenBody()
     {
         var rig = Make();
         rig.Craft.Ferreze = true;
@@ -123,7 +123,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void A_freeze_pauses_the_lifetime_but_not_the_fade_and_its_last_frame_still_stands()
+    public void AFreezePausesTheLifetimeButNotTheFadeAndItsLastFrameStillStands()
     {
         // A 30 s life (draw 5), the fade's first step dividing by the template's 30, a 5 s freeze.
         var rig = Make(lifetimeDraw: 5, speed: 1, turn: 0, freezeTime: 5);
@@ -165,7 +165,7 @@ public class EnemyTests
     [Theory]
     [InlineData(0, 52)]  // none: a mark a frame until the lifetime clock reads half of 26 s
     [InlineData(20, 19)] // a one-frame freeze at frame 20 ends the trail for good
-    public void The_trail_stops_at_half_the_lifetime_or_at_the_first_freeze(int frozenFrame, int marks)
+    public void TheTrailStopsAtHalfTheLifetimeOrAtTheFirstFreeze(int frozenFrame, int marks)
     {
         var rig = Make(lifetimeDraw: 1);
         for (var frame = 1; frame <= 80; frame++)
@@ -182,7 +182,7 @@ public class EnemyTests
     [InlineData(12ul, 37)]
     [InlineData(24ul, 49)]
     [InlineData(25ul, 25)] // the draw that would give 50 if the top were included
-    public void The_lifetime_is_a_whole_number_of_seconds_from_25_to_49(ulong draw, int seconds)
+    public void TheLifetimeIsAWholeNumberOfSecondsFrom25To49(ulong draw, int seconds)
     {
         var rig = Make(lifetimeDraw: draw);
         Assert.Equal(seconds, rig.Enemy.DestroyTimer);

@@ -9,9 +9,9 @@ namespace Spindrift.Tests.Run;
 public class FieldRunTests
 {
     [Fact]
-    public void Two_minutes_keep_coins_and_pickups_in_their_areas_refill_coins_at_once_and_spin_the_decorations()
+    public void TwoMinutesKeepCoinsAndPickupsInTheirAreasRefillCoinsAtOnceAndSpinTheDecorations()
     {
-        var test = TestWorld.Game(seed: 7);
+        var test = TestWorld.Run(seed: 7);
         var world = test.World;
         var seen = new List<SceneObject>();
         var rings = world.Components.OfType<Rotate>().ToList();

@@ -22,7 +22,7 @@ public class FollowPathPointTests
     }
 
     [Fact]
-    public void A_dot_fades_from_full_to_clear_over_its_lifetime_and_then_goes()
+    public void ADotFadesFromFullToClearOverItsLifetimeAndThenGoes()
     {
         var (test, template) = World(0.5f, 1f);
         test.Step();
@@ -42,7 +42,7 @@ public class FollowPathPointTests
     }
 
     [Fact]
-    public void A_clear_dot_ends_its_fade_at_once_but_lives_its_full_time()
+    public void AClearDotEndsItsFadeAtOnceButLivesItsFullTime()
     {
         var (test, template) = World(0.25f, 0f);
         var dot = test.World.Spawn(template, Vector3.Zero);
@@ -55,7 +55,7 @@ public class FollowPathPointTests
     }
 
     [Fact]
-    public void The_fade_stops_while_time_is_stopped()
+    public void TheFadeStopsWhileTimeIsStopped()
     {
         var (test, template) = World(0.5f, 1f);
         var dot = test.World.Spawn(template, Vector3.Zero);

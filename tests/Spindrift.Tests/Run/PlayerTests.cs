@@ -17,14 +17,14 @@ public class PlayerTests
         {
             Scene.CameraScene.Build(w);
             var run = Scene.RunScene.Build(w);
-            Scene.ControlsScene.Build(w, run);
+            Scene.ControlsScene.TouchControl(w, Scene.ControlsScene.Canvas(w), run);
         }, prefs, random: random);
         var player = Player.instance!;
         return (test, player, player.Object);
     }
 
     [Fact]
-    public void The_craft_starts_with_the_banked_total_and_registers_itself()
+    public void TheCraftStartsWithTheBankedTotalAndRegistersItself()
     {
         var (_, player, craft) = Game(new Dictionary<string, int> { ["coins"] = 42 });
         Assert.Equal(42, player.totalCoins);
@@ -34,7 +34,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Spins_while_up_and_flies_along_its_heading_while_held()
+    public void SpinsWhileUpAndFliesAlongItsHeadingWhileHeld()
     {
         var (test, player, craft) = Game();
         var start = craft.Position;
@@ -56,7 +56,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Holding_hides_the_followers_and_plays_the_travel_sound_until_release()
+    public void HoldingHidesTheFollowersAndPlaysTheTravelSoundUntilRelease()
     {
         var (test, player, _) = Game();
         test.Press();
@@ -75,7 +75,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Hidden_followers_keep_moving_to_their_points_and_copy_the_whole_rotation()
+    public void HiddenFollowersKeepMovingToTheirPointsAndCopyTheWholeRotation()
     {
         var (test, player, craft) = Game();
         test.Press();
@@ -94,7 +94,7 @@ public class PlayerTests
     [InlineData(0.5000001f, true)]
     [InlineData(1f, true)]
     [InlineData(0f, false)]
-    public void The_turn_flips_only_on_a_draw_above_one_half(float draw, bool flips)
+    public void TheTurnFlipsOnlyOnADrawAboveOneHalf(float draw, bool flips)
     {
         var raw = RandomSource.RawForValue(draw);
         if (draw > 0.5f && raw == RandomSource.RawForValue(0.5f)) raw++;
@@ -106,7 +106,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void The_turn_draw_repeats_every_period_reading_the_period_afresh()
+    public void TheTurnDrawRepeatsEveryPeriodReadingThePeriodAfresh()
     {
         var draws = 0;
         var (test, player, _) = Game(random: new RandomSource(() => { draws++; return 0; }));
@@ -117,7 +117,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void First_held_frame_after_a_long_rest_drops_a_dot_at_once_after_the_move()
+    public void FirstHeldFrameAfterALongRestDropsADotAtOnceAfterTheMove()
     {
         var (test, _, craft) = Game();
         test.Step(12);
@@ -129,7 +129,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void A_craft_aimed_at_its_own_position_stays_put_but_keeps_dropping_dots()
+    public void ACraftAimedAtItsOwnPositionStaysPutButKeepsDroppingDots()
     {
         var (test, player, craft) = Game();
         player.target!.LocalPosition = Vector3.Zero;
@@ -141,7 +141,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void At_long_frames_dots_come_once_a_frame()
+    public void AtLongFramesDotsComeOnceAFrame()
     {
         var (test, _, _) = Game();
         test.Press();
@@ -155,7 +155,7 @@ public class PlayerTests
     [InlineData(1, 1, true, true)]
     [InlineData(2, 0, false, false)]
     [InlineData(0, 2, false, false)]
-    public void Showing_one_offer_takes_the_other_away(int reviveTagged, int x2Tagged, bool x2Goes, bool reviveGoes)
+    public void ShowingOneOfferTakesTheOtherAway(int reviveTagged, int x2Tagged, bool x2Goes, bool reviveGoes)
     {
         var (test, player, _) = Game();
         var world = test.World;
@@ -170,7 +170,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void A_magnet_shows_and_pulses_in_the_same_frame_then_runs_out()
+    public void AMagnetShowsAndPulsesInTheSameFrameThenRunsOut()
     {
         var (test, player, _) = Game();
         test.Run(1.2f);
@@ -190,9 +190,9 @@ public class PlayerTests
     }
 
     [Fact]
-    public void A_magnet_the_scene_starts_active_stays_on_until_the_magnet_time_first_runs_out()
+    public void AMagnetTheSceneStartsActiveStaysOnUntilTheMagnetTimeFirstRunsOut()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         var player = Player.instance!;
         player.Magnet!.SetActive(true);
         test.Run(player.magGoneTime - 0.5f);
@@ -204,7 +204,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void A_freeze_with_no_enemy_left_ends_at_the_next_step_but_not_while_one_is()
+    public void AFreezeWithNoEnemyLeftEndsAtTheNextStepButNotWhileOneIs()
     {
         var (test, player, _) = Game();
         player.Ferreze = true;
@@ -221,7 +221,7 @@ public class PlayerTests
     }
 
     [Fact]
-    public void Back_reloads_the_scene_at_the_end_of_the_frame_and_the_old_record_stays_readable()
+    public void BackReloadsTheSceneAtTheEndOfTheFrameAndTheOldRecordStaysReadable()
     {
         var (test, player, craft) = Game(new Dictionary<string, int> { ["coins"] = 7 });
         player.thisCoins = 3;

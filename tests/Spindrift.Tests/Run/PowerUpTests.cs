@@ -10,7 +10,7 @@ public class PowerUpTests
     private const float Quarter = 0.25f;
 
     [Fact]
-    public void The_count_reaches_one_then_two_and_goes_on_across_a_reload_while_only_the_first_pickup_vanishes()
+    public void TheCountReachesOneThenTwoAndGoesOnAcrossAReloadWhileOnlyTheFirstPickupVanishes()
     {
         var pickups = new List<SceneObject>();
         var interval = 1f;
@@ -50,7 +50,7 @@ public class PowerUpTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)] // both drops of that frame count, so the rule never sees 1
-    public void The_games_first_freeze_pickup_vanishes_unless_another_drop_came_in_the_same_frame(int spawners, bool vanishes)
+    public void TheGamesFirstFreezePickupVanishesUnlessAnotherDropCameInTheSameFrame(int spawners, bool vanishes)
     {
         var pickups = new List<SceneObject>();
         var test = TestWorld.Custom(w =>
@@ -64,9 +64,9 @@ public class PowerUpTests
     }
 
     [Fact]
-    public void In_the_shipped_game_all_three_power_ups_drop_together_so_the_first_freeze_pickup_stays()
+    public void InTheShippedGameAllThreePowerUpsDropTogetherSoTheFirstFreezePickupStays()
     {
-        var test = TestWorld.Game(seed: 5);
+        var test = TestWorld.Run(seed: 5);
         for (var frame = 0; frame < 600 && OBJSpawner.Number == 0; frame++) test.Step();
         Assert.Equal(3f, OBJSpawner.Number);
         test.Step(30);

@@ -21,7 +21,7 @@ public class SpawnerTests
     [InlineData("pickup", 1f, 2.1f, 5.06f)]
     [InlineData("enemy", 0f, -2.1f, -4f)]
     [InlineData("enemy", 1f, 2.1f, 5.06f)]
-    public void Each_spawner_reaches_both_corners_of_its_area_on_the_field_plane(string kind, float draw, float x, float y)
+    public void EachSpawnerReachesBothCornersOfItsAreaOnTheFieldPlane(string kind, float draw, float x, float y)
     {
         var made = new List<SceneObject>();
         Component spawner = null!;
@@ -59,7 +59,7 @@ public class SpawnerTests
     [Theory]
     [InlineData("coin")]
     [InlineData("pickup")]
-    public void A_spawner_drops_in_its_first_active_frame_then_at_a_fixed_interval_when_min_equals_max(string kind)
+    public void ASpawnerDropsInItsFirstActiveFrameThenAtAFixedIntervalWhenMinEqualsMax(string kind)
     {
         var made = new List<SceneObject>();
         SceneObject holder = null!;
@@ -88,7 +88,7 @@ public class SpawnerTests
     }
 
     [Fact]
-    public void An_empty_field_gets_one_coin_a_frame_and_a_refill_leaves_the_timed_coin_when_it_was_due()
+    public void AnEmptyFieldGetsOneCoinAFrameAndARefillLeavesTheTimedCoinWhenItWasDue()
     {
         var made = new List<SceneObject>();
         Spawner spawner = null!;

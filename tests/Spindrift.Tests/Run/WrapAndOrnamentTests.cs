@@ -30,7 +30,7 @@ public class WrapAndOrnamentTests
     [InlineData(3f, 2f, Left, Bottom)]
     [InlineData(-50f, 0f, Right, 0f)]                // far beyond: still exactly on the opposite edge
     [InlineData(1f, 80f, 1f, Bottom)]
-    public void An_object_past_an_edge_comes_back_on_the_opposite_edge_and_stays_there(float x, float y, float endX, float endY)
+    public void AnObjectPastAnEdgeComesBackOnTheOppositeEdgeAndStaysThere(float x, float y, float endX, float endY)
     {
         SceneObject thing = null!;
         var test = TestWorld.Custom(w =>
@@ -51,9 +51,9 @@ public class WrapAndOrnamentTests
     }
 
     [Fact]
-    public void In_the_shipped_game_the_wrap_edges_are_the_cameras_visible_field()
+    public void InTheShippedGameTheWrapEdgesAreTheCamerasVisibleField()
     {
-        TestWorld.Game();
+        TestWorld.Run();
         var wrap = Player.instance!.Object.Get<StayInside>()!;
         Assert.Equal((-2.8125f, 2.8125f, -5f, 5f), (wrap.leftConstraint, wrap.rightConstraint, wrap.bottomConstraint, wrap.topConstraint));
     }
@@ -63,7 +63,7 @@ public class WrapAndOrnamentTests
     [InlineData(45ul, 55)]
     [InlineData(89ul, 99)]
     [InlineData(90ul, 10)] // the draw that would give 100 if the top were included
-    public void A_ring_spins_at_a_whole_number_from_10_to_99_and_then_only_flips_its_sign(ulong draw, int speed)
+    public void ARingSpinsAtAWholeNumberFrom10To99AndThenOnlyFlipsItsSign(ulong draw, int speed)
     {
         SceneObject ring = null!;
         // The speed draw, then a flip at each reversal draw.
@@ -83,7 +83,7 @@ public class WrapAndOrnamentTests
     [InlineData("no menu", false)]
     [InlineData("menu, no run yet", false)]
     [InlineData("run under way", true)]
-    public void A_ring_that_comes_on_after_the_run_started_is_transparent_from_its_first_frame(string state, bool hidden)
+    public void ARingThatComesOnAfterTheRunStartedIsTransparentFromItsFirstFrame(string state, bool hidden)
     {
         SceneObject ring = null!;
         var test = TestWorld.Custom(w =>
@@ -101,7 +101,7 @@ public class WrapAndOrnamentTests
     }
 
     [Fact]
-    public void A_new_thing_grows_from_its_own_scale_to_its_full_size_over_the_set_time()
+    public void ANewThingGrowsFromItsOwnScaleToItsFullSizeOverTheSetTime()
     {
         SceneObject thing = null!;
         var test = TestWorld.Custom(w =>

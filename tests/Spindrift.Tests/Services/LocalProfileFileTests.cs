@@ -63,6 +63,26 @@ public sealed class LocalProfileFileTests : IDisposable
         Assert.Single(rig.Sink.Lines);
     }
 
+    [Fact]
+    public void AProfileLoadedFromItsBackupIsWrittenBackAtOnceSoLaterLaunchesThatChangeNothingKeepIt()
+    {
+        Directory.CreateDirectory(rig.Folder.Path);
+        File.WriteAllText(rig.ProfilePath, "{\"achievements\": ");
+        File.WriteAllText(rig.ProfilePath + ".bak", GoodBackup);
+
+        rig.Open().Flush();
+        Assert.Equal(GoodBackup, File.ReadAllText(rig.ProfilePath));
+        // Two more launches that change nothing, then one that saves: the unlock is still there each time.
+        rig.Open().Flush();
+        rig.Open().Flush();
+        var client = rig.Open();
+        client.AddSteps(Coins, 1);
+        client.Flush();
+        Assert.True(rig.Open().IsUnlocked(Once));
+        Assert.True(client.IsUnlocked(Once));
+        Assert.Single(rig.Sink.Lines);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

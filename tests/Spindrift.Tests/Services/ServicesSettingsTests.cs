@@ -33,7 +33,8 @@ public sealed class ServicesSettingsTests : IDisposable
         var ids = Load(null);
 
         Assert.Equal(ServicesSettings.BuiltIn.OrderBy(kv => kv.Key), ids.OrderBy(kv => kv.Key));
-        Assert.Equal(13, ids.Count);
+        // The services' twelve, the best-score board, and the settings panel's five pages.
+        Assert.Equal(18, ids.Count);
         // Every identifier is its own but the best-score board's, which is leaderboard_high_score's until configured apart.
         Assert.Equal(ids.Count, ids.Values.Distinct().Count() + 1);
         Assert.Equal(ids[nameof(ServicesIds.leaderboard_high_score)], ids[ServicesSettings.HighScoreLeaderboardName]);
@@ -118,6 +119,28 @@ public sealed class ServicesSettingsTests : IDisposable
                      "\"achievement_collect_10_freezes_in_one_game\" is given more than once", "\"achievement_colect_total_500_coins\" is not a name" })
             Assert.Contains(told, text);
         Assert.Equal(content, File.ReadAllText(folder[ServicesSettings.FileName]));
+    }
+
+    [Theory]
+    [InlineData("{\"achievement_buy_all_skins\": \"\u00ff\u00fe\", \"nonsense\": 1}")]       // raw bytes that are not UTF-8
+    [InlineData("{\"achievement_buy_all_skins\": \"\\ud800\", \"nonsense\": 1}")]          // half a surrogate pair, escaped
+    [InlineData("{\"\u00ff\": \"x\", \"nonsense\": 1}")]                                 // a name that is not UTF-8
+    [InlineData("{\"achievement_buy_all_skins\": \"dup\", \"achievement_buy_4_cheap_skins\": \"dup\", \"nonsense\": 1}")] // one identifier for two
+    public void TextThatIsNotWellFormedOrOneIdentifierForTwoIsToldWithTheRestInOneWarning(string content)
+    {
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllBytes(folder[ServicesSettings.FileName], System.Text.Encoding.Latin1.GetBytes(content));
+        var log = new Log(sink);
+
+        var ids = IdentifierFile.Load(folder[ServicesSettings.FileName], ServicesSettings.BuiltIn, log);
+        // The catalogue finds no identifier twice, so it has nothing more to say.
+        _ = new LocalGameServices(folder.Path, LocalServicesCatalogue.For(ids), log, () => DateTime.UnixEpoch);
+
+        Assert.Equal(ServicesSettings.BuiltIn[nameof(ServicesIds.achievement_buy_all_skins)], ids[nameof(ServicesIds.achievement_buy_all_skins)]);
+        Assert.Equal(ServicesSettings.BuiltIn[nameof(ServicesIds.achievement_buy_4_cheap_skins)], ids[nameof(ServicesIds.achievement_buy_4_cheap_skins)]);
+        var (level, text) = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains("\"nonsense\" is not a name", text);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public sealed class ArtAtlasTests
     private static readonly ArtAtlas Atlas = ArtAtlas.Paint();
 
     [Fact]
-    public void Every_key_has_a_cell_of_its_own_and_unknown_keys_get_the_default()
+    public void EveryKeyHasACellOfItsOwnAndUnknownKeysGetTheDefault()
     {
         var cells = new HashSet<ArtRegion>();
         foreach (var key in ArtKeys.All)
@@ -20,12 +20,12 @@ public sealed class ArtAtlasTests
     }
 
     [Fact]
-    public void No_cell_but_the_panel_touches_its_edges()
+    public void NoCellButThePanelTouchesItsEdges()
     {
         // Filtering and mipmaps read across cell borders; a cell that reaches its edge bleeds into its neighbours.
         foreach (var key in ArtKeys.All)
         {
-            if (key == ArtKeys.Panel) continue;
+            if (key == GameArt.Panel) continue;
             var r = Atlas.Find(key);
             for (var i = 0; i < r.Width; i++)
             {
@@ -38,9 +38,9 @@ public sealed class ArtAtlasTests
     }
 
     [Fact]
-    public void The_craft_points_up_and_is_mirror_symmetric()
+    public void TheCraftPointsUpAndIsMirrorSymmetric()
     {
-        var r = Atlas.Find(ArtKeys.Craft);
+        var r = Atlas.Find(GameArt.Craft);
         int Width(int row)
         {
             var n = 0;
@@ -59,7 +59,7 @@ public sealed class ArtAtlasTests
     }
 
     [Fact]
-    public void Clear_pixels_are_white_so_soft_edges_do_not_darken_the_tint()
+    public void ClearPixelsAreWhiteSoSoftEdgesDoNotDarkenTheTint()
     {
         for (var i = 0; i < Atlas.Pixels.Length; i += 4)
         {

@@ -19,7 +19,7 @@ public sealed class ClipSynthTests
 
     [Theory]
     [MemberData(nameof(Clips))]
-    public void Every_clip_is_as_long_as_its_recipe_says_audible_and_never_clips(string key)
+    public void EveryClipIsAsLongAsItsRecipeSaysAudibleAndNeverClips(string key)
     {
         var recipe = ClipLibrary.Find(key);
         var s = recipe.Render(Rate);
@@ -38,7 +38,7 @@ public sealed class ClipSynthTests
     [InlineData("cutters")]
     [InlineData("magnet")]
     [InlineData(ClipLibrary.Fallback)]
-    public void A_one_shot_starts_and_ends_on_silence_so_it_does_not_pop(string key)
+    public void AOneShotStartsAndEndsOnSilenceSoItDoesNotPop(string key)
     {
         // The device gets the 16-bit samples: those must be exactly zero at both ends, not merely small.
         var pcm = WavFile.ToPcm16(ClipLibrary.Find(key).Render(Rate));
@@ -49,7 +49,7 @@ public sealed class ClipSynthTests
     [Theory]
     [InlineData("move")]
     [InlineData(ClipLibrary.Music)]
-    public void A_loop_joins_its_end_to_its_start_without_a_click(string key)
+    public void ALoopJoinsItsEndToItsStartWithoutAClick(string key)
     {
         var s = ClipLibrary.Find(key).Render(Rate);
         // Carried on in a straight line, the wave's last two samples must land on its first (and its first two, run
@@ -60,7 +60,7 @@ public sealed class ClipSynthTests
     }
 
     [Fact]
-    public void The_seam_check_hears_a_loop_cut_a_little_short()
+    public void TheSeamCheckHearsALoopCutALittleShort()
     {
         // The same hum with its last few milliseconds missing jumps at the seam: the check above must see it.
         var s = ClipLibrary.Find("move").Render(Rate);
@@ -69,7 +69,7 @@ public sealed class ClipSynthTests
     }
 
     [Fact]
-    public void Clips_are_the_same_at_every_launch_and_unknown_names_play_the_fallback()
+    public void ClipsAreTheSameAtEveryLaunchAndUnknownNamesPlayTheFallback()
     {
         Assert.Equal(ClipLibrary.Find("die").Render(Rate), ClipLibrary.Find("die").Render(Rate));
         Assert.Equal(ClipLibrary.Fallback, ClipLibrary.Find("no-such-clip").Key);
@@ -77,7 +77,7 @@ public sealed class ClipSynthTests
     }
 
     [Fact]
-    public void The_wav_bytes_carry_the_samples_and_say_mono_16_bit()
+    public void TheWavBytesCarryTheSamplesAndSayMono16Bit()
     {
         var pcm = WavFile.ToPcm16([0f, 1f, -1f, 2f, 0.5f]);
         Assert.Equal([0, 32767, -32767, 32767, 16384], pcm);

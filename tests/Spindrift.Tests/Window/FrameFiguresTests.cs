@@ -10,7 +10,7 @@ namespace Spindrift.Tests.Window;
 public sealed class FrameFiguresTests
 {
     [Fact]
-    public void The_overlay_figures_are_averages_over_half_a_second()
+    public void TheOverlayFiguresAreAveragesOverHalfASecond()
     {
         var stats = new FrameStats();
         for (var i = 0; i < 29; i++) Assert.False(stats.Add(1f / 60, 0.5, 2.0, 10));
@@ -32,11 +32,11 @@ public sealed class FrameFiguresTests
     [Theory]
     [InlineData(1f, 0.5f, -1f, 2f, 255, 128, 0, 255)]      // above 1 shows as full, below 0 as none
     [InlineData(float.NaN, 0f, 0f, 1f, 0, 0, 0, 255)]
-    public void Game_colours_become_bytes_clamped(float r, float g, float b, float a, int er, int eg, int eb, int ea) =>
+    public void GameColoursBecomeBytesClamped(float r, float g, float b, float a, int er, int eg, int eb, int ea) =>
         Assert.Equal(new Color((byte)er, (byte)eg, (byte)eb, (byte)ea), Palette.ToColor(new Colour(r, g, b, a)));
 
     [Fact]
-    public void Button_looks_lighten_darken_and_grey_out()
+    public void ButtonLooksLightenDarkenAndGreyOut()
     {
         var blue = new Colour(0.2f, 0.4f, 1f, 1f);
         Assert.Equal(blue, Palette.ForLook(blue, ButtonLook.Normal));
@@ -49,7 +49,7 @@ public sealed class FrameFiguresTests
     }
 
     [Fact]
-    public void Screenshots_in_the_same_second_get_names_of_their_own()
+    public void ScreenshotsInTheSameSecondGetNamesOfTheirOwn()
     {
         var folder = Directory.CreateTempSubdirectory("spindrift-shots-").FullName;
         try

@@ -18,61 +18,38 @@ public sealed class InputMapperTests
     /// <summary>A touch area over the canvas, a "Play" button and a disabled "Locked" one, fed the way the window feeds them.</summary>
     private sealed class Rig
     {
-        public readonly TestWorld Test;
-        public readonly InputMapper Mapper;
-        public readonly List<string> Heard = [];
-        public FocusRecorder Focus = null!;
-        public Button Play = null!;
-        public Button Locked = null!;
-        private readonly SceneScan scan = new();
-        private readonly Letterbox box;
+        private readonly PointerRig rig;
 
         public Rig(int width = 540, int height = 960)
         {
-            box = Letterbox.Fit(width, height);
-            Test = TestWorld.Custom(w =>
+            rig = new PointerRig((w, heard) =>
             {
-                var touch = w.Create("Touch").Add<HoldControl>();
-                touch.Rect = new UiRect(0, 0, Canvas.Width, Canvas.Height);
-                touch.OnPress(() => Heard.Add("press"));
-                touch.OnRelease(() => Heard.Add("release"));
                 Play = w.Create("Play").Add<Button>();
                 Play.Rect = new UiRect(170, 400, 200, 80);
                 Play.Order = 1;
-                Play.OnClick(() => Heard.Add("click Play"));
+                Play.OnClick(() => heard.Add("click Play"));
                 Locked = w.Create("Locked").Add<Button>();
                 Locked.Rect = new UiRect(170, 600, 200, 80);
                 Locked.Order = 1;
                 Locked.Interactable = false;
-                Locked.OnClick(() => Heard.Add("click Locked"));
+                Locked.OnClick(() => heard.Add("click Locked"));
                 Focus = w.Create("Listener").Add<FocusRecorder>();
-            });
-            Mapper = new InputMapper(Test.World);
-            scan.Collect(Test.World);
+            }, width, height);
         }
 
-        /// <summary>One frame with the pointer at a canvas point (placed through the letterbox) and the given devices.</summary>
+        public FocusRecorder Focus { get; private set; } = null!;
+        public Button Play { get; private set; } = null!;
+        public Button Locked { get; private set; } = null!;
+        public List<string> Heard => rig.Heard;
+        public InputMapper Mapper => rig.Mapper;
+
         public void Frame(Vector2? canvas = null, bool down = false, bool space = false, bool pad = false, bool back = false,
-            bool focused = true, bool minimised = false, Vector2? screen = null)
-        {
-            var raw = new RawInput
-            {
-                Pointer = screen ?? box.ToScreen(canvas ?? PlayArea),
-                PointerDown = down,
-                HoldKeyDown = space,
-                PadHoldDown = pad,
-                BackPressed = back,
-                Focused = focused,
-                Minimised = minimised,
-            };
-            Mapper.Feed(raw, box, scan);
-            Test.Step();
-            scan.Collect(Test.World);
-        }
+            bool focused = true, bool minimised = false, Vector2? screen = null) =>
+            rig.Frame(canvas ?? PlayArea, down, space: space, pad: pad, back: back, focused: focused, minimised: minimised, screen: screen);
     }
 
     [Fact]
-    public void The_pointer_Space_and_the_gamepad_hold_one_control_down_together()
+    public void ThePointerSpaceAndTheGamepadHoldOneControlDownTogether()
     {
         var rig = new Rig();
         rig.Frame(space: true);
@@ -90,7 +67,7 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void A_button_takes_the_pointer_from_the_hold_and_clicks_when_let_go_over_it()
+    public void AButtonTakesThePointerFromTheHoldAndClicksWhenLetGoOverIt()
     {
         var rig = new Rig();
         rig.Frame(OnPlay);
@@ -116,7 +93,7 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void A_disabled_button_still_covers_the_play_area_but_never_clicks()
+    public void ADisabledButtonStillCoversThePlayAreaButNeverClicks()
     {
         var rig = new Rig();
         rig.Frame(OnLocked, down: true);
@@ -130,17 +107,17 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void A_press_in_a_letterbox_bar_is_not_on_the_play_area()
+    public void APressInALetterboxBarFliesLikeOneOnThePlayArea()
     {
         var rig = new Rig(1280, 720);
         rig.Frame(screen: new Vector2(100, 360), down: true);
         rig.Frame(screen: new Vector2(100, 360));
         rig.Frame(screen: new Vector2(640, 360), down: true);
-        Assert.Equal(["press"], rig.Heard);
+        Assert.Equal(["press", "release", "press"], rig.Heard);
     }
 
     [Fact]
-    public void Losing_focus_and_minimising_reach_the_game_in_order_and_coming_back_undoes_them()
+    public void LosingFocusAndMinimisingReachTheGameInOrderAndComingBackUndoesThem()
     {
         var rig = new Rig();
         rig.Frame();
@@ -153,7 +130,7 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void A_window_that_never_had_the_focus_has_not_lost_it()
+    public void AWindowThatNeverHadTheFocusHasNotLostIt()
     {
         var rig = new Rig();
         rig.Frame(focused: false);
@@ -163,19 +140,21 @@ public sealed class InputMapperTests
     }
 
     [Fact]
-    public void In_the_game_Space_flies_the_craft_and_Escape_leaves_the_run()
+    public void InTheGameSpaceFliesTheCraftAndEscapeLeavesTheRun()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         var mapper = new InputMapper(test.World);
         var scan = new SceneScan();
         var box = Letterbox.Fit(540, 960);
         void Frame(RawInput raw)
         {
-            mapper.Feed(raw, box, scan);
+            mapper.Feed(raw, box, scan.Ui);
             test.Step();
             scan.Collect(test.World);
         }
 
+        // The window looks at the scene once before its first frame.
+        scan.Collect(test.World);
         var craft = Player.instance!.Object;
         var start = craft.Position;
         Frame(new RawInput { Focused = true, HoldKeyDown = true });

@@ -15,7 +15,7 @@ public sealed class LetterboxTests
     [InlineData(1280, 720, 0.75, 437, 0)]     // landscape: bars left and right (437.5 rounds down to whole pixels)
     [InlineData(540, 1200, 1.0, 0, 120)]      // taller than 9:16: bars above and below
     [InlineData(270, 480, 0.5, 0, 0)]         // the smallest window
-    public void The_canvas_fits_whole_and_centred(int width, int height, double scale, int left, int top)
+    public void TheCanvasFitsWholeAndCentred(int width, int height, double scale, int left, int top)
     {
         var box = Letterbox.Fit(width, height);
         Assert.Equal(scale, box.Scale, 4);
@@ -27,7 +27,7 @@ public sealed class LetterboxTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(333, 1001)]
-    public void The_mouse_maps_back_through_the_same_transform(int width, int height)
+    public void TheMouseMapsBackThroughTheSameTransform(int width, int height)
     {
         var box = Letterbox.Fit(width, height);
         foreach (var canvas in new[] { new Vector2(0, 0), new Vector2(270, 480), new Vector2(539, 959) })
@@ -42,7 +42,7 @@ public sealed class LetterboxTests
     [InlineData(1280, 720, 436, 360)]   // left bar
     [InlineData(1280, 720, 843, 360)]   // right bar
     [InlineData(540, 1200, 270, 119)]   // top bar
-    public void A_point_in_a_bar_is_off_the_canvas(int width, int height, float x, float y)
+    public void APointInABarIsOffTheCanvas(int width, int height, float x, float y)
     {
         var box = Letterbox.Fit(width, height);
         Assert.False(Letterbox.OnCanvas(box.ToCanvas(new Vector2(x, y))));
@@ -50,7 +50,7 @@ public sealed class LetterboxTests
     }
 
     [Fact]
-    public void A_minimised_window_shows_nothing_and_hits_nothing()
+    public void AMinimisedWindowShowsNothingAndHitsNothing()
     {
         var box = Letterbox.Fit(0, 0);
         Assert.Equal(0, box.Scale);
@@ -58,7 +58,7 @@ public sealed class LetterboxTests
     }
 
     [Fact]
-    public void The_scenes_camera_frames_the_play_field_with_y_up()
+    public void TheScenesCameraFramesThePlayFieldWithYUp()
     {
         var test = TestWorld.Game();
         var camera = test.World.Find("Main Camera")!.Get<Camera>()!;
@@ -84,11 +84,21 @@ public sealed class LetterboxTests
     [InlineData(-0.01f, 0f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 0f)]
-    public void The_frame_time_is_the_real_one_capped(float real, float given) => Assert.Equal(given, FrameTimeCap.Clamp(real));
+    public void TheFrameTimeIsTheRealOneCapped(float real, float given) => Assert.Equal(given, FrameTimeCap.Clamp(real));
 
     [Fact]
-    public void A_capped_frame_moves_the_craft_less_than_half_its_length()
+    public void ACappedFrameMovesTheCraftLessThanHalfItsLength()
     {
         Assert.True(RunScene.CraftSpeed * FrameTimeCap.Max < RunScene.CraftSize / 2);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, true)]   // wide bars either side
+    [InlineData(540, 1400, true)]   // a tall bar above
+    [InlineData(540, 960, false)]   // the canvas fills the window
+    [InlineData(600, 1000, false)]  // bars too thin for the figures
+    public void TheFrameFiguresSitInABarWhenOneHoldsThemElseOnAPlate(int width, int height, bool inBar)
+    {
+        Assert.Equal(inBar, Spindrift.Desktop.Window.Overlay.StatsOverlay.FitsInBar(Letterbox.Fit(width, height), 200, 90));
     }
 }

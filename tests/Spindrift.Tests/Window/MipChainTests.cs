@@ -9,10 +9,10 @@ public sealed class MipChainTests
     [InlineData(512, 512, 10)]
     [InlineData(1024, 512, 11)]
     [InlineData(3, 1, 2)]
-    public void Levels_run_down_to_one_pixel(int width, int height, int levels) => Assert.Equal(levels, MipChain.Levels(width, height));
+    public void LevelsRunDownToOnePixel(int width, int height, int levels) => Assert.Equal(levels, MipChain.Levels(width, height));
 
     [Fact]
-    public void Each_level_averages_blocks_of_four_channel_by_channel()
+    public void EachLevelAveragesBlocksOfFourChannelByChannel()
     {
         // A 2x2 grey-and-alpha image: the next level is one pixel holding the rounded means.
         byte[] image = [0, 255, 100, 255, 200, 0, 101, 0];
@@ -23,7 +23,7 @@ public sealed class MipChainTests
     }
 
     [Fact]
-    public void A_one_pixel_edge_is_not_read_past()
+    public void AOnePixelEdgeIsNotReadPast()
     {
         // 3x1 grey: the row below does not exist, so the one row stands in for it; column 2 drops out as the size halves.
         byte[] image = [10, 20, 250];

@@ -9,7 +9,7 @@ namespace Spindrift.Tests.Window;
 public sealed class SceneScanTests
 {
     [Fact]
-    public void Sprites_draw_by_order_then_creation_then_place_on_the_object_and_hidden_ones_not_at_all()
+    public void SpritesDrawByOrderThenCreationThenPlaceOnTheObjectAndHiddenOnesNotAtAll()
     {
         var test = TestWorld.Custom(w =>
         {
@@ -46,7 +46,7 @@ public sealed class SceneScanTests
     }
 
     [Fact]
-    public void A_scaled_panel_pulls_its_children_toward_its_own_centre()
+    public void AScaledPanelPullsItsChildrenTowardItsOwnCentre()
     {
         Picture? panel = null;
         Button? button = null;
@@ -68,6 +68,6 @@ public sealed class SceneScanTests
         panel.Object.LocalScale = new(0, 0, 0);
         var scan = new SceneScan();
         scan.Collect(test.World);
-        Assert.All(scan.Ui, e => Assert.Equal(new UiRect(200, 200, 0, 0), e.Rect));
+        Assert.All(scan.Ui.Elements, e => Assert.Equal(new UiRect(200, 200, 0, 0), e.Rect));
     }
 }

@@ -51,7 +51,7 @@ public sealed class SoundDirectorTests
     }
 
     [Fact]
-    public void Each_play_restarts_the_clip_even_while_it_plays_and_stop_stops_it()
+    public void EachPlayRestartsTheClipEvenWhileItPlaysAndStopStopsIt()
     {
         var rig = new Rig();
         rig.Frame();
@@ -74,7 +74,7 @@ public sealed class SoundDirectorTests
     }
 
     [Fact]
-    public void A_one_shot_that_ends_tells_its_source_but_a_loop_plays_on()
+    public void AOneShotThatEndsTellsItsSourceButALoopPlaysOn()
     {
         var rig = new Rig();
         rig.Shot.Play();
@@ -93,7 +93,7 @@ public sealed class SoundDirectorTests
     [InlineData(false, 3f, 1f)]
     [InlineData(false, -1f, 0f)]
     [InlineData(false, float.NaN, 0f)]
-    public void Mute_and_volume_set_the_loudness(bool mute, float volume, float heard)
+    public void MuteAndVolumeSetTheLoudness(bool mute, float volume, float heard)
     {
         var rig = new Rig();
         rig.Loop.Mute = mute;
@@ -110,7 +110,7 @@ public sealed class SoundDirectorTests
     }
 
     [Fact]
-    public void An_inactive_source_falls_silent_and_is_not_replayed_when_it_comes_back()
+    public void AnInactiveSourceFallsSilentAndIsNotReplayedWhenItComesBack()
     {
         var rig = new Rig();
         rig.Loop.Play();
@@ -127,7 +127,7 @@ public sealed class SoundDirectorTests
     }
 
     [Fact]
-    public void A_destroyed_source_stops_and_gives_its_voice_back()
+    public void ADestroyedSourceStopsAndGivesItsVoiceBack()
     {
         var rig = new Rig();
         rig.Loop.Play();
@@ -139,9 +139,9 @@ public sealed class SoundDirectorTests
     }
 
     [Fact]
-    public void The_craft_hums_while_it_flies_and_falls_quiet_when_let_go()
+    public void TheCraftHumsWhileItFliesAndFallsQuietWhenLetGo()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         var device = new RecordingAudio();
         var director = new SoundDirector(device);
         var scan = new SceneScan();
@@ -153,19 +153,67 @@ public sealed class SoundDirectorTests
         }
 
         Frame();
-        // The music is already playing; only the hum is followed here.
-        List<string> Hum() => device.Calls.Where(c => c.EndsWith("move", StringComparison.Ordinal) || c.Contains(" move ", StringComparison.Ordinal)).ToList();
         test.Press();
         Frame();
-        Assert.Equal(["open move loop", "volume move 1", "start move"], Hum());
+        // The music is the scene's other loop, opened first.
+        Assert.Equal(["open move loop", "volume move 1", "start move"], device.Calls.Where(c => c.Contains("move", StringComparison.Ordinal)));
+        Assert.True(device.Playing(1));
         test.Release();
         Frame();
-        Assert.Equal("stop move", Hum()[^1]);
+        Assert.Equal("stop move", device.Calls[^1]);
         Assert.False(Player.instance!.clicked);
     }
 
     [Fact]
-    public void Without_a_sound_card_a_one_shot_still_ends_when_its_clip_would()
+    public void TheSwitchesAndThePauseReachTheDeviceOnceEachAndFramesThatChangeNothingCostNoCall()
+    {
+        var test = TestWorld.Run(new Dictionary<string, int> { ["FirstRun"] = 1, ["sound"] = 1, ["music"] = 1, ["select1"] = 1 });
+        var device = new RecordingAudio();
+        var director = new SoundDirector(device);
+        var scan = new SceneScan();
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                test.Step();
+                scan.Collect(test.World);
+                director.Sync(scan.Sounds, TestWorld.Frame);
+            }
+        }
+        List<string> Take()
+        {
+            var calls = new List<string>(device.Calls);
+            device.Calls.Clear();
+            return calls;
+        }
+
+        Frames(1);
+        Assert.Equal(["open music loop", "volume music 0.6", "start music"], Take());
+        var settings = test.World.Find("Settings")!.Get<Spindrift.Screens.Settings.Settings>()!;
+        settings.Setting();
+        Frames(30);
+        Assert.Equal(["volume music 0.1"], Take());
+
+        settings.MusicOff();
+        Frames(30);
+        Assert.Equal(["volume music 0"], Take());
+        settings.MusicOn();
+        settings.SettingsOff();
+        Frames(30);
+        Assert.Equal(["volume music 0.6"], Take());
+
+        // The sound switch mutes the effects: the craft's hum, and whatever it picks up on the way, start silent.
+        settings.SoundOff();
+        Frames(1);
+        test.Press();
+        Frames(30);
+        var calls = Take();
+        Assert.Equal(["open move loop", "volume move 0", "start move"], calls.Take(3));
+        Assert.All(calls.Where(c => c.StartsWith("volume", StringComparison.Ordinal)), c => Assert.EndsWith(" 0", c));
+    }
+
+    [Fact]
+    public void WithoutASoundCardAOneShotStillEndsWhenItsClipWould()
     {
         var device = new SilentAudio();
         var coin = device.Open("coin", loop: false);

@@ -32,11 +32,11 @@ public sealed class TextLayoutTests
     [InlineData("ab\r\n\nc", 0, new[] { "ab", "", "c" })]        // Windows line ends, and an empty line kept
     [InlineData("ab    c", 20, new[] { "ab", "c" })]             // the spaces at a break are dropped
     [InlineData("", 100, new[] { "" })]
-    public void Lines_break_at_line_ends_and_between_words(string text, float maxWidth, string[] expected) =>
+    public void LinesBreakAtLineEndsAndBetweenWords(string text, float maxWidth, string[] expected) =>
         Assert.Equal(expected, Lines(text, maxWidth));
 
     [Fact]
-    public void Widths_follow_the_glyphs_and_the_font_size()
+    public void WidthsFollowTheGlyphsAndTheFontSize()
     {
         var layout = new TextLayout();
         layout.Layout("aW", Metrics, 20, 0);
@@ -49,7 +49,7 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
-    public void A_long_text_grows_the_buffer_and_a_reused_layout_forgets_the_last_text()
+    public void ALongTextGrowsTheBufferAndAReusedLayoutForgetsTheLastText()
     {
         var layout = new TextLayout();
         layout.Layout(new string('a', 500), Metrics, 10, 0);
@@ -66,7 +66,7 @@ public sealed class TextLayoutTests
     [InlineData(4.5f, 160)]        // capped: huge glyph atlases would cost more than they show
     [InlineData(0.1f, 24)]
     [InlineData(float.NaN, 64)]
-    public void Glyphs_are_rasterised_to_suit_the_window(float devicePixelsPerCanvasPixel, int pixels) =>
+    public void GlyphsAreRasterisedToSuitTheWindow(float devicePixelsPerCanvasPixel, int pixels) =>
         Assert.Equal(pixels, FontSet.PixelsFor(devicePixelsPerCanvasPixel));
 
     [Theory]
@@ -74,6 +74,6 @@ public sealed class TextLayoutTests
     [InlineData(64, 72, false)]    // a small resize keeps the glyphs
     [InlineData(64, 80, true)]
     [InlineData(64, 48, true)]
-    public void The_font_is_loaded_again_only_for_a_clear_change_of_scale(int loaded, int wanted, bool reload) =>
+    public void TheFontIsLoadedAgainOnlyForAClearChangeOfScale(int loaded, int wanted, bool reload) =>
         Assert.Equal(reload, FontSet.NeedsReload(loaded, wanted));
 }

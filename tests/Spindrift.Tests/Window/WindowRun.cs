@@ -9,6 +9,7 @@ namespace Spindrift.Tests.Window;
 public static class WindowRun
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+    public const string FrameTime = "0.0166667";
 
     /// <summary>Why no window can be shown here, or null when one can.</summary>
     public static string? NoDisplay()
@@ -18,14 +19,119 @@ public static class WindowRun
         return "no display for a window: xvfb-run is not on PATH and DISPLAY is not set (on Debian: apt-get install xvfb)";
     }
 
-    /// <summary>Runs the game with the arguments plus a screenshot to a temporary file; answers the file and what the game wrote on standard error.</summary>
-    public static (string Png, string Errors) Shoot(string folder, params string[] args) => ShootWith(folder, null, args);
+    /// <summary>Saves in the folder's data folder that the tutorial has been seen, so Play starts a normal run.</summary>
+    public static void SeenTutorial(string folder)
+    {
+        var data = Directory.CreateDirectory(DataFolder(folder)).FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Toto": 1}""");
+    }
+
+    /// <summary>Runs the game on a fixed seed with the arguments plus a screenshot to a temporary file; answers the file and
+    /// what the game wrote on standard error.</summary>
+    public static (string Png, string Errors) Shoot(string folder, ulong seed, params string[] args) => ShootWith(folder, seed, null, args);
 
     /// <summary>As Shoot, with more variables in the game's environment.</summary>
-    public static (string Png, string Errors) ShootWith(string folder, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static (string Png, string Errors) ShootWith(string folder, ulong seed, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var png = Path.Combine(folder, "shot.png");
-        var game = Path.Combine(AppContext.BaseDirectory, "spindrift.dll");
+        var start = StartInfo(folder, seed, [.. args, "--screenshot", png]);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        using var game = Running.Start(start);
+        var text = game.Finish();
+        var process = game.Process;
+        Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}:\n{text}");
+        Assert.True(File.Exists(png), $"no screenshot was written:\n{text}");
+        return (png, text);
+    }
+
+    /// <summary>Starts the game on a fixed seed with the arguments and answers it running, once its window is open
+    /// (its log names the seed); the caller waits for it with Finish.</summary>
+    public static Running Launch(string folder, ulong seed, params string[] args)
+    {
+        var game = Running.Start(StartInfo(folder, seed, args));
+        var log = Path.Combine(DataFolder(folder), "spindrift.log");
+        var until = DateTime.UtcNow + Limit;
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Seed: ")))
+        {
+            if (game.Process.HasExited || DateTime.UtcNow > until)
+            {
+                var text = game.Finish();
+                Assert.Fail($"the game did not open its window (exit {game.Process.ExitCode}):\n{text}");
+            }
+            Thread.Sleep(50);
+        }
+        return game;
+    }
+
+    /// <summary>The game's own process (under xvfb-run, the child running spindrift.dll on this folder), for signals.</summary>
+    public static int GameProcessId(string folder)
+    {
+        var data = DataFolder(folder);
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out var pid)) continue;
+            string[] argv;
+            try
+            {
+                argv = File.ReadAllText(Path.Combine(dir, "cmdline")).Split('\0');
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                continue;
+            }
+            if (argv.Length > 1 && argv[1] == GamePath() && argv.Contains(data)) return pid;
+        }
+        Assert.Fail($"no running game on {data}");
+        return 0;
+    }
+
+    /// <summary>A started game whose output is read as it comes, so a full pipe never stalls it.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Task<string> errors;
+        private readonly Task<string> output;
+
+        private Running(Process process)
+        {
+            Process = process;
+            errors = process.StandardError.ReadToEndAsync();
+            output = process.StandardOutput.ReadToEndAsync();
+        }
+
+        /// <summary>The process started (xvfb-run, where there is one).</summary>
+        public Process Process { get; }
+
+        /// <summary>Starts the process.</summary>
+        public static Running Start(ProcessStartInfo start) => new(Process.Start(start)!);
+
+        /// <summary>Waits for the game to end (killing it after the time limit) and answers what it wrote.</summary>
+        public string Finish()
+        {
+            if (!Process.WaitForExit(Limit))
+            {
+                Process.Kill(entireProcessTree: true);
+                Assert.Fail($"the game did not quit within {Limit.TotalSeconds} s");
+            }
+            return errors.Result + output.Result;
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited) Process.Kill(entireProcessTree: true);
+            Process.Dispose();
+        }
+    }
+
+    /// <summary>The data folder a run in the folder uses.</summary>
+    public static string DataFolder(string folder) => Path.Combine(folder, "data");
+
+    private static ProcessStartInfo StartInfo(string folder, ulong seed, string[] args)
+    {
+        var game = GamePath();
         Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
 
         var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -41,23 +147,15 @@ public static class WindowRun
             start.FileName = Dotnet();
         }
         start.ArgumentList.Add(game);
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var a in new[] { "--screenshot", png, "--data-dir", Path.Combine(folder, "data") }) start.ArgumentList.Add(a);
-
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not save its screenshot and quit within {Limit.TotalSeconds} s");
-        }
-        var text = errors.Result + output.Result;
-        Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}:\n{text}");
-        Assert.True(File.Exists(png), $"no screenshot was written:\n{text}");
-        return (png, text);
+        // A fixed seed and frame time: the same field at the same moment every run, whatever the machine's speed, so what a
+        // test measures cannot change with a fresh draw or a slow frame.
+        var seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "--seed", seedText, "--frame-time", FrameTime, "--data-dir", DataFolder(folder) }) start.ArgumentList.Add(a);
+        return start;
     }
+
+    private static string GamePath() => Path.Combine(AppContext.BaseDirectory, "spindrift.dll");
 
     private static string Dotnet()
     {

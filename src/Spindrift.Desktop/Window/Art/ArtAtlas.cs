@@ -85,7 +85,7 @@ public sealed class ArtAtlas
         {
             for (var x = 0; x < Cell; x++)
             {
-                var texel = key == ArtKeys.Panel
+                var texel = key == GameArt.Panel
                     ? PanelTexel(x, y)
                     : paint(new Vector2((x + 0.5f - Cell / 2f) * px, (Cell / 2f - y - 0.5f) * px), px);
                 var i = ((region.Y + y) * stride + region.X + x) * 4;

@@ -7,21 +7,22 @@ public static class ClipLibrary
     public const int SampleRate = 44100;
 
     /// <summary>The music loop.</summary>
-    public const string Music = "music";
+    public const string Music = GameClips.Music;
 
     /// <summary>What an unknown clip name plays.</summary>
     public const string Fallback = "blip";
 
     private static readonly Dictionary<string, ClipRecipe> Recipes = new(StringComparer.Ordinal)
     {
-        ["move"] = new("move", ClipSynth.MoveSeconds, ClipSynth.Move),
-        ["magnet-pulse"] = new("magnet-pulse", 0.35f, ClipSynth.MagnetPulse),
-        ["coin"] = new("coin", 0.25f, ClipSynth.Coin),
-        ["freeze"] = new("freeze", 0.7f, ClipSynth.Freeze),
-        ["cutters"] = new("cutters", 0.4f, ClipSynth.Cutters),
-        ["magnet"] = new("magnet", 0.45f, ClipSynth.Magnet),
-        ["die"] = new("die", 0.9f, ClipSynth.Die),
-        ["enemy-die"] = new("enemy-die", 0.3f, ClipSynth.EnemyDie),
+        [GameClips.Move] = new(GameClips.Move, ClipSynth.MoveSeconds, ClipSynth.Move),
+        [GameClips.MagnetPulse] = new(GameClips.MagnetPulse, 0.35f, ClipSynth.MagnetPulse),
+        [GameClips.Coin] = new(GameClips.Coin, 0.25f, ClipSynth.Coin),
+        [GameClips.Freeze] = new(GameClips.Freeze, 0.7f, ClipSynth.Freeze),
+        [GameClips.Cutters] = new(GameClips.Cutters, 0.4f, ClipSynth.Cutters),
+        [GameClips.Magnet] = new(GameClips.Magnet, 0.45f, ClipSynth.Magnet),
+        [GameClips.Die] = new(GameClips.Die, 0.9f, ClipSynth.Die),
+        [GameClips.EnemyDie] = new(GameClips.EnemyDie, 0.3f, ClipSynth.EnemyDie),
+        [GameClips.Great] = new(GameClips.Great, 0.6f, ClipSynth.Great),
         [Music] = new(Music, ClipSynth.MusicSeconds, ClipSynth.MusicLoop),
         [Fallback] = new(Fallback, 0.12f, ClipSynth.Blip),
     };

@@ -9,8 +9,12 @@ namespace Spindrift.Desktop.Window.Audio;
 /// </summary>
 internal static partial class OutputLatency
 {
-    /// <summary>The buffer asked for: under three frames, so a sound still comes with its frame.</summary>
-    public const string Milliseconds = "40";
+    /// <summary>
+    /// The buffer asked for. Recorded on a busy machine, 20 ms still ran dry now and then; the server then starts a
+    /// sound only at the next three quarters of a buffer, so 40 ms let a sound come two frames after its own; 25 ms
+    /// does neither.
+    /// </summary>
+    public const string Milliseconds = "25";
 
     private const string Variable = "PULSE_LATENCY_MSEC";
 

@@ -23,31 +23,36 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
 
     private readonly Dictionary<TextLabel, Button> captions = [];
 
+    /// <summary>How much larger a text draws this frame (the score's bump); plain size without one.</summary>
+    public Func<TextLabel, float>? TextScale { get; init; }
+
     /// <summary>Draws every interface element of the scan.</summary>
     public void Draw(SceneScan scan, Letterbox box, InputMapper looks)
     {
         captions.Clear();
-        foreach (var (element, _) in scan.Ui)
+        var elements = scan.Ui.Elements;
+        for (var i = 0; i < elements.Count; i++)
         {
-            if (element.Part is Button button && button.Caption is { } caption) captions.TryAdd(caption, button);
+            if (elements[i].Element is Button button && button.Caption is { } caption) captions.TryAdd(caption, button);
         }
 
-        foreach (var (element, rect) in scan.Ui)
+        for (var i = 0; i < elements.Count; i++)
         {
-            switch (element.Part)
+            var (element, rect, _, _) = elements[i];
+            switch (element)
             {
-                case Picture picture:
+                case Picture { Enabled: true } picture:
                     var owner = picture.Object.Get<Button>();
                     var look = owner is null ? ButtonLook.Normal : looks.LookOf(owner);
                     DrawPicture(picture.Art, Palette.ForLook(picture.Colour, look), picture.Fill, Shrunk(rect, look), box, picture.Object.Rotation.Z);
                     break;
                 case Button button when button.Object.Get<Picture>() is null:
                     var own = looks.LookOf(button);
-                    DrawPicture(ArtKeys.Panel, Palette.ForLook(Palette.ButtonBody, own), 1, Shrunk(rect, own), box, 0);
+                    DrawPicture(GameArt.Panel, Palette.ForLook(Palette.ButtonBody, own), 1, Shrunk(rect, own), box, 0);
                     break;
                 case TextLabel label:
                     var colour = captions.TryGetValue(label, out var on) ? Palette.CaptionForLook(label.Colour, looks.LookOf(on)) : label.Colour;
-                    var grown = label.Rect.Height > 0 ? rect.Height / label.Rect.Height : 1;
+                    var grown = (label.Rect.Height > 0 ? rect.Height / label.Rect.Height : 1) * (TextScale?.Invoke(label) ?? 1);
                     text.DrawCentred(label.Text, ToScreen(rect, box), label.FontSize * grown * box.Scale, Palette.ToColor(colour));
                     break;
             }
@@ -61,7 +66,13 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
         var screen = ToScreen(rect, box);
         var tint = Palette.ToColor(colour);
         var region = atlas.Atlas.Find(art);
-        if (art == ArtKeys.Panel)
+        // A plain block fills its whole rect: a backdrop or a veil reaches the canvas's edges.
+        if (art == ArtKeys.Solid)
+        {
+            atlas.Fill(screen.X, screen.Y, screen.Width * fill, screen.Height, tint);
+            return;
+        }
+        if (art == GameArt.Panel)
         {
             DrawPanel(region, screen.X, screen.Y, screen.Width * fill, screen.Height, PanelCorner * box.Scale, tint);
             return;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
@@ -10,14 +9,19 @@ namespace Spindrift.Desktop.Window.Input;
 /// <summary>
 /// Turns each frame's device state into the game's input: press and release of the hold, the back key, clicks on buttons,
 /// focus and pause. The hold is one control fed by three sources (pointer, Space, gamepad): it goes down when the first
-/// source does and up when the last one lets go, so the game sees exactly one press and one release.
+/// source does and up when the last one lets go, so the game sees exactly one press and one release. Every change of
+/// the pointer's button and of Space since the last frame is replayed in order, so a tap inside one frame still counts.
+/// What the pointer hits is the engine's rule (UiLayout): a control takes it; anywhere else, the bars included, it
+/// flies the craft while the play area is open.
 /// </summary>
 public sealed class InputMapper(World world)
 {
     private bool pointerWasDown;
-    private bool pointerHolds;
+    private bool keyWasDown;
     private bool keyHolds;
+    private bool padWasDown;
     private bool padHolds;
+    private bool pointerHolds;
     private bool held;
     private bool focused = true;
     private bool everFocused;
@@ -32,41 +36,61 @@ public sealed class InputMapper(World world)
     public Button? Captured => Live(captured);
 
     /// <summary>Queues this frame's input for the world, hit-testing the pointer against the interface as it was last drawn.</summary>
-    public void Feed(in RawInput raw, Letterbox box, SceneScan shown)
+    public void Feed(in RawInput raw, Letterbox box, UiLayout shown)
     {
         FocusAndPause(raw);
         if (raw.BackPressed) world.Input.Push(InputKind.Back);
 
         var canvas = box.ToCanvas(raw.Pointer);
-        var onCanvas = Letterbox.OnCanvas(canvas);
-        hovered = onCanvas ? ButtonAt(shown, canvas) : null;
+        hovered = shown.ButtonAt(canvas);
 
-        var pointerWentDown = raw.PointerDown && !pointerWasDown;
-        var pointerWentUp = !raw.PointerDown && pointerWasDown;
-        pointerWasDown = raw.PointerDown;
-        if (pointerWentDown)
+        for (var flips = raw.PointerFlips(pointerWasDown); flips > 0; flips--)
         {
-            if (hovered is not null) captured = hovered;
-            else pointerHolds = onCanvas && OnHoldControl(shown, canvas);
+            pointerWasDown = !pointerWasDown;
+            if (pointerWasDown) PointerWentDown(shown, canvas);
+            else PointerWentUp();
+            Hold(raw.PadHoldDown, shown);
         }
-        if (pointerWentUp)
+        for (var flips = raw.HoldKeyFlips(keyWasDown); flips > 0; flips--)
         {
-            var button = Live(captured);
-            // A click counts only if the pointer lets go over the button it went down on, as on a phone.
-            if (button is not null && button == hovered && button.Interactable)
-                world.Input.Push(new InputEvent(InputKind.Click, button.Object.Name, button));
-            captured = null;
-            pointerHolds = false;
+            keyWasDown = !keyWasDown;
+            // Like a finger, the key flies the craft only if it goes down while nothing covers the play area.
+            keyHolds = keyWasDown && shown.PlayAreaOpen();
+            Hold(raw.PadHoldDown, shown);
         }
+        // A panel that comes over the play area (a death's offer or game over) ends the hold under it, so the hidden
+        // craft stops; a new hold starts only once the play area is open again.
+        if (held && shown.PlayAreaCovered()) pointerHolds = keyHolds = padHolds = false;
+        Hold(raw.PadHoldDown, shown);
+    }
 
-        keyHolds = raw.HoldKeyDown;
-        padHolds = raw.PadHoldDown;
+    private void PointerWentDown(UiLayout shown, Vector2 canvas)
+    {
+        if (hovered is not null) captured = hovered;
+        else pointerHolds = shown.HoldsAt(canvas);
+    }
+
+    private void PointerWentUp()
+    {
+        var button = Live(captured);
+        // A click counts only if the pointer lets go over the button it went down on, as on a phone.
+        if (button is not null && button == hovered && button.Interactable)
+            world.Input.Push(new InputEvent(InputKind.Click, button.Object.Name, button));
+        captured = null;
+        pointerHolds = false;
+    }
+
+    private void Hold(bool pad, UiLayout shown)
+    {
+        if (pad != padWasDown)
+        {
+            padWasDown = pad;
+            padHolds = pad && shown.PlayAreaOpen();
+        }
         var holdNow = pointerHolds || keyHolds || padHolds;
-        if (holdNow != held)
-        {
-            held = holdNow;
-            world.Input.Push(held ? InputKind.Press : InputKind.Release);
-        }
+        if (holdNow == held) return;
+        held = holdNow;
+        world.Input.Push(held ? InputKind.Press : InputKind.Release);
     }
 
     /// <summary>How a button should look this frame.</summary>
@@ -98,26 +122,6 @@ public sealed class InputMapper(World world)
             focused = true;
             world.Input.Push(InputKind.FocusBack);
         }
-    }
-
-    /// <summary>The topmost active button under a canvas point; a disabled one still covers what is below it.</summary>
-    private static Button? ButtonAt(SceneScan shown, Vector2 canvas)
-    {
-        for (var i = shown.Ui.Count - 1; i >= 0; i--)
-        {
-            var (element, rect) = shown.Ui[i];
-            if (element.Part is Button button && !button.IsRemoved && rect.Contains(canvas.X, canvas.Y)) return button;
-        }
-        return null;
-    }
-
-    private static bool OnHoldControl(SceneScan shown, Vector2 canvas)
-    {
-        foreach (var (element, rect) in shown.Ui)
-        {
-            if (element.Part is HoldControl { IsRemoved: false } && rect.Contains(canvas.X, canvas.Y)) return true;
-        }
-        return false;
     }
 
     private static Button? Live(Button? b) => b is not null && !b.IsRemoved && b.Object.IsActive ? b : null;

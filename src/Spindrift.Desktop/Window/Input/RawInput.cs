@@ -11,8 +11,16 @@ public readonly record struct RawInput
     /// <summary>The left mouse button, or a touch, is down.</summary>
     public bool PointerDown { get; init; }
 
+    /// <summary>How often the pointer's button went down or up since the last frame, from the window's events: 2 for a
+    /// press and a release inside one frame (a touchpad tap). 0 when only the state is known; then a change of
+    /// PointerDown counts as one.</summary>
+    public int PointerChanges { get; init; }
+
     /// <summary>Space is down.</summary>
     public bool HoldKeyDown { get; init; }
+
+    /// <summary>How often Space went down or up since the last frame, as for the pointer.</summary>
+    public int HoldKeyChanges { get; init; }
 
     /// <summary>A gamepad's bottom face button is down.</summary>
     public bool PadHoldDown { get; init; }
@@ -25,4 +33,23 @@ public readonly record struct RawInput
 
     /// <summary>The window is minimised.</summary>
     public bool Minimised { get; init; }
+
+    /// <summary>The pointer's button changes to replay since a frame in which it was down or not, each flipping the state.</summary>
+    public int PointerFlips(bool wasDown) => Flips(wasDown, PointerDown, PointerChanges);
+
+    /// <summary>Space's changes to replay since a frame in which it was down or not.</summary>
+    public int HoldKeyFlips(bool wasDown) => Flips(wasDown, HoldKeyDown, HoldKeyChanges);
+
+    /// <summary>A silent frame: no button, no key, no pointer on the canvas, the focus and window state kept.</summary>
+    public RawInput Silenced(System.Numerics.Vector2 nowhere) =>
+        this with { Pointer = nowhere, PointerDown = false, PointerChanges = 0, HoldKeyDown = false, HoldKeyChanges = 0, PadHoldDown = false, BackPressed = false };
+
+    // A count that does not end in the state the devices report is not trusted: the state wins.
+    private static int Flips(bool was, bool now, int changes)
+    {
+        var count = Math.Clamp(changes, 0, MaxChanges);
+        return (count % 2 == 1) == (was != now) ? count : (was != now ? 1 : 0);
+    }
+
+    private const int MaxChanges = 8;
 }

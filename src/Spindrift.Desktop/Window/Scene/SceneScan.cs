@@ -16,8 +16,8 @@ public sealed class SceneScan
     /// <summary>Particle bursts to draw over the sprites, bottom first.</summary>
     public List<Ranked<ParticleBurst>> Bursts { get; } = [];
 
-    /// <summary>Interface elements (hold controls included), bottom first, with where each ends up on the canvas.</summary>
-    public List<(Ranked<UiElement> Element, UiRect Rect)> Ui { get; } = [];
+    /// <summary>Interface elements (hold controls included), bottom first, with where each ends up on the canvas, and what a pointer hits.</summary>
+    public UiLayout Ui { get; } = new();
 
     /// <summary>Sound sources on active objects, in scene order.</summary>
     public List<SoundSource> Sounds { get; } = [];
@@ -33,7 +33,6 @@ public sealed class SceneScan
     {
         Sprites.Clear();
         Bursts.Clear();
-        Ui.Clear();
         Sounds.Clear();
         Camera = null;
 
@@ -56,9 +55,6 @@ public sealed class SceneScan
                     case ParticleBurst burst:
                         Bursts.Add(new Ranked<ParticleBurst>(burst, burst.Order, o.Serial, slot));
                         break;
-                    case UiElement element:
-                        Ui.Add((new Ranked<UiElement>(element, element.Order, o.Serial, slot), default));
-                        break;
                     case SoundSource sound:
                         Sounds.Add(sound);
                         break;
@@ -71,7 +67,6 @@ public sealed class SceneScan
 
         Sprites.Sort();
         Bursts.Sort();
-        Ui.Sort(static (a, b) => a.Element.CompareTo(b.Element));
-        for (var i = 0; i < Ui.Count; i++) Ui[i] = (Ui[i].Element, UiGeometry.CanvasRect(Ui[i].Element.Part));
+        Ui.Collect(world);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Spindrift.Desktop.Window.Input;
+using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Services;
 
@@ -12,7 +13,7 @@ namespace Spindrift.Desktop.Window.ServiceScreens;
 /// pointer for itself, so the game underneath hears none of them (its back would leave the run); a hold still down
 /// when it closes must be let go before the game hears it again.
 /// </summary>
-public sealed class ServicesOverlay(LocalGameServices services)
+public sealed class ServicesOverlay(LocalGameServices services, ServicesOverlayPainter? painter = null) : IWindowScreen
 {
     private static readonly Vector2 Nowhere = new(-1e6f, -1e6f);
 
@@ -44,6 +45,18 @@ public sealed class ServicesOverlay(LocalGameServices services)
     /// <summary>The close control is held down by the pointer, which is still over it.</summary>
     public bool ClosePressed => closeCaptured && CloseHovered;
 
+    /// <inheritdoc />
+    public string Name => services.Showing == ServiceScreen.Leaderboards ? "the leaderboard screen" : "the achievements screen";
+
+    /// <summary>While showing, the screen takes every pointer, in the bars too: the game behind is dimmed and out of reach.</summary>
+    public bool Covers(Vector2 canvas) => services.Showing != ServiceScreen.None;
+
+    /// <inheritdoc />
+    public void Advance() => Sync();
+
+    /// <inheritdoc />
+    public void Draw(Letterbox box) => painter?.Draw(this, box);
+
     /// <summary>Follows what the game asked the client to show, and refreshes the rows when the profile changed.</summary>
     public void Sync()
     {
@@ -60,26 +73,36 @@ public sealed class ServicesOverlay(LocalGameServices services)
     public RawInput Filter(in RawInput raw, Letterbox box)
     {
         Sync();
-        var wentDown = raw.PointerDown && !pointerWasDown;
-        var wentUp = !raw.PointerDown && pointerWasDown;
+        var down = pointerWasDown;
+        var flips = raw.PointerFlips(down);
         pointerWasDown = raw.PointerDown;
 
         if (Screen == ServiceScreen.None)
         {
             if (!holdLeftOver) return raw;
-            if (raw.PointerDown || raw.HoldKeyDown || raw.PadHoldDown) return raw with { PointerDown = false, HoldKeyDown = false, PadHoldDown = false };
+            if (raw.PointerDown || raw.HoldKeyDown || raw.PadHoldDown) return raw with { PointerDown = false, PointerChanges = 0, HoldKeyDown = false, HoldKeyChanges = 0, PadHoldDown = false };
             holdLeftOver = false;
-            return raw;
+            // What went down and up again while the hold was left over stays the screen's.
+            return raw with { PointerChanges = 0, HoldKeyChanges = 0 };
         }
 
         var canvas = box.ToCanvas(raw.Pointer);
         CloseHovered = OverlayLayout.Close.Contains(canvas.X, canvas.Y);
-        if (wentDown) closeCaptured = CloseHovered;
-        // As with the game's buttons, a click counts when the pointer lets go over the control it went down on.
-        var clicked = wentUp && closeCaptured && CloseHovered;
-        if (wentUp) closeCaptured = false;
+        // As with the game's buttons, a click counts when the pointer lets go over the control it went down on; every
+        // change since the last frame is replayed, so a quick tap on the close control counts too.
+        var clicked = false;
+        for (; flips > 0; flips--)
+        {
+            down = !down;
+            if (down) closeCaptured = CloseHovered;
+            else
+            {
+                clicked |= closeCaptured && CloseHovered;
+                closeCaptured = false;
+            }
+        }
         if (raw.BackPressed || clicked) Close();
-        return raw with { Pointer = Nowhere, PointerDown = false, HoldKeyDown = false, PadHoldDown = false, BackPressed = false };
+        return raw.Silenced(Nowhere);
     }
 
     /// <summary>Closes the screen showing.</summary>

@@ -31,5 +31,5 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
         Scale > 0 ? new Vector2((screen.X - OffsetX) / Scale, (screen.Y - OffsetY) / Scale) : new Vector2(-1, -1);
 
     /// <summary>True when a canvas point is on the canvas rather than in a bar.</summary>
-    public static bool OnCanvas(Vector2 canvas) => canvas.X >= 0 && canvas.Y >= 0 && canvas.X < Canvas.Width && canvas.Y < Canvas.Height;
+    public static bool OnCanvas(Vector2 canvas) => UiLayout.OnCanvas(canvas);
 }

@@ -8,7 +8,7 @@ using Spindrift.Services;
 namespace Spindrift.Run.Craft;
 
 /// <summary>The craft: spins while the control is up, flies forward while it is held, and keeps the run's record.</summary>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     /// <summary>The craft of the current scene; never cleared, so its record outlives the craft.</summary>
     public static Player? instance;
@@ -92,14 +92,14 @@ public sealed class Player : Component
     {
         var dt = FrameTime;
 
-        // 1. The back key leaves the run; the rest of the step still runs this frame.
+        // The back key leaves the run; the rest of the step still runs this frame.
         if (World.Input.BackDown) World.ReloadScene();
 
-        // 2. Showing one offer takes the other away.
+        // Showing one offer takes the other away.
         if (World.CountActive(GameTags.ReviveOffer) == 1) Destroy(coinsx2);
         if (World.CountActive(GameTags.DoubleCoinsOffer) == 1) Destroy(revive);
 
-        // 3. Magnet time.
+        // Magnet time.
         TimerMagnet += dt;
         if (TimerMagnet >= magGoneTime)
         {
@@ -107,19 +107,19 @@ public sealed class Player : Component
             MAGNET = false;
         }
 
-        // 4. Magnet effect and pulse.
+        // Magnet effect and pulse.
         MagnetSound();
 
-        // 5. A freeze ends once no enemy is left, frozen or not.
+        // A freeze ends once no enemy is left, frozen or not.
         if (World.CountActive(GameTags.Enemy) == 0 && World.CountActive(GameTags.FrozenEnemy) == 0) Ferreze = false;
 
-        // 6. Trail timer, growing whether or not the craft travels.
+        // Trail timer, growing whether or not the craft travels.
         Timer += dt;
 
-        // 7. Spin while the control is up.
+        // Spin while the control is up.
         if (!clicked) Part1?.Turn(rotationSpeed * dt);
 
-        // 8. Travel while it is held, dropping a dot every 0.1 s.
+        // Travel while it is held, dropping a dot every 0.1 s.
         if (clicked)
         {
             if (target is not null) Object.Position = StepToward(Object, target, moveSpeed * dt);
@@ -130,7 +130,7 @@ public sealed class Player : Component
             }
         }
 
-        // 9 and 10. Followers keep moving even while hidden, so they reappear in place.
+        // Followers keep moving even while hidden, so they reappear in place.
         Follow(Part2, part2Target, speed1);
         Follow(Part3, part3Target, speed2);
     }
@@ -153,7 +153,7 @@ public sealed class Player : Component
         // The next burst is sized by the score before this coin.
         EnemiesSpawner.instance?.SpawnNumberSelecter();
         thisCoins++;
-        canvasAnimator?.Trigger("scorehover");
+        canvasAnimator?.Trigger(GameTriggers.ScoreHover);
         coinsPick?.Play();
         Burst(coinsParticle);
         ServicesAchievements.instance?.UpdateCoins();
@@ -192,11 +192,9 @@ public sealed class Player : Component
             ObjectsList[Random.Range(0, ObjectsList.Length)]?.SetActive(true);
             return;
         }
-        totalCoins += thisCoins;
-        Prefs.Write(PrefKeys.Coins, totalCoins);
-        Prefs.Save();
+        BankRunCoins();
         GameOver?.SetActive(true);
-        menuAnim?.Trigger("GameOver");
+        menuAnim?.Trigger(GameTriggers.GameOver);
         Destroy(Object);
     }
 
@@ -276,6 +274,9 @@ public sealed class Player : Component
     {
         clicked = false;
         moveSound?.Stop();
+        // A dead craft's followers stay hidden: letting go after the death must not bring them back beside its wreck.
+        // A revive shows them again itself.
+        if (sp is { Enabled: false }) return;
         Part2?.SetActive(true);
         Part3?.SetActive(true);
     }

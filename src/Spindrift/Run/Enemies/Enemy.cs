@@ -63,7 +63,7 @@ public sealed class Enemy : Component
     {
         var dt = FrameTime;
 
-        // 1 to 3. The warning, frozen or not; at exactly 2.5 s both run and the body ends up active.
+        // The warning, frozen or not; at exactly 2.5 s both run and the body ends up active.
         TimerAlert += dt;
         if (TimerAlert <= WarningTime)
         {
@@ -78,7 +78,7 @@ public sealed class Enemy : Component
             move = true;
         }
 
-        // 4. Frozen: white and still; the clocks stand and TM keeps counting.
+        // Frozen: white and still; the clocks stand and TM keeps counting.
         var player = Player.instance;
         if (player is not null && player.Ferreze)
         {
@@ -90,18 +90,18 @@ public sealed class Enemy : Component
             return;
         }
 
-        // 5. Live again.
+        // Live again.
         Object.Tag = GameTags.Enemy;
         if (EnemyOwn is not null) EnemyOwn.Tag = GameTags.Enemy;
 
-        // 6. Travel and turn.
+        // Travel and turn.
         if (move)
         {
             Object.MoveUp(moveSpeed * dt);
             Object.Turn(rotationSpeed * dt);
         }
 
-        // 7 to 11. Lifetime and trail.
+        // Lifetime and trail.
         Timer += dt;
         Timers += dt;
         if (Timer >= DestroyTimer) Destroy(Object);

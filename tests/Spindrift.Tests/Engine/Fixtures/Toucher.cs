@@ -8,8 +8,13 @@ public sealed class Toucher : Component
 {
     public List<string> Contacts { get; } = [];
     public List<string> ParticleHits { get; } = [];
+    public Action<Toucher>? OnContact { get; set; }
 
-    protected override void ContactBegan(Collider other) => Contacts.Add(other.Object.Name);
+    protected override void ContactBegan(Collider other)
+    {
+        Contacts.Add(other.Object.Name);
+        OnContact?.Invoke(this);
+    }
 
     protected override void HitByParticle(SceneObject source) => ParticleHits.Add(source.Name);
 }

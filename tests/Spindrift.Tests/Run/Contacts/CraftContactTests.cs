@@ -9,7 +9,7 @@ namespace Spindrift.Tests.Run.Contacts;
 public class CraftContactTests
 {
     [Fact]
-    public void A_coin_scores_signals_sounds_sparks_and_goes()
+    public void ACoinScoresSignalsSoundsSparksAndGoes()
     {
         var f = CraftField.Make();
         var coin = f.Touch(PickupsScene.CoinTemplate());
@@ -41,7 +41,7 @@ public class CraftContactTests
     [InlineData(5, -200f, -200f)]
     [InlineData(30, -450f, -450f)]
     [InlineData(44, 450f, 450f)]
-    public void Score_steps_set_a_counter_clockwise_turn_and_other_scores_keep_it(int before, float turning, float after)
+    public void ScoreStepsSetACounterClockwiseTurnAndOtherScoresKeepIt(int before, float turning, float after)
     {
         var f = CraftField.Make();
         f.Player.thisCoins = before;
@@ -52,7 +52,7 @@ public class CraftContactTests
     }
 
     [Fact]
-    public void The_burst_is_drawn_from_the_range_of_the_score_before_the_coin()
+    public void TheBurstIsDrawnFromTheRangeOfTheScoreBeforeTheCoin()
     {
         var f = CraftField.Make();
         f.Player.thisCoins = 5;
@@ -68,7 +68,7 @@ public class CraftContactTests
     }
 
     [Fact]
-    public void A_frozen_enemy_touched_goes_with_its_parent_and_counts_one()
+    public void AFrozenEnemyTouchedGoesWithItsParentAndCountsOne()
     {
         var f = CraftField.Make();
         var enemy = f.World.Create("FrozenOne");
@@ -83,7 +83,7 @@ public class CraftContactTests
     }
 
     [Fact]
-    public void Freeze_pickups_switch_the_freeze_on_and_count_each_one()
+    public void FreezePickupsSwitchTheFreezeOnAndCountEachOne()
     {
         var f = CraftField.Make();
         // An enemy on the field keeps the freeze from ending by itself.
@@ -98,7 +98,7 @@ public class CraftContactTests
     }
 
     [Fact]
-    public void A_magnet_pickup_halfway_through_a_magnet_starts_its_full_time_again()
+    public void AMagnetPickupHalfwayThroughAMagnetStartsItsFullTimeAgain()
     {
         var f = CraftField.Make();
         f.Touch(PickupsScene.MagnetPickup());
@@ -116,7 +116,7 @@ public class CraftContactTests
     }
 
     [Fact]
-    public void The_cutters_blades_reach_and_destroy_live_enemies_counting_each_hit()
+    public void TheCuttersBladesReachAndDestroyLiveEnemiesCountingEachHit()
     {
         var f = CraftField.Make();
         var enemy = f.World.Spawn(EnemiesScene.EnemyTemplate(), new System.Numerics.Vector3(1.5f, 0, 0));
@@ -138,7 +138,7 @@ public class CraftContactTests
     }
 
     [Fact]
-    public void One_cutters_pickup_clears_enemies_all_over_the_field()
+    public void OneCuttersPickupClearsEnemiesAllOverTheField()
     {
         var f = CraftField.Make();
         var places = new (float X, float Y)[] { (0.9f, 0.3f), (-1.4f, 1.1f), (2.5f, -0.4f), (-2.6f, -2.2f), (0.2f, 4.6f), (-0.7f, -4.7f), (2.4f, 4.1f), (-2.3f, 3.3f), (1.8f, -3.6f), (0f, -2.5f) };
@@ -153,7 +153,7 @@ public class CraftContactTests
     }
 
     [Fact]
-    public void An_enemy_still_warning_cannot_be_cut()
+    public void AnEnemyStillWarningCannotBeCut()
     {
         var f = CraftField.Make();
         var enemy = f.World.Spawn(EnemiesScene.EnemyTemplate(), new System.Numerics.Vector3(1f, 0, 0));

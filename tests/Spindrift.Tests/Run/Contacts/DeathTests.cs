@@ -1,3 +1,4 @@
+using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Xunit;
 
@@ -8,7 +9,7 @@ public class DeathTests
     private static readonly Dictionary<string, int> Banked = new() { ["coins"] = 40 };
 
     [Fact]
-    public void Dying_online_with_the_chance_left_shows_one_offer_banks_nothing_and_keeps_the_hidden_craft()
+    public void DyingOnlineWithTheChanceLeftShowsOneOfferBanksNothingAndKeepsTheHiddenCraft()
     {
         var f = CraftField.Make(online: true, prefs: Banked);
         f.Player.thisCoins = 3;
@@ -32,7 +33,7 @@ public class DeathTests
     [InlineData(false, true, 3)]  // offline
     [InlineData(true, false, 3)]  // online, the chance already spent
     [InlineData(true, true, 0)]   // no coins in hand: the run ends all the same
-    public void Dying_without_an_offer_banks_the_coins_and_opens_the_game_over_panel(bool online, bool chance, int coins)
+    public void DyingWithoutAnOfferBanksTheCoinsAndOpensTheGameOverPanel(bool online, bool chance, int coins)
     {
         var f = CraftField.Make(online, Banked);
         f.Player.thisCoins = coins;
@@ -50,8 +51,39 @@ public class DeathTests
         Assert.NotNull(f.World.Find("DieParticle"));
     }
 
+    [Theory]
+    [InlineData(GameTags.Coin)]   // a coin after the banking would count in thisCoins but never reach "coins"
+    [InlineData(GameTags.Enemy)]  // a second enemy would run the death, and the banking, twice
+    public void Nothing_touched_in_the_step_of_the_death_counts_after_it(string second)
+    {
+        var f = CraftField.Make(online: false, prefs: Banked);
+        f.Player.thisCoins = 4;
+        // Both made before the step that finds them, the enemy first, so its contact is delivered first.
+        foreach (var tag in new[] { GameTags.Enemy, second })
+        {
+            var thing = f.World.Create("Thing", null, tag);
+            thing.Add<CircleCollider>().Radius = 0.2f;
+            thing.Position = f.Craft.Position;
+        }
+        f.Test.Step(2);
+
+        Assert.Equal(4, f.Player.thisCoins);
+        Assert.Equal(44, f.Player.totalCoins);
+        Assert.Equal(44, f.Test.Storage.Saved["coins"]);
+        Assert.Equal(1, f.Player.playerDie!.PlayCount);
+    }
+
     [Fact]
-    public void The_death_sound_outlives_the_craft()
+    public void Banking_past_the_largest_total_stops_there_instead_of_turning_negative()
+    {
+        var f = CraftField.Make(online: false, prefs: new Dictionary<string, int> { ["coins"] = int.MaxValue - 1 });
+        f.Player.thisCoins = 3;
+        f.TouchTagged(GameTags.Enemy);
+        Assert.Equal(int.MaxValue, f.Test.Storage.Saved["coins"]);
+    }
+
+    [Fact]
+    public void TheDeathSoundOutlivesTheCraft()
     {
         var f = CraftField.Make(online: false);
         f.TouchTagged(GameTags.Enemy);

@@ -1,8 +1,9 @@
+using System.Diagnostics;
 using System.Globalization;
 using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Run.Craft;
-using Spindrift.Scene;
+using Spindrift.Screens.Settings;
 using Spindrift.Tests.Support;
 using Xunit.Abstractions;
 
@@ -16,11 +17,18 @@ namespace Spindrift.Tests.Window.Sound;
 [Collection(WindowCollection.Name)]
 public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
 {
-    private const ulong Seed = 66;
+    private const ulong Seed = 243;
     private const string ScriptName = "coin-and-cutters.txt";
-    private const float Frame = TestWorld.Frame;
     private const double RunSeconds = 9;
+    private const double SlackSeconds = 2 / 60.0;
+    // -40 dBFS: far under the music, far over the silence of a muted or missing loop.
+    private const double MusicFloor = 0.01;
+    // Under -60 dBFS: nothing a player would hear.
+    private const double Silence = 0.001;
+    private static readonly float Frame = float.Parse(WindowRun.FrameTime, CultureInfo.InvariantCulture);
     private static readonly string ScriptPath = Path.Combine(AppContext.BaseDirectory, "Window", "Sound", ScriptName);
+    // The sound library puts a mono clip in the middle of the two speakers at -3 dB a side.
+    private static readonly double CentrePan = Math.Sqrt(0.5);
 
     private readonly string folder = Directory.CreateTempSubdirectory("spindrift-heard-").FullName;
 
@@ -36,10 +44,10 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
-    public void The_music_plays_from_the_first_frame_each_sound_comes_at_its_frame_and_nothing_clips()
+    public void TheMusicPlaysFromTheFirstFrameEachSoundComesAtItsFrameAndNothingClips()
     {
-        var (coin, together) = FramesOfTheRun();
-        var heard = Record(out var log);
+        var frames = FramesOfTheRun();
+        var (heard, log) = Record(sound: 1, music: 1, RunSeconds);
 
         var music = Clip(ClipLibrary.Music, seconds: 0.5);
         var start = heard.FirstAbove(0.002f);
@@ -47,16 +55,14 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         var (musicAt, musicMatch) = heard.Find(music, start!.Value - 0.05, start.Value + 0.05);
         Assert.True(musicMatch > 0.9, $"the first sound heard is not the music (match {musicMatch:F2} with its first half second)");
         var musicGain = heard.Gain(music, musicAt) / CentrePan;
-        Assert.True(Near(musicGain, MusicScene.MusicVolume), $"the music was heard at {musicGain:F2} of its loudness, where {MusicScene.MusicVolume} was set");
+        Assert.True(Near(musicGain, Settings.PlayingVolume), $"the music was heard at {musicGain:F2} of its loudness, where {Settings.PlayingVolume} was set");
 
         // Every frame's sounds are due a whole number of frames after the music, which starts in the first frame.
         double Due(int frame) => musicAt + (frame - 1) * (double)Frame;
-        const double slack = 2 * Frame;
-
         var chime = Clip("coin", seconds: 0.25);
-        var (coinAt, coinMatch) = heard.Find(chime, Due(coin) - 0.3, Due(coin) + 0.3);
-        Assert.True(coinMatch > 0.4, $"the coin of frame {coin} was not heard (best match {coinMatch:F2})");
-        Assert.True(Math.Abs(coinAt - Due(coin)) <= slack, $"the coin of frame {coin} came {Ms(coinAt - Due(coin))} ms from its frame");
+        var (coinAt, coinMatch) = heard.Find(chime, Due(frames.Coin) - 0.3, Due(frames.Coin) + 0.3);
+        Assert.True(coinMatch > 0.4, $"the coin of frame {frames.Coin} was not heard (best match {coinMatch:F2})");
+        Assert.True(Math.Abs(coinAt - Due(frames.Coin)) <= SlackSeconds, $"the coin of frame {frames.Coin} came {Ms(coinAt - Due(frames.Coin))} ms from its frame");
         // The burst is the coin as made, at full loudness, over whatever else plays.
         var before = heard.Rms(coinAt - 0.1, 0.1);
         var burst = heard.Rms(coinAt, 0.1);
@@ -71,22 +77,109 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         }
         var (loopAt, loopMatch) = heard.Find(music, musicAt + ClipSynth.MusicSeconds - 0.1, musicAt + ClipSynth.MusicSeconds + 0.1);
         Assert.True(loopMatch > 0.5, $"the music's second time round was not heard (match {loopMatch:F2})");
-        Assert.True(Math.Abs(loopAt - musicAt - ClipSynth.MusicSeconds) < 0.002, $"the music's loop joined {Ms(loopAt - musicAt - ClipSynth.MusicSeconds)} ms off");
+        Assert.True(Math.Abs(loopAt - musicAt - ClipSynth.MusicSeconds) < 0.002, $"the music's loop joined {Ms(loopAt - musicAt - ClipSynth.MusicSeconds)} ms off: it stalled on the way");
 
         // The cutters, a coin, the hum and the music in one frame, and the blades' kills after: still below full scale.
-        var (secondAt, secondMatch) = heard.Find(chime, Due(together) - 0.3, Due(together) + 0.3);
-        Assert.True(secondMatch > 0.3 && Math.Abs(secondAt - Due(together)) <= slack, $"the coin taken with the cutters in frame {together} was not heard at its frame (match {secondMatch:F2}, {Ms(secondAt - Due(together))} ms off)");
+        var (secondAt, secondMatch) = heard.Find(chime, Due(frames.Together) - 0.3, Due(frames.Together) + 0.3);
+        Assert.True(secondMatch > 0.3 && Math.Abs(secondAt - Due(frames.Together)) <= SlackSeconds, $"the coin taken with the cutters in frame {frames.Together} was not heard at its frame (match {secondMatch:F2}, {Ms(secondAt - Due(frames.Together))} ms off)");
         var crowdedPeak = heard.Peak(secondAt, 0.5);
         Assert.True(heard.AtFullScale() == 0, $"{heard.AtFullScale()} samples reached full scale: the mix clipped (peak {Db(heard.Peak()):F1} dBFS, {Db(crowdedPeak):F1} dBFS where many sounds start)");
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
-            recorded {heard.Seconds:F2} s; music alone {Db(heard.Rms(musicAt + 0.05, 0.7)):F1} dBFS RMS, peak {Db(heard.Peak(musicAt, 0.75)):F1} dBFS
-            coin (frame {coin}) {Ms(coinAt - Due(coin))} ms off, match {coinMatch:F2}, gain {coinGain:F2}, {Db(before):F1} -> {Db(burst):F1} dBFS; music gain {musicGain:F2}
+            recorded {heard.Seconds:F2} s; music alone {Db(heard.Rms(musicAt + 0.05, 0.7)):F1} dBFS RMS, peak {Db(heard.Peak(musicAt, 0.75)):F1} dBFS, gain {musicGain:F2}
+            coin (frame {frames.Coin}) {Ms(coinAt - Due(frames.Coin))} ms off, match {coinMatch:F2}, gain {coinGain:F2}, {Db(before):F1} -> {Db(burst):F1} dBFS
             loop seam {Ms(loopAt - musicAt - ClipSynth.MusicSeconds)} ms off, match {loopMatch:F2}
-            cutters and coin (frame {together}) {Ms(secondAt - Due(together))} ms off, peak there {Db(crowdedPeak):F1} dBFS; whole run RMS {Db(heard.Rms(musicAt, end - musicAt)):F1} dBFS, peak {Db(heard.Peak()):F1} dBFS
+            cutters and coin (frame {frames.Together}) {Ms(secondAt - Due(frames.Together))} ms off, peak there {Db(crowdedPeak):F1} dBFS; whole run RMS {Db(heard.Rms(musicAt, end - musicAt)):F1} dBFS, peak {Db(heard.Peak()):F1} dBFS
             """));
         output.WriteLine(SoxStats(heard));
         output.WriteLine(log);
+    }
+
+    [SkippableTheory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void WithASwitchOffItsSoundsAreGoneAndTheOthersPlayOn(int sound, int music)
+    {
+        var frames = FramesOfTheRun();
+        var (heard, _) = Record(sound, music, seconds: (frames.Coin + 30) * Frame);
+        var start = heard.FirstAbove(0.002f);
+        Assert.True(start is not null, "nothing at all was heard from the game");
+        var chime = Clip("coin", seconds: 0.25);
+        var tune = Clip(ClipLibrary.Music, seconds: 0.5);
+
+        // The first sound heard is the music, or with the music off the hum of the first press; the coin is due from it.
+        var anchorFrame = music == 1 ? 1 : frames.Hum;
+        double Due(int frame) => start.Value + (frame - anchorFrame) * (double)Frame;
+        var (coinAt, _) = heard.Find(chime, Due(frames.Coin) - 0.05, Due(frames.Coin) + 0.05);
+        var coinGain = heard.Gain(chime, coinAt) / CentrePan;
+        var musicGain = heard.Gain(tune, heard.Find(tune, start.Value - 0.05, start.Value + 0.05).At) / CentrePan;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sound {sound}, music {music}: first heard at {start:F3} s, coin gain {coinGain:F2}, music gain {musicGain:F2}, before the first press {Db(heard.Rms(start.Value, (frames.Hum - 2) * Frame)):F1} dBFS"));
+
+        if (sound == 0)
+        {
+            Assert.True(Near(musicGain, Settings.PlayingVolume), $"with the sound off the music was heard at {musicGain:F2} of its loudness");
+            Assert.True(Math.Abs(coinGain) < 0.05, $"with the sound off the coin was still heard at {coinGain:F2} of its loudness");
+            // Nothing but the music: what is left once the music is taken out is silence.
+            var rest = heard.Rms(Due(frames.Hum), 0.3);
+            Assert.True(rest < heard.Rms(start.Value, 0.3) * 1.2, $"with the sound off the flight hum still added to the music ({Db(rest):F1} dBFS)");
+        }
+        else
+        {
+            // Before the first press only the music could sound.
+            var beforePress = heard.Rms(0, start.Value + 0.2);
+            Assert.True(heard.Samples.Take((int)(start.Value * MonitorRecorder.Rate)).All(s => MathF.Abs(s) < Silence), "with the music off something was heard before the first press");
+            Assert.True(Near(coinGain, 1), $"with the music off the coin was heard at {coinGain:F2} of its loudness");
+            Assert.True(beforePress < heard.Rms(Due(frames.Hum), 0.3), "the hum of the first press was not the first sound heard");
+        }
+    }
+
+    /// <summary>The frames of the run's first hum, its first coin and the coin taken with the cutters, from the same run headless.</summary>
+    private static (int Hum, int Coin, int Together) FramesOfTheRun()
+    {
+        var test = TestWorld.Game(Prefs(1, 1), seed: Seed);
+        var script = new ScriptPlayer(Script.Load(ScriptPath), test.World);
+        // The craft is made once Play has opened the field, in the first frame.
+        script.BeforeFrame(Frame);
+        test.World.Step(Frame);
+        var player = Player.instance!;
+        var coins = new List<int>();
+        int hum = -1, cutters = -1;
+        for (var frame = 2; frame <= (int)(RunSeconds / Frame); frame++)
+        {
+            var (coin, blades, flight) = (player.coinsPick!.PlayCount, player.cuttersPick!.PlayCount, player.moveSound!.PlayCount);
+            script.BeforeFrame(Frame);
+            test.World.Step(Frame);
+            if (player.coinsPick.PlayCount != coin) coins.Add(frame);
+            if (player.cuttersPick.PlayCount != blades && cutters < 0) cutters = frame;
+            if (player.moveSound.PlayCount != flight && hum < 0) hum = frame;
+        }
+        Assert.True(hum > 1 && coins.Count >= 2 && coins[0] < cutters && coins.Contains(cutters), $"seed {Seed} and {ScriptName} no longer fly, take a coin and then the cutters with a coin (hum in frame {hum}, coins in frames {string.Join(", ", coins)}, cutters in {cutters}): the game's run changed, so find a new seed or script");
+        return (hum, coins[0], cutters);
+    }
+
+    private static Dictionary<string, int> Prefs(int sound, int music) => new()
+    {
+        ["FirstRun"] = 1,
+        ["Toto"] = 1,
+        ["select1"] = 1,
+        ["sound"] = sound,
+        ["music"] = music,
+    };
+
+    private (Heard Heard, string Log) Record(int sound, int music, double seconds)
+    {
+        var why = WindowRun.NoDisplay() ?? PrivatePulse.Missing();
+        Skip.If(why is not null, why);
+        var data = Directory.CreateDirectory(WindowRun.DataFolder(folder)).FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(Prefs(sound, music)));
+
+        using var pulse = PrivatePulse.Start();
+        using var recorder = MonitorRecorder.Start(pulse);
+        var (_, log) = WindowRun.ShootWith(folder, Seed, pulse.ClientEnvironment,
+            "--script", ScriptPath, "--online", "--window-size", "270x480", "--screenshot-after", seconds.ToString(CultureInfo.InvariantCulture));
+        // The sink lags the game by its latency: a little more recording keeps the last frames' sound.
+        Thread.Sleep(300);
+        return (new Heard(recorder.Stop()), log);
     }
 
     /// <summary>What sox makes of the whole recording (its levels, peak and clipped samples), for the record; empty without sox.</summary>
@@ -96,53 +189,11 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         if (sox is null) return "";
         var raw = Path.Combine(folder, "heard.raw");
         File.WriteAllBytes(raw, heard.Samples.SelectMany(s => BitConverter.GetBytes((short)Math.Clamp(MathF.Round(s * 32768), short.MinValue, short.MaxValue))).ToArray());
-        var start = new System.Diagnostics.ProcessStartInfo(sox, ["-t", "raw", "-r", "44100", "-e", "signed", "-b", "16", "-c", "1", raw, "-n", "stats"]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        using var process = System.Diagnostics.Process.Start(start)!;
+        var start = new ProcessStartInfo(sox, ["-t", "raw", "-r", "44100", "-e", "signed", "-b", "16", "-c", "1", raw, "-n", "stats"]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        using var process = Process.Start(start)!;
         var text = process.StandardError.ReadToEnd() + process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         return "sox stats of the recording:\n" + text;
-    }
-
-    // The sound library puts a mono clip in the middle of the two speakers at -3 dB a side.
-    private static readonly double CentrePan = Math.Sqrt(0.5);
-
-    // -40 dBFS: far under the music, far over the silence of a muted or missing loop.
-    private const double MusicFloor = 0.01;
-
-    /// <summary>The frames of the two coins of the script, from the same run played headless.</summary>
-    private static (int Coin, int Together) FramesOfTheRun()
-    {
-        var test = TestWorld.Game(seed: Seed);
-        var script = new ScriptPlayer(Script.Load(ScriptPath), test.World);
-        var player = Player.instance!;
-        var frames = new List<int>();
-        var cutters = -1;
-        for (var frame = 1; frame <= (int)(RunSeconds / Frame); frame++)
-        {
-            var coins = player.coinsPick!.PlayCount;
-            var blades = player.cuttersPick!.PlayCount;
-            script.BeforeFrame(Frame);
-            test.World.Step(Frame);
-            if (player.coinsPick.PlayCount != coins) frames.Add(frame);
-            if (player.cuttersPick.PlayCount != blades && cutters < 0) cutters = frame;
-        }
-        Assert.True(frames.Count >= 2 && frames.Contains(cutters), $"seed {Seed} and {ScriptName} no longer take a coin and then the cutters with a coin (coins in frames {string.Join(", ", frames)}, cutters in {cutters}): the game's run changed, so find a new seed or script");
-        return (frames[0], cutters);
-    }
-
-    private Heard Record(out string log)
-    {
-        var why = WindowRun.NoDisplay() ?? PrivatePulse.Missing();
-        Skip.If(why is not null, why);
-        using var pulse = PrivatePulse.Start();
-        using var recorder = MonitorRecorder.Start(pulse);
-        var (_, errors) = WindowRun.ShootWith(folder, pulse.ClientEnvironment,
-            "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--frame-time", Frame.ToString("R", CultureInfo.InvariantCulture),
-            "--script", ScriptPath, "--online", "--window-size", "270x480", "--screenshot-after", RunSeconds.ToString(CultureInfo.InvariantCulture));
-        log = errors;
-        // The sink lags the game by its latency: a little more recording keeps the last frames' sound.
-        Thread.Sleep(300);
-        return new Heard(recorder.Stop());
     }
 
     /// <summary>The start of a clip as the device gets it (16-bit samples).</summary>

@@ -1,7 +1,6 @@
 using Spindrift.Engine.Core;
-using Spindrift.Engine.Ui;
 
-namespace Spindrift.Desktop.Window.Scene;
+namespace Spindrift.Engine.Ui;
 
 /// <summary>Where an interface element really is on the canvas once its own and its parents' scales are applied.</summary>
 public static class UiGeometry

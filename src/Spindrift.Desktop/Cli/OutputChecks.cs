@@ -1,0 +1,44 @@
+using Spindrift.Engine.Progress;
+
+namespace Spindrift.Desktop.Cli;
+
+/// <summary>Checks, before anything is created, that what a run will write can be written where it is asked to and harms nothing there.</summary>
+public static class OutputChecks
+{
+    /// <summary>Throws BadInputException for the first output that cannot be, or must not be, written.</summary>
+    public static void Check(Options options)
+    {
+        if (options.DataDir is { } dir && File.Exists(dir))
+            throw new BadInputException($"the data folder {BadInputException.QuotePath(dir)} is a file");
+        if (options.DumpPath is { } dump) CheckDump(dump, options);
+        if (options.ScreenshotPath is { } shot) CheckScreenshot(shot);
+    }
+
+    private static void CheckDump(string dump, Options options)
+    {
+        var problem = WhereProblem(dump);
+        // Dumping over the script, or over the saves (prefs.json, the log), would destroy what the run reads.
+        if (problem is null && options.ScriptPath is { } script && RealPath.Same(dump, script)) problem = "it is the script being played";
+        if (problem is null && options.DataDir is { } dir && RealPath.IsWithin(dump, DataFolder.Resolve(dir))) problem = "it is the data folder or a file in it";
+        if (problem is not null)
+            throw new BadInputException($"cannot write the dump file {BadInputException.QuotePath(dump)}: {problem}");
+    }
+
+    private static void CheckScreenshot(string shot)
+    {
+        var problem = WhereProblem(shot);
+        if (problem is null && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) problem = "a screenshot is a PNG file, so its name must end in .png";
+        if (problem is not null)
+            throw new BadInputException($"cannot save the screenshot {BadInputException.QuotePath(shot)}: {problem}");
+    }
+
+    /// <summary>What keeps a file from being created at the path, as far as can be told without creating it.</summary>
+    private static string? WhereProblem(string path)
+    {
+        if (Directory.Exists(path)) return "it is a folder";
+        var parent = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (parent is not null && !Directory.Exists(parent))
+            return File.Exists(parent) ? $"{parent} is a file, not a folder" : $"the folder {parent} does not exist";
+        return null;
+    }
+}

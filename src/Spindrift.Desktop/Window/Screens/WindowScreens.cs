@@ -1,0 +1,44 @@
+using Spindrift.Desktop.Window.Input;
+using Spindrift.Desktop.Window.View;
+using Spindrift.Engine.Core;
+
+namespace Spindrift.Desktop.Window.Screens;
+
+/// <summary>
+/// The screens over the game, bottom first, in one place: the window walks them top down to filter the devices, then
+/// lets each follow the frame, then draws them bottom up. Each is also on the world's screen list, so the engine's
+/// hit rule (and a script's click) knows what they cover. A new screen plugs in here and nowhere else.
+/// </summary>
+public sealed class WindowScreens(World world)
+{
+    private readonly List<IWindowScreen> screens = [];
+
+    /// <summary>The screens, bottom first.</summary>
+    public IReadOnlyList<IWindowScreen> All => screens;
+
+    /// <summary>Puts a screen on top.</summary>
+    public void Add(IWindowScreen screen)
+    {
+        screens.Add(screen);
+        world.Screens.Add(screen);
+    }
+
+    /// <summary>Hands the devices to each screen from the top down; answers what the game may hear.</summary>
+    public RawInput Filter(RawInput raw, Letterbox box)
+    {
+        for (var i = screens.Count - 1; i >= 0; i--) raw = screens[i].Filter(raw, box);
+        return raw;
+    }
+
+    /// <summary>Lets every screen follow the frame that has just run.</summary>
+    public void Advance()
+    {
+        for (var i = 0; i < screens.Count; i++) screens[i].Advance();
+    }
+
+    /// <summary>Draws the screens bottom up.</summary>
+    public void Draw(Letterbox box)
+    {
+        for (var i = 0; i < screens.Count; i++) screens[i].Draw(box);
+    }
+}

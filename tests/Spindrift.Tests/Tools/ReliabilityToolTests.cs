@@ -1,0 +1,27 @@
+using Spindrift.Fuzz;
+using Spindrift.Soak;
+using Spindrift.Tests.Desktop;
+
+namespace Spindrift.Tests.Tools;
+
+/// <summary>Small versions of the soak and fuzz tools, so they keep working; the full runs are in docs/automation.md.</summary>
+public sealed class ReliabilityToolTests
+{
+    [Fact]
+    public void A_short_soak_banks_every_death_exactly_once()
+    {
+        var report = SoakReport.Play(first: 1, runs: 25);
+
+        Assert.Equal(25, report.Deaths);
+        Assert.True(report.CoinsBanked > 0, "no run banked a coin, so the bank was never really checked");
+        Assert.Empty(report.Violations);
+    }
+
+    [Fact]
+    public void A_short_fuzz_neither_crashes_nor_loses_what_it_recovered()
+    {
+        using var tmp = new TempFolder();
+        var failures = FuzzRun.Run(first: 1, inputs: 300, Path.Combine(tmp.Path, "data"));
+        Assert.Empty(failures);
+    }
+}

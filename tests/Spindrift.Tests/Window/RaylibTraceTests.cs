@@ -1,0 +1,40 @@
+using Raylib_cs;
+using Spindrift.Desktop.Window.Platform;
+using Spindrift.Engine.Logging;
+
+namespace Spindrift.Tests.Window;
+
+public sealed class RaylibTraceTests
+{
+    [Fact]
+    public void Raylibs_messages_reach_our_log_escaped_at_the_matching_level_and_not_standard_output()
+    {
+        var memory = new MemorySink();
+        RaylibTrace.RouteTo(new Log(memory), TraceLogLevel.Info);
+        try
+        {
+            // raylib formats its own messages from a template; a path it quotes is outside text.
+            Raylib.TraceLog(TraceLogLevel.Warning, "FILE: [/tmp/shot\n[error] forged.png] Failed to save");
+            Raylib.TraceLog(TraceLogLevel.Error, "GL: no context");
+            Raylib.TraceLog(TraceLogLevel.Debug, "chatter");
+        }
+        finally
+        {
+            RaylibTrace.RouteTo(new Log(), TraceLogLevel.Warning);
+        }
+
+        Assert.Equal(
+            [(LogLevel.Warning, @"raylib: FILE: [/tmp/shot\n[error] forged.png] Failed to save"), (LogLevel.Error, "raylib: GL: no context")],
+            memory.Lines);
+    }
+
+    [Theory]
+    [InlineData(TraceLogLevel.Trace, null)]
+    [InlineData(TraceLogLevel.Debug, null)]
+    [InlineData(TraceLogLevel.Info, LogLevel.Info)]
+    [InlineData(TraceLogLevel.Warning, LogLevel.Warning)]
+    [InlineData(TraceLogLevel.Error, LogLevel.Error)]
+    [InlineData(TraceLogLevel.Fatal, LogLevel.Error)]
+    public void Each_raylib_level_has_its_own(TraceLogLevel raylib, LogLevel? ours) =>
+        Assert.Equal(ours, RaylibTrace.LevelOf((int)raylib));
+}
