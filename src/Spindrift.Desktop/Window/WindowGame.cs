@@ -60,7 +60,7 @@ public static class WindowGame
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
             // The sound device opens first, before other threads run, as it sets the process's environment; the art and
             // the sounds are then made on worker threads while the window opens.
-            var hasSound = RaylibAudio.TryOpenDevice();
+            var hasSound = RaylibAudio.TryOpenDevice(host.Log);
             var art = Task.Run(ArtAtlas.Paint);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
@@ -109,7 +109,7 @@ public static class WindowGame
         var devices = new DeviceInput();
         var screens = new WindowScreens(world);
         if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
-        using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
+        using var sound = new SoundDirector(clips is null ? new SilentAudio() : new RaylibAudio(clips.Result, log));
 
         // A given frame time is a replay: it keeps to the wall clock, one frame per frame time, counted from the moment
         // the first frame's sounds went out (that frame's update is slow, its code running for the first time).
@@ -178,12 +178,6 @@ public static class WindowGame
         // A signal closes the game as the window's close button does: the exit save still runs.
         if (signals.Asked is { } why) log.Info($"Closing the game: asked by {why}.");
         return 0;
-    }
-
-    private static SilentAudio Silent(Log log)
-    {
-        log.Info("No sound device could be opened; the game runs silent.");
-        return new SilentAudio();
     }
 
     private static string? SaveScreenshot(string path, Log log)

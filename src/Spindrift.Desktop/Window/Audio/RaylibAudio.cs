@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Spindrift.Desktop.Window.Platform;
 using Spindrift.Engine.Logging;
 
 namespace Spindrift.Desktop.Window.Audio;
@@ -28,12 +29,26 @@ public sealed unsafe class RaylibAudio : IAudioDevice
         foreach (var recipe in ClipLibrary.All) clips[recipe.Key] = new Clip(bank[recipe.Key]);
     }
 
-    /// <summary>Opens the default sound device; false when there is none, and then no other audio call may be made.</summary>
-    public static bool TryOpenDevice()
+    /// <summary>
+    /// Opens the default sound device and says in the log, once, which one it is, or that there is none and the game runs
+    /// silent; false when there is none, and then no other audio call may be made.
+    /// </summary>
+    public static bool TryOpenDevice(Log log)
     {
         OutputLatency.Apply();
-        NativeErrorsMuffle.Run(Raylib.InitAudioDevice);
-        if (!Raylib.IsAudioDeviceReady()) return false;
+        var said = RaylibTrace.Keep(() => NativeErrorsMuffle.Run(Raylib.InitAudioDevice));
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            // raylib's own warning is the reason; one line says it and what follows from it.
+            var why = said.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).FirstOrDefault();
+            log.Info(why is null ? "No sound device could be opened; the game runs silent." : $"No sound device could be opened ({why}); the game runs silent.");
+            return false;
+        }
+        foreach (var (level, text) in said)
+        {
+            if (level != LogLevel.Info) log.Write(level, text);
+        }
+        log.Info($"Sound device opened: {DeviceReport.Describe(said.Select(l => l.Text))}.");
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         return true;
     }

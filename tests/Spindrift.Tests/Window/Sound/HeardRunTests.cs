@@ -85,6 +85,11 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         var crowdedPeak = heard.Peak(secondAt, 0.5);
         Assert.True(heard.AtFullScale() == 0, $"{heard.AtFullScale()} samples reached full scale: the mix clipped (peak {Db(heard.Peak()):F1} dBFS, {Db(crowdedPeak):F1} dBFS where many sounds start)");
 
+        // The log names the device once, and nothing says the game is silent.
+        var opened = log.Split('\n').Where(l => l.Contains("Sound device opened: ", StringComparison.Ordinal)).ToList();
+        Assert.True(opened.Count == 1 && opened[0].Contains("PulseAudio", StringComparison.Ordinal), $"the log should name the sound device once:\n{log}");
+        Assert.DoesNotContain("runs silent", log, StringComparison.Ordinal);
+
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
             recorded {heard.Seconds:F2} s; music alone {Db(heard.Rms(musicAt + 0.05, 0.7)):F1} dBFS RMS, peak {Db(heard.Peak(musicAt, 0.75)):F1} dBFS, gain {musicGain:F2}
             coin (frame {frames.Coin}) {Ms(coinAt - Due(frames.Coin))} ms off, match {coinMatch:F2}, gain {coinGain:F2}, {Db(before):F1} -> {Db(burst):F1} dBFS
@@ -125,12 +130,35 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         }
         else
         {
-            // Before the first press only the music could sound.
-            var beforePress = heard.Rms(0, start.Value + 0.2);
-            Assert.True(heard.Samples.Take((int)(start.Value * MonitorRecorder.Rate)).All(s => MathF.Abs(s) < Silence), "with the music off something was heard before the first press");
+            // The first sound is the hum of the first press, and where the music would have begun, that many frames
+            // before it, the game was silent.
+            var (_, humMatch) = heard.Find(Clip("move", seconds: 0.3), start.Value - 0.01, start.Value + 0.01);
+            Assert.True(humMatch > 0.8, $"with the music off the first sound heard is not the hum of the first press (match {humMatch:F2})");
+            var musicWouldBe = start.Value - (frames.Hum - 1) * (double)Frame;
+            var quiet = heard.Rms(musicWouldBe, (frames.Hum - 2) * (double)Frame);
+            Assert.True(musicWouldBe > 0 && quiet < Silence, $"with the music off something was heard before the first press ({Db(quiet):F1} dBFS)");
             Assert.True(Near(coinGain, 1), $"with the music off the coin was heard at {coinGain:F2} of its loudness");
-            Assert.True(beforePress < heard.Rms(Due(frames.Hum), 0.3), "the hum of the first press was not the first sound heard");
         }
+    }
+
+    [SkippableFact]
+    public void WithNoSoundServerTheGameSaysOnceThatItRunsSilent()
+    {
+        var why = WindowRun.NoDisplay();
+        Skip.If(why is not null, why);
+        File.WriteAllText(Path.Combine(folder, "client.conf"), "autospawn = no\n");
+        var nowhere = new Dictionary<string, string>
+        {
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-server"),
+            ["PULSE_CLIENTCONFIG"] = Path.Combine(folder, "client.conf"),
+        };
+        var (_, log) = WindowRun.ShootWith(folder, Seed, nowhere, "--window-size", "270x480", "--screenshot-after", "0.3");
+        Skip.If(log.Contains("Sound device opened: ", StringComparison.Ordinal), "this machine has a sound device besides PulseAudio, so the game is not silent here");
+
+        var lines = log.Split('\n');
+        Assert.True(lines.Count(l => l.Contains("runs silent", StringComparison.Ordinal)) == 1, $"the game should say once that it runs silent:\n{log}");
+        // raylib's own word on it is folded into that line, not printed beside it.
+        Assert.True(lines.Count(l => l.Contains("AUDIO", StringComparison.Ordinal)) <= 1, $"raylib's audio messages came out beside the game's:\n{log}");
     }
 
     /// <summary>The frames of the run's first hum, its first coin and the coin taken with the cutters, from the same run headless.</summary>
