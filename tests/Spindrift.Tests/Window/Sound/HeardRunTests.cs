@@ -4,6 +4,7 @@ using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Run.Craft;
 using Spindrift.Screens.Settings;
+using Spindrift.Tests.Desktop;
 using Spindrift.Tests.Support;
 using Xunit.Abstractions;
 
@@ -30,18 +31,9 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
     // The sound library puts a mono clip in the middle of the two speakers at -3 dB a side.
     private static readonly double CentrePan = Math.Sqrt(0.5);
 
-    private readonly string folder = Directory.CreateTempSubdirectory("spindrift-heard-").FullName;
+    private readonly TempFolder temp = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => temp.Dispose();
 
     [SkippableFact]
     public void TheMusicPlaysFromTheFirstFrameEachSoundComesAtItsFrameAndNothingClips()
@@ -146,13 +138,13 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
     {
         var why = WindowRun.NoDisplay();
         Skip.If(why is not null, why);
-        File.WriteAllText(Path.Combine(folder, "client.conf"), "autospawn = no\n");
+        File.WriteAllText(Path.Combine(temp.Path, "client.conf"), "autospawn = no\n");
         var nowhere = new Dictionary<string, string>
         {
-            ["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-server"),
-            ["PULSE_CLIENTCONFIG"] = Path.Combine(folder, "client.conf"),
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(temp.Path, "no-server"),
+            ["PULSE_CLIENTCONFIG"] = Path.Combine(temp.Path, "client.conf"),
         };
-        var (_, log) = WindowRun.ShootWith(folder, Seed, nowhere, "--window-size", "270x480", "--screenshot-after", "0.3");
+        var (_, log) = WindowRun.ShootWith(temp.Path, Seed, nowhere, "--window-size", "270x480", "--screenshot-after", "0.3");
         Skip.If(log.Contains("Sound device opened: ", StringComparison.Ordinal), "this machine has a sound device besides PulseAudio, so the game is not silent here");
 
         var lines = log.Split('\n');
@@ -198,12 +190,12 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
     {
         var why = WindowRun.NoDisplay() ?? PrivatePulse.Missing();
         Skip.If(why is not null, why);
-        var data = Directory.CreateDirectory(WindowRun.DataFolder(folder)).FullName;
+        var data = Directory.CreateDirectory(WindowRun.DataFolder(temp.Path)).FullName;
         File.WriteAllText(Path.Combine(data, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(Prefs(sound, music)));
 
         using var pulse = PrivatePulse.Start();
         using var recorder = MonitorRecorder.Start(pulse);
-        var (_, log) = WindowRun.ShootWith(folder, Seed, pulse.ClientEnvironment,
+        var (_, log) = WindowRun.ShootWith(temp.Path, Seed, pulse.ClientEnvironment,
             "--script", ScriptPath, "--online", "--window-size", "270x480", "--screenshot-after", seconds.ToString(CultureInfo.InvariantCulture));
         // The sink lags the game by its latency: a little more recording keeps the last frames' sound.
         Thread.Sleep(300);
@@ -215,7 +207,7 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
     {
         var sox = PathTools.Find("sox");
         if (sox is null) return "";
-        var raw = Path.Combine(folder, "heard.raw");
+        var raw = Path.Combine(temp.Path, "heard.raw");
         File.WriteAllBytes(raw, heard.Samples.SelectMany(s => BitConverter.GetBytes((short)Math.Clamp(MathF.Round(s * 32768), short.MinValue, short.MaxValue))).ToArray());
         var start = new ProcessStartInfo(sox, ["-t", "raw", "-r", "44100", "-e", "signed", "-b", "16", "-c", "1", raw, "-n", "stats"]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         using var process = Process.Start(start)!;
