@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Hosting;
+using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 
@@ -60,19 +61,20 @@ public static class HeadlessRunner
 
             var reachability = new ScriptedReachability(options.Online ?? true);
             var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener(), options.Developer);
+            // The services' screens cover the game here as they do in the window, unseen: a script clicks past them
+            // no more than a player could, and its back closes them.
+            if (host.Services is not null) world.Screens.Add(new ServicesOverlay(host.Services));
             var player = script is null
                 ? null
-                : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict);
+                : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict,
+                    host.FollowVideoCue, host.FollowSignInCue);
 
             Loop(world, player, options.FrameTime, FrameLimit(options, script is not null));
-            if (player?.Failure is { } scriptFailure)
-            {
-                host.SaveOnCleanExit();
-                return BadInputException.Report(errors, scriptFailure);
-            }
 
             dumps?.Write(world);
             host.SaveOnCleanExit();
+            // A strict script's click or press on nothing: the game as it stood is dumped and saved, but the run failed.
+            if (player?.Failure is { } missed) return BadInputException.Report(errors, missed);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ran {world.Clock.Frame} frames; clock {world.Clock.Now} s"));
             // The run and its saves went well, but what was asked for is not all there: not a success.
             if (dumps?.Failure is { } dumpProblem)

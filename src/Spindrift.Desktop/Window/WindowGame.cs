@@ -14,12 +14,12 @@ using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.Screens;
-using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window;
 
@@ -79,8 +79,9 @@ public static class WindowGame
                 var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
                 host.Log.Info($"Seed: {seed}");
                 var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share);
-                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict);
+                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share, sponsoredCard: true);
+                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
+                    video: host.FollowVideoCue, signIn: host.FollowSignInCue);
                 var status = Play(window, world, player, host, options, art.Result, clips, signals, share);
                 host.SaveOnCleanExit();
                 return status;
@@ -106,9 +107,9 @@ public static class WindowGame
         var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
         var input = new InputMapper(world);
-        var devices = new DeviceInput();
-        var screens = new WindowScreens(world);
-        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
+        using var devices = new DeviceInput();
+        if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
+        var screens = WindowScreens.Open(world, host, atlas, text);
         using var sound = new SoundDirector(clips is null ? new SilentAudio() : new RaylibAudio(clips.Result, log));
 
         // A given frame time is a replay: it keeps to the wall clock, one frame per frame time, counted from the moment

@@ -10,4 +10,7 @@ public interface IScreen
 
     /// <summary>True when the screen is showing and catches a pointer at the canvas point (which may lie outside the canvas, in a bar).</summary>
     bool Covers(Vector2 canvas);
+
+    /// <summary>The back key while the screen shows: true when the screen took it (closing itself, say), so the game does not hear it.</summary>
+    bool TakeBack();
 }

@@ -16,6 +16,16 @@ public sealed class ScreenList
     /// <summary>Takes a screen off the list.</summary>
     public void Remove(IScreen screen) => screens.Remove(screen);
 
+    /// <summary>Offers the back key to the screens from the top down; true when one took it.</summary>
+    public bool TakeBack()
+    {
+        for (var i = screens.Count - 1; i >= 0; i--)
+        {
+            if (screens[i].TakeBack()) return true;
+        }
+        return false;
+    }
+
     /// <summary>The topmost screen that covers the canvas point, or null.</summary>
     public IScreen? CoveringAt(Vector2 canvas)
     {

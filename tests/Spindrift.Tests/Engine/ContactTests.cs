@@ -63,7 +63,7 @@ public class ContactTests
     [Theory]
     [InlineData("switched off")]
     [InlineData("destroyed")]
-    public void A_side_switched_off_or_destroyed_by_a_contact_call_hears_and_gives_no_more_contacts_of_that_pass(string how)
+    public void ASideSwitchedOffOrDestroyedByAContactCallHearsAndGivesNoMoreContactsOfThatPass(string how)
     {
         // Three discs on one spot begin three contacts in one pass; the first call "a" gets puts it out.
         SceneObject a = null!, b = null!, c = null!;

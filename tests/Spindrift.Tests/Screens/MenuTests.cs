@@ -247,16 +247,4 @@ public class MenuTests
         test.PressPlay();
         Assert.True(test.World.Find("Game")!.IsActive); // still a normal run: the mark survives the reload
     }
-
-    [Fact]
-    public void The_placeholder_button_for_the_coins_video_is_hidden()
-    {
-        var test = TestWorld.Game();
-        foreach (var name in new[] { "CoinsVideoButton" })
-        {
-            var button = test.World.Find(name)!;
-            Assert.NotNull(button.Get<Button>());
-            Assert.False(button.ActiveSelf, name);
-        }
-    }
 }

@@ -8,7 +8,7 @@ namespace Spindrift.Tests.Tools;
 public sealed class ReliabilityToolTests
 {
     [Fact]
-    public void A_short_soak_banks_every_death_exactly_once()
+    public void AShortSoakBanksEveryDeathExactlyOnce()
     {
         var report = SoakReport.Play(first: 1, runs: 25);
 
@@ -18,7 +18,7 @@ public sealed class ReliabilityToolTests
     }
 
     [Fact]
-    public void A_short_fuzz_neither_crashes_nor_loses_what_it_recovered()
+    public void AShortFuzzNeitherCrashesNorLosesWhatItRecovered()
     {
         using var tmp = new TempFolder();
         var failures = FuzzRun.Run(first: 1, inputs: 300, Path.Combine(tmp.Path, "data"));

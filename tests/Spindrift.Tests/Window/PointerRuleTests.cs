@@ -183,5 +183,7 @@ public sealed class PointerRuleTests
         public string Name => "the test screen";
 
         public bool Covers(Vector2 canvas) => true;
+
+        public bool TakeBack() => false;
     }
 }

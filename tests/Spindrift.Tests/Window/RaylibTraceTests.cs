@@ -7,7 +7,7 @@ namespace Spindrift.Tests.Window;
 public sealed class RaylibTraceTests
 {
     [Fact]
-    public void Raylibs_messages_reach_our_log_escaped_at_the_matching_level_and_not_standard_output()
+    public void RaylibsMessagesReachOurLogEscapedAtTheMatchingLevelAndNotStandardOutput()
     {
         var memory = new MemorySink();
         RaylibTrace.RouteTo(new Log(memory), TraceLogLevel.Info);
@@ -35,6 +35,6 @@ public sealed class RaylibTraceTests
     [InlineData(TraceLogLevel.Warning, LogLevel.Warning)]
     [InlineData(TraceLogLevel.Error, LogLevel.Error)]
     [InlineData(TraceLogLevel.Fatal, LogLevel.Error)]
-    public void Each_raylib_level_has_its_own(TraceLogLevel raylib, LogLevel? ours) =>
+    public void EachRaylibLevelHasItsOwn(TraceLogLevel raylib, LogLevel? ours) =>
         Assert.Equal(ours, RaylibTrace.LevelOf((int)raylib));
 }

@@ -45,10 +45,11 @@ public static class WindowRun
     }
 
     /// <summary>Starts the game on a fixed seed with the arguments and answers it running, once its window is open
-    /// (its log names the seed); the caller waits for it with Finish.</summary>
-    public static Running Launch(string folder, ulong seed, params string[] args)
+    /// (its log names the seed); the caller waits for it with Finish. On real time, the game's clock keeps to the
+    /// wall clock, for tests that act on the window from outside while it runs.</summary>
+    public static Running Launch(string folder, ulong seed, string[] args, bool realTime = false)
     {
-        var game = Running.Start(StartInfo(folder, seed, args));
+        var game = Running.Start(StartInfo(folder, seed, args, realTime));
         var log = Path.Combine(DataFolder(folder), "spindrift.log");
         var until = DateTime.UtcNow + Limit;
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("Seed: ")))
@@ -87,6 +88,27 @@ public static class WindowRun
         }
         Assert.Fail($"no running game on {data}");
         return 0;
+    }
+
+    /// <summary>Why xdotool cannot drive the game's window here, or null when it can.</summary>
+    public static string? NoXdotool() =>
+        !OperatingSystem.IsLinux() || XvfbRun() is null ? "xdotool drives the window only under xvfb-run here"
+        : OnPath("xdotool") is null ? "xdotool is not on PATH (on Debian: apt-get install xdotool)"
+        : null;
+
+    /// <summary>Runs xdotool with the arguments on the running game's own display (read from its environment) and waits for it.</summary>
+    public static void Xdotool(int gamePid, params string[] args)
+    {
+        var start = new ProcessStartInfo(OnPath("xdotool")!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var pair in File.ReadAllText($"/proc/{gamePid}/environ").Split('\0'))
+        {
+            var eq = pair.IndexOf('=');
+            if (eq > 0 && pair[..eq] is "DISPLAY" or "XAUTHORITY") start.Environment[pair[..eq]] = pair[(eq + 1)..];
+        }
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var tool = Process.Start(start)!;
+        var said = tool.StandardError.ReadToEnd() + tool.StandardOutput.ReadToEnd();
+        Assert.True(tool.WaitForExit(Limit) && tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {said}");
     }
 
     /// <summary>A started game whose output is read as it comes, so a full pipe never stalls it.</summary>
@@ -129,7 +151,7 @@ public static class WindowRun
     /// <summary>The data folder a run in the folder uses.</summary>
     public static string DataFolder(string folder) => Path.Combine(folder, "data");
 
-    private static ProcessStartInfo StartInfo(string folder, ulong seed, string[] args)
+    private static ProcessStartInfo StartInfo(string folder, ulong seed, string[] args, bool realTime = false)
     {
         var game = GamePath();
         Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
@@ -151,7 +173,8 @@ public static class WindowRun
         // A fixed seed and frame time: the same field at the same moment every run, whatever the machine's speed, so what a
         // test measures cannot change with a fresh draw or a slow frame.
         var seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var a in new[] { "--seed", seedText, "--frame-time", FrameTime, "--data-dir", DataFolder(folder) }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--seed", seedText, "--data-dir", DataFolder(folder) }) start.ArgumentList.Add(a);
+        if (!realTime) foreach (var a in new[] { "--frame-time", FrameTime }) start.ArgumentList.Add(a);
         return start;
     }
 
@@ -165,5 +188,17 @@ public static class WindowRun
         return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 
-    private static string? XvfbRun() => OperatingSystem.IsLinux() ? PathTools.Find("xvfb-run") : null;
+    private static string? XvfbRun() => OperatingSystem.IsLinux() ? OnPath("xvfb-run") : null;
+
+    /// <summary>The full path of a command on PATH, or null.</summary>
+    public static string? OnPath(string tool)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, tool);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
 }

@@ -121,15 +121,7 @@ public sealed class WindowScreenshotTests : IDisposable
         // The menu behind is dimmed: the backdrop's colour is gone from its margin.
         Assert.True(Rgb(image[6, 480]) != Backdrop, $"the menu's margin (6, 480) is {Rgb(image[6, 480])}, the backdrop's own colour: it is not dimmed behind the achievements screen");
         // The screen's title and rows are written in light text on the dark panel.
-        var light = 0;
-        for (var y = 30; y < 200; y++)
-        {
-            for (var x = 30; x < 510; x++)
-            {
-                var p = image[x, y];
-                if (p.R > 200 && p.G > 200 && p.B > 200) light++;
-            }
-        }
+        var light = LightPixelsAtTheTop(image);
         Assert.True(light > 200, $"only {light} light pixels where the screen's title should be");
         // And the craft's cyan does not shine through it. Only the craft's own square is looked at: the coin
         // achievements' progress bars on the panel are the same cyan.
@@ -144,7 +136,7 @@ public sealed class WindowScreenshotTests : IDisposable
         Skip.If(why is not null, why);
         var script = Path.Combine(folder, "leave.txt");
         File.WriteAllText(script, "wait 0.2\nback\nwait 0.5\nclick ExitButton\n");
-        using var game = WindowRun.Launch(folder, Seed, "--window-size", "540x960", "--script", script);
+        using var game = WindowRun.Launch(folder, Seed, ["--window-size", "540x960", "--script", script]);
         var text = game.Finish();
 
         Assert.True(game.Process.ExitCode == 0, $"the game exited with {game.Process.ExitCode} after Exit:\n{text}");
@@ -156,7 +148,7 @@ public sealed class WindowScreenshotTests : IDisposable
     {
         var why = WindowRun.NoDisplay() ?? (OperatingSystem.IsLinux() ? null : "signals are sent through /proc and kill here");
         Skip.If(why is not null, why);
-        using var game = WindowRun.Launch(folder, Seed, "--window-size", "540x960");
+        using var game = WindowRun.Launch(folder, Seed, ["--window-size", "540x960"]);
         var prefs = Path.Combine(WindowRun.DataFolder(folder), "prefs.json");
         Assert.False(File.Exists(prefs), "prefs.json was written before the game was asked to close; this test could not tell the exit save");
         // A few frames of play first, so the loop is running when the signal comes.
@@ -212,6 +204,44 @@ public sealed class WindowScreenshotTests : IDisposable
             }
         }
         return n;
+    }
+
+    [SkippableFact]
+    public void AQuickClickFromXdotoolOnTheAchievementsButtonOpensItsScreen()
+    {
+        var why = WindowRun.NoDisplay() ?? WindowRun.NoXdotool();
+        Skip.If(why is not null, why);
+        var png = Path.Combine(folder, "tap.png");
+        // On real time: the screenshot comes seconds after the click, however fast frames go here.
+        using var game = WindowRun.Launch(folder, Seed, ["--window-size", "540x960", "--screenshot", png, "--screenshot-after", "4"], realTime: true);
+        Thread.Sleep(700);
+
+        // xdotool presses and lets go at once: both reach the window between two frames.
+        var pid = WindowRun.GameProcessId(folder);
+        var button = Spindrift.Scene.MenuScene.AchievementsRect;
+        var x = (int)(button.X + button.Width / 2);
+        var y = (int)(button.Y + button.Height / 2);
+        WindowRun.Xdotool(pid, "search", "--sync", "--name", "^Spindrift$", "mousemove", "--window", "%1", $"{x}", $"{y}", "click", "1");
+        var text = game.Finish();
+
+        Assert.True(game.Process.ExitCode == 0 && File.Exists(png), $"the game exited with {game.Process.ExitCode} and no screenshot:\n{text}");
+        var light = LightPixelsAtTheTop(PngImage.Load(png));
+        Assert.True(light > 200, $"only {light} light pixels where the achievements screen's title should be: the quick click was lost");
+    }
+
+    /// <summary>Light text in the panel's top strip (30..510, 30..200), where a services screen writes its title.</summary>
+    private static int LightPixelsAtTheTop(PngImage image)
+    {
+        var light = 0;
+        for (var y = 30; y < 200; y++)
+        {
+            for (var x = 30; x < 510; x++)
+            {
+                var p = image[x, y];
+                if (p.R > 200 && p.G > 200 && p.B > 200) light++;
+            }
+        }
+        return light;
     }
 
     private static (int R, int G, int B) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);

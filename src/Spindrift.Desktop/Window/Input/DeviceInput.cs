@@ -1,14 +1,20 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Spindrift.Desktop.Window.Input;
 
-/// <summary>Reads the mouse, keyboard, gamepads and window state from raylib, once a frame.</summary>
-public sealed class DeviceInput
+/// <summary>Reads the mouse, keyboard, gamepads and window state from raylib, once a frame; on X, the left button's every
+/// press and release too, so a tap between two frames is not lost.</summary>
+public sealed class DeviceInput : IDisposable
 {
     private const int Gamepads = 4;
 
+    private readonly X11ButtonEvents? x11 = X11ButtonEvents.TryOpen();
     private bool pointerWasDown;
     private bool keyWasDown;
+
+    /// <summary>True when the left button's every change is heard, not only its state once a frame.</summary>
+    public bool HearsEveryClick => x11 is not null;
 
     /// <summary>This frame's device state, with how often the pointer's button and Space changed since the last read.
     /// A touch screen reaches raylib on the desktop as the left mouse button.</summary>
@@ -22,12 +28,19 @@ public sealed class DeviceInput
             padHold |= Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
             padBack |= Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight);
         }
+        var pointer = Raylib.GetMousePosition();
         var pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // raylib keeps the state before the button's last change, so a press and release inside one frame leaves the
-        // button up but "released"; a release and press leaves it down but "pressed".
-        var pointerChanges = pointerDown != pointerWasDown ? 1
-            : (pointerDown ? Raylib.IsMouseButtonPressed(MouseButton.Left) : Raylib.IsMouseButtonReleased(MouseButton.Left)) ? 2 : 0;
+        var pointerChanges = pointerDown != pointerWasDown ? 1 : 0;
         pointerWasDown = pointerDown;
+        // The X server's own count wins where raylib's state missed a press and release that came together, as long
+        // as the pointer is over this window (raw events come from the whole screen); the place then is the pointer's
+        // place now, which raylib may not have heard of yet either.
+        var heard = x11?.Drain() ?? 0;
+        if (heard > pointerChanges && heard % 2 == pointerChanges % 2 && OverWindow(out var here))
+        {
+            pointerChanges = heard;
+            pointer = here;
+        }
 
         var keyDown = Raylib.IsKeyDown(KeyboardKey.Space);
         // Keys that went down are queued by raylib even when they came up again before the frame saw them.
@@ -38,7 +51,7 @@ public sealed class DeviceInput
 
         return new RawInput
         {
-            Pointer = Raylib.GetMousePosition(),
+            Pointer = pointer,
             PointerDown = pointerDown,
             PointerChanges = pointerChanges,
             HoldKeyDown = keyDown,
@@ -48,6 +61,18 @@ public sealed class DeviceInput
             Focused = Raylib.IsWindowFocused(),
             Minimised = Raylib.IsWindowMinimized(),
         };
+    }
+
+    /// <summary>Stops listening to the X server.</summary>
+    public void Dispose() => x11?.Dispose();
+
+    private bool OverWindow(out Vector2 local)
+    {
+        local = default;
+        if (x11 is null || !x11.TryPointer(out var x, out var y)) return false;
+        var corner = Raylib.GetWindowPosition();
+        local = new Vector2(x - corner.X, y - corner.Y);
+        return local.X >= 0 && local.Y >= 0 && local.X < Raylib.GetScreenWidth() && local.Y < Raylib.GetScreenHeight();
     }
 
     /// <summary>F11, or Alt with Enter: switch between the window and full screen.</summary>

@@ -1,17 +1,33 @@
+using Spindrift.Desktop.Hosting;
+using Spindrift.Desktop.Window.Drawing;
 using Spindrift.Desktop.Window.Input;
+using Spindrift.Desktop.Window.ServiceScreens;
+using Spindrift.Desktop.Window.SponsoredCard;
+using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window.Screens;
 
 /// <summary>
 /// The screens over the game, bottom first, in one place: the window walks them top down to filter the devices, then
 /// lets each follow the frame, then draws them bottom up. Each is also on the world's screen list, so the engine's
-/// hit rule (and a script's click) knows what they cover. A new screen plugs in here and nowhere else.
+/// hit rule (and a script's click) knows what they cover. A new screen plugs in in Open and nowhere else.
 /// </summary>
 public sealed class WindowScreens(World world)
 {
     private readonly List<IWindowScreen> screens = [];
+
+    /// <summary>Every screen the window can show over the game, bottom first, drawn with the window's art and font.</summary>
+    public static WindowScreens Open(World world, GameHost host, AtlasTexture atlas, TextPainter text)
+    {
+        var screens = new WindowScreens(world);
+        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
+        // The sponsored card goes on top: a video asked for from under a services screen still shows over it.
+        if (host.Videos is LocalRewardedVideos videos) screens.Add(new CardScreen(videos, new CardPainter(atlas, text)));
+        return screens;
+    }
 
     /// <summary>The screens, bottom first.</summary>
     public IReadOnlyList<IWindowScreen> All => screens;

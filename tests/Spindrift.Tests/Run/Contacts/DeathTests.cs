@@ -54,7 +54,7 @@ public class DeathTests
     [Theory]
     [InlineData(GameTags.Coin)]   // a coin after the banking would count in thisCoins but never reach "coins"
     [InlineData(GameTags.Enemy)]  // a second enemy would run the death, and the banking, twice
-    public void Nothing_touched_in_the_step_of_the_death_counts_after_it(string second)
+    public void NothingTouchedInTheStepOfTheDeathCountsAfterIt(string second)
     {
         var f = CraftField.Make(online: false, prefs: Banked);
         f.Player.thisCoins = 4;
@@ -74,7 +74,7 @@ public class DeathTests
     }
 
     [Fact]
-    public void Banking_past_the_largest_total_stops_there_instead_of_turning_negative()
+    public void BankingPastTheLargestTotalStopsThereInsteadOfTurningNegative()
     {
         var f = CraftField.Make(online: false, prefs: new Dictionary<string, int> { ["coins"] = int.MaxValue - 1 });
         f.Player.thisCoins = 3;

@@ -205,7 +205,7 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
     /// <summary>What sox makes of the whole recording (its levels, peak and clipped samples), for the record; empty without sox.</summary>
     private string SoxStats(Heard heard)
     {
-        var sox = PathTools.Find("sox");
+        var sox = WindowRun.OnPath("sox");
         if (sox is null) return "";
         var raw = Path.Combine(temp.Path, "heard.raw");
         File.WriteAllBytes(raw, heard.Samples.SelectMany(s => BitConverter.GetBytes((short)Math.Clamp(MathF.Round(s * 32768), short.MinValue, short.MaxValue))).ToArray());

@@ -40,7 +40,7 @@ public sealed class PrivatePulse : IDisposable
         if (!OperatingSystem.IsLinux()) return "the recorded sound test runs on Linux only (PulseAudio's null sink)";
         foreach (var tool in new[] { "pulseaudio", "parec", "pactl" })
         {
-            if (PathTools.Find(tool) is null) return $"{tool} is not on PATH, so the game's sound cannot be recorded (on Debian: apt-get install pulseaudio pulseaudio-utils)";
+            if (WindowRun.OnPath(tool) is null) return $"{tool} is not on PATH, so the game's sound cannot be recorded (on Debian: apt-get install pulseaudio pulseaudio-utils)";
         }
         return null;
     }
@@ -57,7 +57,7 @@ public sealed class PrivatePulse : IDisposable
             """);
         File.WriteAllText(Path.Combine(folder, "client.conf"), "autospawn = no\n");
 
-        var start = new ProcessStartInfo(PathTools.Find("pulseaudio")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo(WindowRun.OnPath("pulseaudio")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { "-n", "-F", Path.Combine(folder, "default.pa"), "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes", "--realtime=no", "--high-priority=no", "--log-target=stderr" })
         {
             start.ArgumentList.Add(a);
@@ -87,7 +87,7 @@ public sealed class PrivatePulse : IDisposable
     /// <summary>A process start for one of PulseAudio's client tools, pointed at this server.</summary>
     public ProcessStartInfo Client(string tool, params string[] args)
     {
-        var start = new ProcessStartInfo(PathTools.Find(tool) ?? tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(WindowRun.OnPath(tool) ?? tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (k, v) in ClientEnvironment) start.Environment[k] = v;
         return start;
