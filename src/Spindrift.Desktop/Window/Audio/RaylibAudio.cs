@@ -12,9 +12,9 @@ namespace Spindrift.Desktop.Window.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioDevice
 {
-    // A looping voice is fed once a frame: with the library's own 33 ms a slow frame leaves it dry and the music stops
-    // for a moment. A sixth of a second a half rides out any frame the game would still call running; it is filled
-    // before the voice starts, so it adds no delay.
+    // A looping voice is fed once a frame, half a buffer at a time: at the library's own 33 ms a half, one slow frame
+    // leaves it dry and the music stops for a moment. At 8192 samples (0.19 s) a half it rides out any frame short of a
+    // stall; it is filled before the voice starts, so it adds no delay.
     private const int StreamBufferFrames = 8192;
 
     private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
