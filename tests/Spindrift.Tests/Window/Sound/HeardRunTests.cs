@@ -110,7 +110,7 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         var (coinAt, _) = heard.Find(chime, Due(frames.Coin) - 0.05, Due(frames.Coin) + 0.05);
         var coinGain = heard.Gain(chime, coinAt) / CentrePan;
         var musicGain = heard.Gain(tune, heard.Find(tune, start.Value - 0.05, start.Value + 0.05).At) / CentrePan;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sound {sound}, music {music}: first heard at {start:F3} s, coin gain {coinGain:F2}, music gain {musicGain:F2}, before the first press {Db(heard.Rms(start.Value, (frames.Hum - 2) * Frame)):F1} dBFS"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sound {sound}, music {music}: first heard at {start:F3} s, coin gain {coinGain:F2}{(music == 1 ? $", music gain {musicGain:F2}" : "")}, the first {(frames.Hum - 2) * Frame:F2} s {Db(heard.Rms(start.Value, (frames.Hum - 2) * Frame)):F1} dBFS"));
 
         if (sound == 0)
         {
