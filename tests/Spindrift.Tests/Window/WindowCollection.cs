@@ -1,7 +1,6 @@
 namespace Spindrift.Tests.Window;
 
-/// <summary>The tests that run the game in a window take turns: two at once would slow each other's frames, and the
-/// sound test measures its sounds against the frames' times.</summary>
+/// <summary>The tests that run the game in a window take turns: two at once would slow each other's frames.</summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection
 {

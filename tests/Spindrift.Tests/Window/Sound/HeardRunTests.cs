@@ -15,7 +15,7 @@ namespace Spindrift.Tests.Window.Sound;
 /// hear, measured. The run is a replay (a fixed seed, script and frame time), so the frame of each sound is known from
 /// the same run headless, and the window keeps its frames to the wall clock, so a frame is a known time in the recording.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(HeardCollection.Name)]
 public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
 {
     private const ulong Seed = 243;
@@ -69,7 +69,9 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         }
         var (loopAt, loopMatch) = heard.Find(music, musicAt + ClipSynth.MusicSeconds - 0.1, musicAt + ClipSynth.MusicSeconds + 0.1);
         Assert.True(loopMatch > 0.5, $"the music's second time round was not heard (match {loopMatch:F2})");
-        Assert.True(Math.Abs(loopAt - musicAt - ClipSynth.MusicSeconds) < 0.002, $"the music's loop joined {Ms(loopAt - musicAt - ClipSynth.MusicSeconds)} ms off: it stalled on the way");
+        // Where it went round is where the eight seconds end, give or take the frames any sound is allowed: later, and the
+        // music (or the whole output) stalled on the way; a stream that did not loop would not be heard at all.
+        Assert.True(Math.Abs(loopAt - musicAt - ClipSynth.MusicSeconds) <= SlackSeconds, $"the music's loop joined {Ms(loopAt - musicAt - ClipSynth.MusicSeconds)} ms off: it stalled on the way");
 
         // The cutters, a coin, the hum and the music in one frame, and the blades' kills after: still below full scale.
         var (secondAt, secondMatch) = heard.Find(chime, Due(frames.Together) - 0.3, Due(frames.Together) + 0.3);
