@@ -58,28 +58,26 @@ public static class WindowGame
 
             // Raylib's own information lines are for its developers; its warnings and errors come through our log.
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
-            // The sound device opens first, before other threads run, as it sets the process's environment; the art and
-            // the sounds are then made on worker threads while the window opens.
+            // The sound device opens first, before other threads of ours run, as it sets the process's environment.
             var hasSound = RaylibAudio.TryOpenDevice(host.Log);
+            // A fresh seed each launch, logged so a run can be replayed with --seed.
+            var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
+            host.Log.Info($"Seed: {seed}");
+            // The world (with the first look at the network), the art and the sounds are made on worker
+            // threads while the window opens: the first frame needs them all.
+            var built = Task.Run(() => Build(host, options, seed));
             var art = Task.Run(ArtAtlas.Paint);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
-            if (window is null)
-            {
-                if (clips is not null) Raylib.CloseAudioDevice();
-                host.Log.Error("Could not open a window (is there a display?); try --headless.");
-                return Failed;
-            }
-
-            var machine = options.Online is null ? new SystemReachability() : null;
+            var (world, reachability, machine, share) = built.GetAwaiter().GetResult();
             try
             {
-                var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
-                // A fresh seed each launch, logged so a run can be replayed with --seed.
-                var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
-                host.Log.Info($"Seed: {seed}");
-                var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share, sponsoredCard: true);
+                if (window is null)
+                {
+                    if (clips is not null) Raylib.CloseAudioDevice();
+                    host.Log.Error("Could not open a window (is there a display?); try --headless.");
+                    return Failed;
+                }
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
                 var status = Play(window, world, player, host, options, art.Result, clips, signals, share);
@@ -93,10 +91,20 @@ public static class WindowGame
         }
     }
 
+    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share) Build(GameHost host, Options options, ulong seed)
+    {
+        var machine = options.Online is null ? new SystemReachability() : null;
+        var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
+        var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
+        var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share, sponsoredCard: true);
+        return (world, reachability, machine, share);
+    }
+
     private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
+        WindowIcon.Apply(WindowIcon.Paint(art));
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
@@ -115,7 +123,6 @@ public static class WindowGame
         // A given frame time is a replay: it keeps to the wall clock, one frame per frame time, counted from the moment
         // the first frame's sounds went out (that frame's update is slow, its code running for the first time).
         FramePacer? pacer = null;
-        if (options.FrameTimeGiven) window.PaceByCaller();
 
         var played = 0f;
         var box = window.Letterbox;
@@ -169,7 +176,10 @@ public static class WindowGame
             string? shotProblem = null;
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
-            pacer?.Wait();
+            FirstFrameMark.AfterPresent();
+            // A replay keeps its own time; the display's pacing is for play.
+            if (pacer is not null) pacer.Wait();
+            else window.Pacing.AfterFrame(real);
 
             overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
             if (finalShot) return shotProblem is null ? 0 : Failed;
