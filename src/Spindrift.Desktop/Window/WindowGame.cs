@@ -71,14 +71,16 @@ public static class WindowGame
 
             // Raylib's own information lines are for its developers; its warnings and errors come through our log.
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
+            // The sound device opens first, before other threads of ours run, as it sets the process's environment.
+            var hasSound = RaylibAudio.TryOpenDevice(host.Log);
             // A fresh seed each launch, logged so a run can be replayed with --seed.
             var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
             host.Log.Info($"Seed: {seed}");
             // The world (with the first look at the network), the art and the sounds are made on worker
-            // threads while the sound device and the window open: the first frame needs them all.
+            // threads while the window opens: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed, replay));
             var art = Task.Run(ArtAtlas.Paint);
-            var clips = RaylibAudio.TryOpenDevice() ? Task.Run(ClipBank.Render) : null;
+            var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
             var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
             try
@@ -139,7 +141,11 @@ public static class WindowGame
         using var devices = new DeviceInput();
         if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
         var screens = WindowScreens.Open(world, host, atlas, text);
-        using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
+        using var sound = new SoundDirector(clips is null ? new SilentAudio() : new RaylibAudio(clips.Result, log));
+
+        // A given frame time is a replay: it keeps to the wall clock, one frame per frame time, counted from the moment
+        // the first frame's sounds went out (that frame's update is slow, its code running for the first time).
+        FramePacer? pacer = null;
 
         var played = 0f;
         var box = window.Letterbox;
@@ -172,6 +178,7 @@ public static class WindowGame
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
+            if (options.FrameTimeGiven) pacer ??= new FramePacer(options.FrameTime);
             var updated = Stopwatch.GetTimestamp();
 
             box = window.Letterbox;
@@ -198,7 +205,9 @@ public static class WindowGame
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
             FirstFrameMark.AfterPresent();
-            window.Pacing.AfterFrame(real);
+            // A replay keeps its own time; the display's pacing is for play.
+            if (pacer is not null) pacer.Wait();
+            else window.Pacing.AfterFrame(real);
 
             overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
             if (finalShot) return shotProblem is null ? 0 : Failed;
@@ -208,12 +217,6 @@ public static class WindowGame
         // A signal closes the game as the window's close button does: the exit save still runs.
         if (signals.Asked is { } why) log.Info($"Closing the game: asked by {why}.");
         return 0;
-    }
-
-    private static SilentAudio Silent(Log log)
-    {
-        log.Info("No sound device could be opened; the game runs silent.");
-        return new SilentAudio();
     }
 
     private static string? SaveScreenshot(string path, Log log)

@@ -9,7 +9,7 @@ namespace Spindrift.Tests.Window;
 public static class WindowRun
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
-    private const string FrameTime = "0.0166667";
+    public const string FrameTime = "0.0166667";
 
     /// <summary>Why no window can be shown here, or null when one can.</summary>
     public static string? NoDisplay()
@@ -28,10 +28,15 @@ public static class WindowRun
 
     /// <summary>Runs the game on a fixed seed with the arguments plus a screenshot to a temporary file; answers the file and
     /// what the game wrote on standard error.</summary>
-    public static (string Png, string Errors) Shoot(string folder, ulong seed, params string[] args)
+    public static (string Png, string Errors) Shoot(string folder, ulong seed, params string[] args) => ShootWith(folder, seed, null, args);
+
+    /// <summary>As Shoot, with more variables in the game's environment.</summary>
+    public static (string Png, string Errors) ShootWith(string folder, ulong seed, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var png = Path.Combine(folder, "shot.png");
-        using var game = Running.Start(StartInfo(folder, seed, [.. args, "--screenshot", png]));
+        var start = StartInfo(folder, seed, [.. args, "--screenshot", png]);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        using var game = Running.Start(start);
         var text = game.Finish();
         var process = game.Process;
         Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}:\n{text}");
@@ -201,7 +206,8 @@ public static class WindowRun
 
     private static string? XvfbRun() => OperatingSystem.IsLinux() ? OnPath("xvfb-run") : null;
 
-    private static string? OnPath(string tool)
+    /// <summary>The full path of a command on PATH, or null.</summary>
+    public static string? OnPath(string tool)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
