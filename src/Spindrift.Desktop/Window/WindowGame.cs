@@ -4,6 +4,7 @@ using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Devices;
 using Spindrift.Desktop.Hosting;
+using Spindrift.Desktop.Replays;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
@@ -32,10 +33,22 @@ public static class WindowGame
     /// <summary>Opens the window and runs until it closes; returns the exit status.</summary>
     public static int Run(Options options)
     {
+        Replay? replay;
+        try
+        {
+            replay = options.ReplayPath is null ? null : ReplayReader.Load(options.ReplayPath);
+        }
+        catch (BadInputException e)
+        {
+            return e.Report(Console.Error);
+        }
+
         GameHost host;
         try
         {
-            host = GameHost.Open(options.DataDir, headless: false, Console.Error);
+            // A replay plays on a throwaway copy of the saves it began with, never on the player's.
+            host = GameHost.Open(replay is null ? options.DataDir : null, headless: replay is not null, Console.Error);
+            if (replay is not null) host.PlantSaves(replay.Store, replay.ServicesSettings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
@@ -65,11 +78,11 @@ public static class WindowGame
             host.Log.Info($"Seed: {seed}");
             // The world (with the first look at the network), the art and the sounds are made on worker
             // threads while the window opens: the first frame needs them all.
-            var built = Task.Run(() => Build(host, options, seed));
+            var built = Task.Run(() => Build(host, options, seed, replay));
             var art = Task.Run(ArtAtlas.Paint);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
-            var (world, reachability, machine, share) = built.GetAwaiter().GetResult();
+            var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
             try
             {
                 if (window is null)
@@ -80,7 +93,8 @@ public static class WindowGame
                 }
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
-                var status = Play(window, world, player, host, options, art.Result, clips, signals, share);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals, share, replays);
+                replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
             }
@@ -91,16 +105,25 @@ public static class WindowGame
         }
     }
 
-    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share) Build(GameHost host, Options options, ulong seed)
+    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowReplays Replays) Build(
+        GameHost host, Options options, ulong seed, Replay? replay)
     {
-        var machine = options.Online is null ? new SystemReachability() : null;
+        var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
-        var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share, sponsoredCard: true);
-        return (world, reachability, machine, share);
+        // Recorded, the game sees the machine's reachability change only between frames; replayed, only as recorded.
+        var latched = new LatchedReachability(reachability);
+        var replayed = new ScriptedReachability(replay?.Online ?? true);
+        var world = host.NewWorld(replay?.Seed ?? seed, replay is null ? latched : replayed, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
+            sponsoredCard: replay?.SponsoredCard ?? true);
+        var replays = replay is null
+            ? WindowReplays.Recording(world, seed, host, latched, static () => DateTime.UtcNow)
+            : WindowReplays.Playing(replay, world, host, replayed);
+        return (world, reachability, machine, share, replays);
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share)
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
+        WindowReplays replays)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -135,7 +158,8 @@ public static class WindowGame
             if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
             if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
             var screenshotKey = DeviceInput.ScreenshotPressed();
-            var raw = devices.Read();
+            // A replay plays in place of the player: the devices are left unread.
+            var raw = replays.IsPlayback ? new RawInput { Focused = true } : devices.Read();
             // An open screen takes the back key and the hold before the game can hear them.
             raw = screens.Filter(raw, box);
 
@@ -143,7 +167,11 @@ public static class WindowGame
             input.Feed(raw, box, scan.Ui);
             script?.BeforeFrame(dt);
             if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
-            world.Step(dt);
+            if (replays.Frame(dt) is { } step)
+            {
+                world.Step(step);
+                replays.AfterStep();
+            }
             screens.Advance();
             feel.Update(world.Clock.FrameTime);
             share.Advance(dt);

@@ -151,7 +151,28 @@ public static class WindowRun
     /// <summary>The data folder a run in the folder uses.</summary>
     public static string DataFolder(string folder) => Path.Combine(folder, "data");
 
+    /// <summary>Plays a replay in the window with the arguments (a replay brings its own seed, frames and saves); answers
+    /// what the game wrote on standard error, once it has exited with status 0.</summary>
+    public static string Replay(string replay, params string[] args)
+    {
+        using var game = Running.Start(Bare(["--replay", replay, .. args]));
+        var text = game.Finish();
+        Assert.True(game.Process.ExitCode == 0, $"the replay exited with {game.Process.ExitCode}:\n{text}");
+        return text;
+    }
+
     private static ProcessStartInfo StartInfo(string folder, ulong seed, string[] args, bool realTime = false)
+    {
+        var start = Bare(args);
+        // A fixed seed and frame time: the same field at the same moment every run, whatever the machine's speed, so what a
+        // test measures cannot change with a fresh draw or a slow frame.
+        var seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "--seed", seedText, "--data-dir", DataFolder(folder) }) start.ArgumentList.Add(a);
+        if (!realTime) foreach (var a in new[] { "--frame-time", FrameTime }) start.ArgumentList.Add(a);
+        return start;
+    }
+
+    private static ProcessStartInfo Bare(string[] args)
     {
         var game = GamePath();
         Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
@@ -170,11 +191,6 @@ public static class WindowRun
         }
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
-        // A fixed seed and frame time: the same field at the same moment every run, whatever the machine's speed, so what a
-        // test measures cannot change with a fresh draw or a slow frame.
-        var seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var a in new[] { "--seed", seedText, "--data-dir", DataFolder(folder) }) start.ArgumentList.Add(a);
-        if (!realTime) foreach (var a in new[] { "--frame-time", FrameTime }) start.ArgumentList.Add(a);
         return start;
     }
 
