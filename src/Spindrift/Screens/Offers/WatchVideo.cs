@@ -51,6 +51,10 @@ public sealed class WatchVideo : Component
 
     protected override void Tick()
     {
+        // The back key reloads the scene from a run, and here the run is over but not yet banked: leaving the offer
+        // that way banks it as the decline does, so the menu comes back with the run's coins in the total.
+        if (World.Input.BackDown) GameOverOpen();
+
         // 1. The bar shows the time left; it stays full while the countdown is held.
         totalTime -= FrameTime;
         if (bgBar is not null) bgBar.Fill = Math.Clamp(totalTime / fullTime, 0f, 1f);
