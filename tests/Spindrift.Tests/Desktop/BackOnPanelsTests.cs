@@ -18,14 +18,17 @@ public class BackOnPanelsTests
     private static int SavedCoins(string data) =>
         JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))).RootElement.TryGetProperty("coins", out var coins) ? coins.GetInt32() : 0;
 
+    // Leaving an offer by a reload: the back key, or the settings' restart (the pause button is still in reach).
     [Theory]
-    [InlineData(6, "RevivePanel")]
-    [InlineData(2, "CoinsX2Panel")]
-    public void BackOnAnOfferBanksTheRunAsTheDeclineDoesBeforeTheMenuComesBack(int seed, string offer)
+    [InlineData(6, "RevivePanel", "back")]
+    [InlineData(2, "CoinsX2Panel", "back")]
+    [InlineData(6, "RevivePanel", "click PauseButton\nwait 0.5\nclick Restart")]
+    [InlineData(2, "CoinsX2Panel", "click PauseButton\nwait 0.5\nclick Restart")]
+    public void LeavingAnOfferByAReloadBanksTheRunAsTheDeclineDoes(int seed, string offer, string leave)
     {
         using var tmp = new TempFolder();
         var data = tmp.SeenTutorial();
-        tmp.Write("back.txt", ToADeath() + "dump\nback\nframes 2\ndump\n");
+        tmp.Write("back.txt", ToADeath() + "dump\n" + leave + "\nframes 2\ndump\n");
 
         Driver.Headless("--online", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data,
             "--script", tmp["back.txt"], "--dump", tmp["d.jsonl"]);

@@ -51,10 +51,6 @@ public sealed class WatchVideo : Component
 
     protected override void Tick()
     {
-        // The back key reloads the scene from a run, and here the run is over but not yet banked: leaving the offer
-        // that way banks it as the decline does, so the menu comes back with the run's coins in the total.
-        if (World.Input.BackDown) GameOverOpen();
-
         // 1. The bar shows the time left; it stays full while the countdown is held.
         totalTime -= FrameTime;
         if (bgBar is not null) bgBar.Fill = Math.Clamp(totalTime / fullTime, 0f, 1f);
@@ -86,6 +82,13 @@ public sealed class WatchVideo : Component
                 Player.instance?.Revive();
             }
         }
+    }
+
+    // The run is over but not yet banked while the offer waits: a reload then (the back key, the settings' restart)
+    // banks it as the decline would, so the menu comes back with the run's coins in the total. A reward settles it.
+    protected override void Removed()
+    {
+        if (!banked && !rewarded) Bank();
     }
 
     /// <summary>The decline: hides the offer at once, banks the run and opens the game-over panel.</summary>
