@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Spindrift;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
+using Spindrift.Engine.Progress;
+using Spindrift.Progress;
 using Spindrift.Run.Craft;
 using Spindrift.Run.Enemies;
 
@@ -15,7 +17,11 @@ Measure("crowded field (bursts of 20 to 39 enemies)", frames / 4, crowded: true)
 
 static void Measure(string title, int frames, bool crowded)
 {
-    var world = SpindriftGame.NewWorld(new WorldSetup { Seed = 7 });
+    // Past the menu into a normal run: the tutorial marked as seen, Play pressed.
+    var seen = new MemoryPreferenceStorage(new Dictionary<string, int> { [PrefKeys.Tutorial] = 1 });
+    var world = SpindriftGame.NewWorld(new WorldSetup { Seed = 7, Storage = seen });
+    world.Input.Push(new InputEvent(InputKind.Click, "PlayButton"));
+    world.Step(frameTime);
     if (crowded)
     {
         // The craft keeps flying but nothing touches it, and the score holds the ramp's last row.

@@ -11,8 +11,9 @@ public static class GameClips
     public const string Magnet = "magnet";
     public const string Die = "die";
     public const string EnemyDie = "enemy-die";
+    public const string Great = "great";
     public const string Music = "music";
 
     /// <summary>Every clip name.</summary>
-    public static readonly string[] All = [Move, MagnetPulse, Coin, Freeze, Cutters, Magnet, Die, EnemyDie, Music];
+    public static readonly string[] All = [Move, MagnetPulse, Coin, Freeze, Cutters, Magnet, Die, EnemyDie, Great, Music];
 }

@@ -1,5 +1,6 @@
 using Spindrift.Engine.Core;
 using Spindrift.Scene;
+using Spindrift.Screens.Settings;
 using Spindrift.Services;
 
 namespace Spindrift;
@@ -18,6 +19,7 @@ public static class SpindriftGame
     {
         Registrations.ResetAll();
         ServicesSettings.Apply(setup.ServiceIdentifiers);
+        SettingsLinks.Apply(setup.ServiceIdentifiers, setup.Log);
     }
 
     /// <summary>A world of the game, built and ready for its first frame; class-wide fields start afresh and the services' identifiers come from the setup.</summary>

@@ -29,7 +29,7 @@ public static class SoakRun
         var bot = new RandomSource(seed ^ 0x5EED_B07UL);
         // Now and then a bank near the top, where a sum could wrap.
         var start = bot.Range(0, 50) == 0 ? int.MaxValue - bot.Range(0, 100) : bot.Range(0, 1000);
-        var storage = new MemoryPreferenceStorage(new Dictionary<string, int> { [PrefKeys.Coins] = start });
+        var storage = new MemoryPreferenceStorage(new Dictionary<string, int> { [PrefKeys.Coins] = start, [PrefKeys.Tutorial] = 1 });
         // Offline, every death banks at once: there is no second chance to wait for.
         var world = SpindriftGame.NewWorld(new WorldSetup
         {
@@ -38,6 +38,9 @@ public static class SoakRun
             Log = new Log(),
             Reachability = new ScriptedReachability(false),
         });
+        // The game opens on its menu; with the tutorial seen, Play starts a normal run.
+        world.ClickNamed("PlayButton");
+        world.Step(FrameTime);
         var player = Player.instance!;
         var problems = new List<string>();
         var holding = false;

@@ -60,7 +60,7 @@ public static class HeadlessRunner
             using var dumps = dumpFile is null ? null : new DumpWriter(dumpFile, SpindriftGame.Registrations);
 
             var reachability = new ScriptedReachability(options.Online ?? true);
-            var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener());
+            var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener(), options.Developer);
             // The services' screens cover the game here as they do in the window, unseen: a script clicks past them
             // no more than a player could, and its back closes them.
             if (host.Services is not null) world.Screens.Add(new ServicesOverlay(host.Services));
@@ -76,9 +76,9 @@ public static class HeadlessRunner
             if (player?.Failure is { } missed) return BadInputException.Report(errors, missed);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ran {world.Clock.Frame} frames; clock {world.Clock.Now} s"));
             // The run and its saves went well, but what was asked for is not all there: not a success.
-            if (dumps?.Failure is { } failure)
+            if (dumps?.Failure is { } dumpProblem)
             {
-                host.Log.Error($"Could not write the dump file {options.DumpPath}: {failure}; the snapshots after the first failure are missing.");
+                host.Log.Error($"Could not write the dump file {options.DumpPath}: {dumpProblem}; the snapshots after the first failure are missing.");
                 return DumpFailed;
             }
             return 0;

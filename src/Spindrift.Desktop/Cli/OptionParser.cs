@@ -53,6 +53,10 @@ public static class OptionParser
                     if (options.Online is not null) throw new BadInputException("--online and --offline cannot be used together");
                     options = options with { Online = name == "--online" };
                     break;
+                case "--developer":
+                    NoValue(name, inline);
+                    options = options with { Developer = true };
+                    break;
                 case "--seed":
                     options = options with { Seed = Seed(name, Value(args, ref i, name, inline)) };
                     break;

@@ -45,6 +45,9 @@ public sealed record Options
     /// <summary>Window: start at this size instead of the default (for checks of letterboxing).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Developer mode: the shop also offers its testing controls (500 coins, wipe the saves).</summary>
+    public bool Developer { get; init; }
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
 }

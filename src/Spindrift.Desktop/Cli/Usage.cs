@@ -16,6 +16,8 @@ public static class Usage
           --online, --offline    start with the internet reachable or not (default online)
           --script FILE          play an input script (see docs/automation.md)
           --strict               a scripted click or press that hits nothing is an error (status 2)
+          --developer            offer the shop's testing controls (500 coins, wipe
+                                 the saves); never for players
           --frame-time S         seconds per frame (headless default 1/60; in the window,
                                  steps by S whatever the real time, to replay a headless run)
 

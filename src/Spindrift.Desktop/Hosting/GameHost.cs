@@ -3,6 +3,7 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Sharing;
 using Spindrift.Services;
 
 namespace Spindrift.Desktop.Hosting;
@@ -84,8 +85,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The local game-services client on this folder's profile.json, once a world has been built.</summary>
     public LocalGameServices? Services { get; private set; }
 
-    /// <summary>Builds the game's world on this folder's prefs.json, profile.json and services.json, with the given seed and device services.</summary>
-    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links)
+    /// <summary>Builds the game's world on this folder's prefs.json, profile.json and services.json, with the given seed and device services
+    /// (and the testing controls in developer mode); without a share sheet, shares are only noted in the log.</summary>
+    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, bool developer = false, IShareSheet? share = null)
     {
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
         // Dates on the board are the player's real ones; the simulation itself never reads this clock.
@@ -97,8 +99,10 @@ public sealed class GameHost : IDisposable
             Log = Log,
             Reachability = reachability,
             Links = links,
+            Share = share ?? new RecordingShareSheet(Log),
             GameServices = Services,
             ServiceIdentifiers = ids,
+            DeveloperMode = developer,
         });
         return world;
     }

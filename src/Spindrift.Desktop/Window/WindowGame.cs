@@ -8,6 +8,7 @@ using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
 using Spindrift.Desktop.Window.Drawing;
+using Spindrift.Desktop.Window.Feel;
 using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Overlay;
 using Spindrift.Desktop.Window.Platform;
@@ -74,9 +75,10 @@ public static class WindowGame
                 // A fresh seed each launch, logged so a run can be replayed with --seed.
                 var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
                 host.Log.Info($"Seed: {seed}");
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log));
+                var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
+                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share);
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict);
-                var status = Play(window, world, player, host, options, art.Result, clips, signals);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals, share);
                 host.SaveOnCleanExit();
                 return status;
             }
@@ -87,14 +89,16 @@ public static class WindowGame
         }
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals)
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
-        var ui = new UiRenderer(atlas, text);
+        var feel = new RunFeel();
+        var feelPainter = new FeelPainter(atlas, text);
+        var ui = new UiRenderer(atlas, text) { TextScale = feel.TextScale };
         var overlay = new StatsOverlay(atlas, text);
         var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
@@ -125,6 +129,8 @@ public static class WindowGame
             if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             world.Step(dt);
             screens.Advance();
+            feel.Update(world.Clock.FrameTime);
+            share.Advance(dt);
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
@@ -136,10 +142,15 @@ public static class WindowGame
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Palette.Bars);
-            field.Draw(scan, box);
-            ui.Draw(scan, box, input);
+            // A death throws the field and the interface a little; the bars and the pointer stay put.
+            var shake = feel.Shake;
+            var shaken = box with { OffsetX = box.OffsetX + MathF.Round(shake.X * box.Scale), OffsetY = box.OffsetY + MathF.Round(shake.Y * box.Scale) };
+            field.Draw(scan, shaken);
+            feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
+            ui.Draw(scan, shaken, input);
             field.DrawBars(box);
             screens.Draw(box);
+            feelPainter.DrawNotice(share, box);
             overlay.Draw(box);
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();

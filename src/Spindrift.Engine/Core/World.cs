@@ -6,6 +6,7 @@ using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Scheduling;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Sharing;
 using Spindrift.Engine.Timing;
 using Spindrift.Engine.Tweens;
 using Spindrift.Engine.Ui;
@@ -38,7 +39,9 @@ public sealed class World
         Preferences = new Preferences(setup.Storage, setup.Log);
         Reachability = setup.Reachability;
         Links = setup.Links;
+        Share = setup.Share;
         GameServices = setup.GameServices;
+        DeveloperMode = setup.DeveloperMode;
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
         Routines = new RoutineRunner(this);
@@ -74,8 +77,14 @@ public sealed class World
     /// <summary>Opens links in the player's browser.</summary>
     public ILinkOpener Links { get; }
 
+    /// <summary>Shares a message and a link (the clipboard on the desktop).</summary>
+    public IShareSheet Share { get; }
+
     /// <summary>The game-services client; its result handlers run at the start of each frame, right after the input.</summary>
     public IGameServices GameServices { get; }
+
+    /// <summary>True when the game runs in developer mode, with its testing controls.</summary>
+    public bool DeveloperMode { get; }
 
     /// <summary>The trigger shapes and the contacts between them, checked after each fixed step.</summary>
     public ContactDetector Contacts { get; } = new();
@@ -173,7 +182,7 @@ public sealed class World
 
         Calls.RunDue();
         Routines.ResumeAll();
-        Tweens.Advance(Clock.FrameTime);
+        Tweens.Advance(Clock.FrameTime, Clock.UnscaledFrameTime);
 
         EndFrame();
     }
@@ -193,7 +202,7 @@ public sealed class World
                     break;
                 case InputKind.Release:
                     Input.NoteHeld(false);
-                    ForEachActive<HoldControl>(static h => h.Release());
+                    ReleaseHoldControls();
                     break;
                 case InputKind.Back:
                     Input.BackDown = true;
@@ -236,6 +245,17 @@ public sealed class World
         clickLayout.Collect(this);
         var button = clickLayout.Clickable(name, out _);
         return button is not null && button.Click();
+    }
+
+    // The release reaches every active hold control, and also one hidden while it was held: the finger
+    // that pressed it has still come up, and a control that never hears so would stay held for good.
+    private void ReleaseHoldControls()
+    {
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is HoldControl h && !h.IsRemoved && (h.Object.IsActive || h.IsHeld)) h.Release();
+        }
     }
 
     private void ForEachActive<T>(Action<T> call) where T : Component

@@ -2,6 +2,7 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Sharing;
 
 namespace Spindrift.Engine.Core;
 
@@ -27,11 +28,17 @@ public sealed record WorldSetup
     /// <summary>Opens links for the game.</summary>
     public ILinkOpener Links { get; init; } = new RecordingLinkOpener();
 
+    /// <summary>Shares a message and a link for the game; a recording one unless told otherwise.</summary>
+    public IShareSheet Share { get; init; } = new RecordingShareSheet();
+
     /// <summary>The game-services client (sign-in, achievements, leaderboards); a recording one whose sign-in succeeds unless told otherwise.</summary>
     public IGameServices GameServices { get; init; } = new RecordingGameServices();
 
     /// <summary>The game-services provider's identifiers by the game's names for them, as configured; names left out take the game's defaults.</summary>
     public IReadOnlyDictionary<string, string> ServiceIdentifiers { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>Developer mode: the scene may offer controls meant for testing the game, never for players.</summary>
+    public bool DeveloperMode { get; init; }
 
     /// <summary>Builds the scene: every object, component, link and template. Runs again at each reload.</summary>
     public Action<World> BuildScene { get; init; } = _ => { };

@@ -17,13 +17,18 @@ public sealed class HoldControl : UiElement
     /// <summary>Binds an operation to the release.</summary>
     public void OnRelease(Action action) => released.Add(action);
 
+    /// <summary>True from a press this control heard until the release.</summary>
+    public bool IsHeld { get; private set; }
+
     internal void Press()
     {
+        IsHeld = true;
         foreach (var a in pressed) a();
     }
 
     internal void Release()
     {
+        IsHeld = false;
         foreach (var a in released) a();
     }
 }

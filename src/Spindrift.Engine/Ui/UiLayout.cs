@@ -75,6 +75,18 @@ public sealed class UiLayout
         return false;
     }
 
+    /// <summary>True when there is an active hold control but something (a panel, a screen) covers every one of them.
+    /// A hold control that is merely switched off, as the tutorial does with its own mid-lesson, covers nothing.</summary>
+    public bool PlayAreaCovered()
+    {
+        var any = false;
+        for (var i = 0; i < elements.Count; i++)
+        {
+            if (elements[i].Element is HoldControl { IsRemoved: false }) any = true;
+        }
+        return any && !PlayAreaOpen();
+    }
+
     /// <summary>The first button of the name, by its object's creation, that a player could click now; else null, and why
     /// the first of them could not be clicked.</summary>
     public Button? Clickable(string name, out string whyNot)

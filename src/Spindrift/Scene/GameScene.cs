@@ -1,4 +1,7 @@
 using Spindrift.Engine.Core;
+using Spindrift.Engine.Parts;
+using Spindrift.Engine.Ui;
+using Spindrift.Screens.Menu;
 
 namespace Spindrift.Scene;
 
@@ -11,17 +14,46 @@ public static class GameScene
     /// <summary>Height of the portrait play field in world units.</summary>
     public const float FieldHeight = 10f;
 
-    /// <summary>Builds every object, component, link and template of the scene.</summary>
+    /// <summary>Builds every object, component, link and template of the scene. It opens on the menu, the field off.</summary>
     public static void Build(World world)
     {
         // The camera comes first: whatever wraps at the screen's edges takes them from it.
         CameraScene.Build(world);
-        var run = RunScene.Build(world);
-        PickupsScene.Build(world, run.PlayField);
-        EnemiesScene.Build(world, run.PlayField);
-        var canvas = ControlsScene.Build(world, run);
+        var audio = SettingsScene.BuildAudio(world);
+
+        // What a normal run alone uses; the menu switches it off at once and Play on once the tutorial is seen.
+        var game = world.Create("Game", active: false);
+        world.Create("BackButton", game).Add<BackButtonAbillity>();
+
+        // What both a run and the tutorial use: the field and the touch control.
+        var game2 = world.Create("Game2", active: false);
+        var run = RunScene.Build(world, game2);
+        PickupsScene.Build(world, run.Spawners);
+        EnemiesScene.Build(world, run.Spawners);
+        var touch = ControlsScene.TouchControl(world, game2, run);
+
+        var canvas = ControlsScene.Canvas(world);
         OrnamentsScene.Build(world, canvas);
-        PanelsScene.Build(world, canvas, run.Player);
-        ServicesScene.Build(world, canvas);
+        var ending = PanelsScene.Build(world, canvas, game, game2, run.Player);
+        var services = ServicesScene.Build(world);
+
+        var (totoMenu, totoScript) = TutorialScene.Build(world, touch, run.Spawners);
+        // Once the lesson is over, the game-over component swaps the touch control for the lesson's restart.
+        ending.touchBtn = touch.Object;
+        ending.rsetartBtn = totoMenu.Child(TutorialScene.RestartName);
+        var menu = MenuScene.Build(world, new MenuLinks(game, game2, totoMenu, totoScript, services.Achievements, services.LeaderBoard));
+
+        // The shop slides on the menu's own animator; the menu's shop and settings buttons open the two screens.
+        ShopScene.Build(world, canvas, menu.Object.Get<Animator>()!, menu.Shopoff);
+        var settings = SettingsScene.Build(world, canvas, game2, run.Player, audio);
+        Offer(world, "ShopButton", menu.Shop);
+        Offer(world, "SettingsButton", settings.Setting);
+    }
+
+    private static void Offer(World world, string button, Action click)
+    {
+        var control = world.Find(button)!;
+        control.Get<Button>()!.OnClick(click);
+        control.SetActive(true);
     }
 }

@@ -29,17 +29,17 @@ public static class RunScene
     public const float TrailDotLife = 0.7f;
     public const float TrailDotSize = 0.16f;
 
-    public static readonly Colour CraftColour = new(0.30f, 0.95f, 1f, 1f);
+    // The craft, its followers and its trail take their colour from the skin that flies.
     public static readonly Colour FollowerColour = new(0.30f, 0.95f, 1f, 0.8f);
-    public static readonly Colour TrailColour = new(0.30f, 0.95f, 1f, 0.9f);
     public static readonly Colour MagnetColour = new(1f, 0.85f, 0.25f, 0.35f);
 
-    public static RunObjects Build(World world)
+    /// <summary>Builds the play field under the objects that both a run and the tutorial use.</summary>
+    public static RunObjects Build(World world, SceneObject? parent = null)
     {
-        var field = world.Create("PlayField");
+        var field = world.Create("PlayField", parent);
 
         var craft = world.Create("Player", field, tag: GameTags.Player);
-        Looks.Add(craft, GameArt.Craft, CraftColour, CraftSize, order: 10);
+        var body = Looks.Add(craft, SkinsScene.Looks[0].Art, SkinsScene.Looks[0].Colour, CraftSize, order: 10);
         var edge = craft.Add<EdgeCollider>();
         edge.Points = [new(0, CraftSize / 2), new(CraftSize * 0.4f, -CraftSize / 2), new(-CraftSize * 0.4f, -CraftSize / 2), new(0, CraftSize / 2)];
 
@@ -52,6 +52,7 @@ public static class RunScene
 
         var part2 = Follower(world, field, "Part2", FirstFollowerSize, -FirstFollowerGap);
         var part3 = Follower(world, field, "Part3", SecondFollowerSize, -SecondFollowerGap);
+        var skin = SkinsScene.Build(world, craft, body, [part2.Get<Sprite>()!, part3.Get<Sprite>()!]);
 
         craft.Add<StayInside>();
 
@@ -72,7 +73,7 @@ public static class RunScene
         player.part3Target = part3Target;
         player.speed1 = FirstFollowerSpeed;
         player.speed2 = SecondFollowerSpeed;
-        player.FollowPathPoint = TrailDot();
+        player.FollowPathPoint = TrailDot(skin);
         player.Magnet = magnet;
         player.magnetSpread = magnetSpread;
         player.magGoneTime = MagnetDuration;
@@ -88,7 +89,9 @@ public static class RunScene
         player.enemyDie = Sound(world, sounds, "EnemyDie", GameClips.EnemyDie);
         EffectsScene.Link(player);
 
-        return new RunObjects(field, player);
+        // Coins, power-ups and enemies at random: a normal run's, held off during the tutorial.
+        var spawners = world.Create("Spawners", field);
+        return new RunObjects(field, spawners, player);
     }
 
     private static SceneObject Follower(World world, SceneObject field, string name, float size, float gap)
@@ -99,10 +102,11 @@ public static class RunScene
         return follower;
     }
 
-    private static Template TrailDot() => new("FollowPathPoint", world =>
+    // Each dot takes the colour of the skin flying when it is dropped.
+    private static Template TrailDot(SkinLook skin) => new("FollowPathPoint", world =>
     {
         var dot = world.Create("FollowPathPoint");
-        Looks.Add(dot, GameArt.Dot, TrailColour, TrailDotSize, order: 1);
+        Looks.Add(dot, GameArt.Dot, skin.TrailColour, TrailDotSize, order: 1);
         dot.Add<FollowPathPoint>().DestroyTimer = TrailDotLife;
         return dot;
     });

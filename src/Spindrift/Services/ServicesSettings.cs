@@ -1,3 +1,5 @@
+using Spindrift.Screens.Settings;
+
 namespace Spindrift.Services;
 
 /// <summary>
@@ -36,6 +38,8 @@ public static class ServicesSettings
             // One board for the best score unless the settings name another.
             [HighScoreLeaderboardName] = ServicesIds.BuiltIn[nameof(ServicesIds.leaderboard_high_score)],
         };
+        // The settings panel's five pages live in the same file.
+        foreach (var (name, link) in SettingsLinks.BuiltIn) all.Add(name, link);
         return all;
     }
 }

@@ -4,9 +4,10 @@ namespace Spindrift.Tests.Desktop;
 
 public sealed class HeadlessRunTests
 {
-    // Presses after the first turn draws, so where the craft ends up depends on the seed
+    // Past the menu, then presses after the first turn draws, so where the craft ends up depends on the seed
     // (7 and 9 draw differently; some pairs of seeds happen to draw alike in so few draws).
     private const string Flight = """
+        click PlayButton
         wait 2.5
         press
         wait 0.5
@@ -38,10 +39,11 @@ public sealed class HeadlessRunTests
 
         var run = Driver.Headless("--script", script, "--data-dir", tmp["data"], "--dump", tmp["d.jsonl"]);
 
-        // Only the click under the open achievements screen hit nothing; each back closed a screen but the last, which left the run.
+        // Only the click under the open achievements screen hit nothing; each back closed a screen but the last, which
+        // reached the menu under them and opened its exit dialog.
         var missed = run.ErrorLines.Where(l => l.Contains("hit nothing")).ToList();
         Assert.Equal([$"[warning] {script} line 3: click LeaderboardButton hit nothing: the achievements screen covers it"], missed);
-        Assert.Equal(1, Driver.ReadDumps(tmp["d.jsonl"])[^1].GetProperty("reloads").GetInt32());
+        Assert.True(Driver.ReadDumps(tmp["d.jsonl"])[^1].GetProperty("objects").GetProperty("ExitMenu").GetBoolean(), "the last back did not reach the menu");
     }
 
     [Theory]
@@ -72,7 +74,7 @@ public sealed class HeadlessRunTests
 
         byte[] DumpOf(string seed, string name)
         {
-            Driver.Headless("--seed", seed, "--script", script, "--dump", tmp[name]);
+            Driver.Headless("--seed", seed, "--data-dir", tmp.SeenTutorial(name + ".data"), "--script", script, "--dump", tmp[name]);
             return File.ReadAllBytes(tmp[name]);
         }
 
@@ -89,6 +91,7 @@ public sealed class HeadlessRunTests
     {
         using var tmp = new TempFolder();
         var script = tmp.Write("hold.txt", """
+            click PlayButton  # heard in the first frame
             wait 1
             dump        # 0: spinning in place
             wait 1
@@ -108,7 +111,7 @@ public sealed class HeadlessRunTests
             wait 4.7    # 10 s of waits in all, and the two single frames
             """);
 
-        var run = Driver.Headless("--script", script, "--dump", tmp["d.jsonl"]);
+        var run = Driver.Headless("--data-dir", tmp.SeenTutorial(), "--script", script, "--dump", tmp["d.jsonl"]);
         var d = Driver.ReadDumps(tmp["d.jsonl"]);
 
         Assert.Equal(8, d.Count);
@@ -142,10 +145,10 @@ public sealed class HeadlessRunTests
     public void SavedCoinsReachTheCraftAndAreSavedAgainOnExit()
     {
         using var tmp = new TempFolder();
-        var data = Directory.CreateDirectory(tmp["data"]).FullName;
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"coins": 42}""");
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 42");
 
-        Driver.Headless("--data-dir", data, "--frames", "3", "--dump", tmp["d.jsonl"]);
+        // The craft comes with the field, so it is made when Play starts the run.
+        Driver.Headless("--data-dir", data, "--frames", "3", "--script", tmp.Write("play.txt", "click PlayButton"), "--dump", tmp["d.jsonl"]);
         var end = Driver.ReadDumps(tmp["d.jsonl"]).Single();
 
         Assert.Equal(42, Registered(end).GetProperty("totalCoins").GetInt32());
@@ -196,7 +199,7 @@ public sealed class HeadlessRunTests
     [InlineData(new[] { "--seconds", "1", "--frame-time", "0.1" }, null, 10)]
     [InlineData(new[] { "--frames", "0" }, null, 0)]
     [InlineData(new string[0], "wait 1", 60)]
-    [InlineData(new string[0], "press\nwait 1\nrelease", 61)] // the release still gets its frame
+    [InlineData(new string[0], "click PlayButton\nframes 1\npress\nwait 1\nrelease", 62)] // the release still gets its frame
     [InlineData(new string[0], "frames 5\ndump", 5)] // a dump needs no frame of its own
     [InlineData(new string[0], "# nothing to do", 0)]
     [InlineData(new[] { "--frames", "30" }, "wait 0.1", 30)] // the game goes on after the script
@@ -214,15 +217,31 @@ public sealed class HeadlessRunTests
     public void ScriptedReachabilityAndTheBackKeyReachTheGame()
     {
         using var tmp = new TempFolder();
-        var script = tmp.Write("s.txt", "frames 2\ndump\nonline\nback\nframes 1\ndump\noffline\n");
+        var script = tmp.Write("s.txt", "click PlayButton\nframes 2\ndump\nonline\nback\nframes 1\ndump\noffline\n");
 
-        Driver.Headless("--offline", "--script", script, "--dump", tmp["d.jsonl"]);
+        Driver.Headless("--offline", "--data-dir", tmp.SeenTutorial(), "--script", script, "--dump", tmp["d.jsonl"]);
         var d = Driver.ReadDumps(tmp["d.jsonl"]);
 
         Assert.Equal([false, true, false], d.Select(x => x.GetProperty("online").GetBoolean()));
         // The back key during a run reloads the scene.
         Assert.Equal([0, 1, 1], d.Select(x => x.GetProperty("reloads").GetInt32()));
         Assert.Equal([2L, 3L, 4L], d.Select(x => x.GetProperty("frame").GetInt64()));
+    }
+
+    [Fact]
+    public void ExitFromTheMenusDialogEndsTheRunThereAndSavesAsAnyCleanExit()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 5");
+        var script = tmp.Write("s.txt", "back\nwait 0.5\nclick ExitButton\nwait 60\n");
+
+        var run = Driver.Headless("--data-dir", data, "--script", script);
+
+        // Quit in the frame of the click, long before the script's last wait.
+        Assert.Contains("ran 31 frames", run.Output);
+        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Equal(5, saved.RootElement.GetProperty("coins").GetInt32());
+        Assert.Equal(1, saved.RootElement.GetProperty("Toto").GetInt32());
     }
 
     private static (float X, float Y) CraftAt(JsonElement dump)

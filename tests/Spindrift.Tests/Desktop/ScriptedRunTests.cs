@@ -11,10 +11,8 @@ public class ScriptedRunTests
     public void AnOfflineRunThatTakesCoinsAndThenHitsAnEnemyBanksItsScoreAndShowsTheGameOverPanel()
     {
         using var tmp = new TempFolder();
-        var data = Path.Combine(tmp.Path, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "coins": 10 }""");
-        var script = new StringBuilder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 10");
+        var script = new StringBuilder("click PlayButton\n");
         for (var i = 0; i < 40; i++) script.Append("press\nwait 2.5\nrelease\nwait 0.35\n");
         tmp.Write("fly.txt", script.ToString());
 

@@ -17,6 +17,14 @@ public sealed class TempFolder : IDisposable
         return path;
     }
 
+    /// <summary>A data folder whose saves say the tutorial has been seen, so Play starts a normal run; more keys may be given as JSON members.</summary>
+    public string SeenTutorial(string name = "data", string moreKeys = "")
+    {
+        var data = Directory.CreateDirectory(this[name]).FullName;
+        File.WriteAllText(System.IO.Path.Combine(data, "prefs.json"), "{\"Toto\": 1" + (moreKeys.Length > 0 ? ", " + moreKeys : "") + "}");
+        return data;
+    }
+
     public void Dispose()
     {
         try

@@ -60,6 +60,35 @@ public sealed class InputTests
         Assert.False(test.World.Input.Held);
     }
 
+    [Fact]
+    public void AHoldControlHiddenWhileHeldStillHearsTheReleaseButOneHiddenBeforeThePressHearsNeither()
+    {
+        HoldControl held = null!, hidden = null!;
+        var test = TestWorld.Custom(world =>
+        {
+            held = world.Create("Touch").Add<HoldControl>();
+            held.OnPress(() => calls.Add("touch press"));
+            held.OnRelease(() => calls.Add("touch release"));
+            hidden = world.Create("Other").Add<HoldControl>();
+            hidden.OnPress(() => calls.Add("other press"));
+            hidden.OnRelease(() => calls.Add("other release"));
+        });
+        hidden.Object.SetActive(false);
+
+        test.Press();
+        test.Step();
+        held.Object.SetActive(false);
+        test.Release();
+        test.Step();
+        // Hidden and let go, it hears nothing more until it is shown and pressed again.
+        test.Press();
+        test.Release();
+        test.Step();
+
+        Assert.Equal(["touch press", "touch release"], calls);
+        Assert.False(held.IsHeld);
+    }
+
     [Theory]
     [InlineData(true, true, true, true)]
     [InlineData(false, true, true, false)]

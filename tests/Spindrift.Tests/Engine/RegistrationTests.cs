@@ -10,7 +10,7 @@ public sealed class RegistrationTests
     [Fact]
     public void ResettingTheGamesRegistrationsPutsEveryClassWideFieldBack()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         test.Step(10);
         Assert.NotNull(Player.instance);
 

@@ -30,6 +30,23 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void ARealTimeTweenMovesWhileTheClockIsStoppedAndAScaledOneWaits()
+    {
+        var test = TestWorld.Custom(_ => { });
+        var real = test.World.Create("Real");
+        var scaled = test.World.Create("Scaled");
+        real.LocalScale = scaled.LocalScale = Vector3.Zero;
+        test.World.Clock.TimeScale = 0;
+
+        test.World.Tweens.ScaleToInRealTime(real, Vector3.One, 0.3f);
+        test.World.Tweens.ScaleTo(scaled, Vector3.One, 0.3f);
+        test.Run(0.5f);
+
+        Assert.Equal(Vector3.One, real.LocalScale);
+        Assert.Equal(Vector3.Zero, scaled.LocalScale);
+    }
+
+    [Fact]
     public void ManyOverlappingTweensOnOneObjectAllCompleteAndCallBack()
     {
         var target = new Vector3(2.5f, 2.5f, 1);
@@ -93,5 +110,32 @@ public sealed class TweenTests
 
         Assert.True(closed);
         Assert.Equal(Vector3.Zero, panel.LocalScale);
+    }
+
+    [Fact]
+    public void StoppingAnObjectsTweensLeavesItWhereItStandsWithoutTheirCallsAndOthersRunOn()
+    {
+        var test = TestWorld.Custom(_ => { });
+        var panel = test.World.Create("Panel");
+        var other = test.World.Create("Other");
+        var done = new List<string>();
+        test.World.Tweens.ScaleTo(panel, Vector3.Zero, 0.5f, () => done.Add("panel"));
+        test.World.Tweens.ScaleTo(other, Vector3.Zero, 0.5f, () =>
+        {
+            done.Add("other");
+            // A completion call may stop tweens, its own object's included, without upsetting the rest of the frame.
+            test.World.Tweens.Stop(other);
+        });
+        test.World.Tweens.ScaleTo(other, new Vector3(3, 3, 3), 0.6f, () => done.Add("other again"));
+        test.Step(6);
+        var stoppedAt = panel.LocalScale;
+
+        test.World.Tweens.Stop(panel);
+        Assert.Equal(2, test.World.Tweens.Count);
+        test.Step(60);
+
+        Assert.Equal(stoppedAt, panel.LocalScale);
+        Assert.Equal(["other"], done);
+        Assert.Equal(0, test.World.Tweens.Count);
     }
 }

@@ -124,7 +124,7 @@ public class EnemySpawnerTests
     [Fact]
     public void InTheShippedGameTheFirstCoinBringsOneEnemyInItsWarningInsideTheEnemyArea()
     {
-        var test = TestWorld.Game(seed: 11);
+        var test = TestWorld.Run(seed: 11);
         test.Step();
         var spawner = EnemiesSpawner.instance!;
         spawner.SpawnNumberSelecter(); // what the craft does as it takes its first coin, at score 0

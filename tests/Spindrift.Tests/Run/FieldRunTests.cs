@@ -11,7 +11,7 @@ public class FieldRunTests
     [Fact]
     public void TwoMinutesKeepCoinsAndPickupsInTheirAreasRefillCoinsAtOnceAndSpinTheDecorations()
     {
-        var test = TestWorld.Game(seed: 7);
+        var test = TestWorld.Run(seed: 7);
         var world = test.World;
         var seen = new List<SceneObject>();
         var rings = world.Components.OfType<Rotate>().ToList();

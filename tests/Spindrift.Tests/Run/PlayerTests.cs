@@ -17,7 +17,7 @@ public class PlayerTests
         {
             Scene.CameraScene.Build(w);
             var run = Scene.RunScene.Build(w);
-            Scene.ControlsScene.Build(w, run);
+            Scene.ControlsScene.TouchControl(w, Scene.ControlsScene.Canvas(w), run);
         }, prefs, random: random);
         var player = Player.instance!;
         return (test, player, player.Object);
@@ -192,7 +192,7 @@ public class PlayerTests
     [Fact]
     public void AMagnetTheSceneStartsActiveStaysOnUntilTheMagnetTimeFirstRunsOut()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         var player = Player.instance!;
         player.Magnet!.SetActive(true);
         test.Run(player.magGoneTime - 0.5f);

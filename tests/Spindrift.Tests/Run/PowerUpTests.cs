@@ -66,7 +66,7 @@ public class PowerUpTests
     [Fact]
     public void InTheShippedGameAllThreePowerUpsDropTogetherSoTheFirstFreezePickupStays()
     {
-        var test = TestWorld.Game(seed: 5);
+        var test = TestWorld.Run(seed: 5);
         for (var frame = 0; frame < 600 && OBJSpawner.Number == 0; frame++) test.Step();
         Assert.Equal(3f, OBJSpawner.Number);
         test.Step(30);

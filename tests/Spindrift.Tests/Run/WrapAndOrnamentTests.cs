@@ -53,7 +53,7 @@ public class WrapAndOrnamentTests
     [Fact]
     public void InTheShippedGameTheWrapEdgesAreTheCamerasVisibleField()
     {
-        TestWorld.Game();
+        TestWorld.Run();
         var wrap = Player.instance!.Object.Get<StayInside>()!;
         Assert.Equal((-2.8125f, 2.8125f, -5f, 5f), (wrap.leftConstraint, wrap.rightConstraint, wrap.bottomConstraint, wrap.topConstraint));
     }

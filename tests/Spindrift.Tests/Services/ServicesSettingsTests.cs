@@ -33,7 +33,8 @@ public sealed class ServicesSettingsTests : IDisposable
         var ids = Load(null);
 
         Assert.Equal(ServicesSettings.BuiltIn.OrderBy(kv => kv.Key), ids.OrderBy(kv => kv.Key));
-        Assert.Equal(13, ids.Count);
+        // The services' twelve, the best-score board, and the settings panel's five pages.
+        Assert.Equal(18, ids.Count);
         // Every identifier is its own but the best-score board's, which is leaderboard_high_score's until configured apart.
         Assert.Equal(ids.Count, ids.Values.Distinct().Count() + 1);
         Assert.Equal(ids[nameof(ServicesIds.leaderboard_high_score)], ids[ServicesSettings.HighScoreLeaderboardName]);

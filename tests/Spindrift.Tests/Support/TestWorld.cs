@@ -31,6 +31,15 @@ public sealed class TestWorld
     public static TestWorld Game(IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null) =>
         Make(prefs, seed, null, random);
 
+    /// <summary>The game's own scene past the menu: the tutorial marked as seen, Play pressed and its frame run, so a normal run is under way.</summary>
+    public static TestWorld Run(IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null)
+    {
+        var seen = new Dictionary<string, int>(prefs ?? new Dictionary<string, int>()) { ["Toto"] = 1 };
+        var test = Make(seen, seed, null, random);
+        test.PressPlay();
+        return test;
+    }
+
     /// <summary>A world with a scene of the test's own making.</summary>
     public static TestWorld Custom(Action<World> build, IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null) =>
         Make(prefs, seed, build, random);
@@ -64,6 +73,16 @@ public sealed class TestWorld
 
     /// <summary>Runs frames until at least the given seconds of real frame time have passed.</summary>
     public void Run(float seconds, float frameTime = Frame) => Step((int)MathF.Ceiling(seconds / frameTime - 1e-4f), frameTime);
+
+    /// <summary>Clicks the menu's Play button and runs the frame that hears it.</summary>
+    public void PressPlay()
+    {
+        Click("PlayButton");
+        Step();
+    }
+
+    /// <summary>Queues a click on the named control for the next frame.</summary>
+    public void Click(string name) => World.Input.Push(new InputEvent(InputKind.Click, name));
 
     public void Press() => World.Input.Push(InputKind.Press);
     public void Release() => World.Input.Push(InputKind.Release);

@@ -142,7 +142,7 @@ public sealed class InputMapperTests
     [Fact]
     public void InTheGameSpaceFliesTheCraftAndEscapeLeavesTheRun()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         var mapper = new InputMapper(test.World);
         var scan = new SceneScan();
         var box = Letterbox.Fit(540, 960);
@@ -153,6 +153,8 @@ public sealed class InputMapperTests
             scan.Collect(test.World);
         }
 
+        // The window looks at the scene once before its first frame.
+        scan.Collect(test.World);
         var craft = Player.instance!.Object;
         var start = craft.Position;
         Frame(new RawInput { Focused = true, HoldKeyDown = true });

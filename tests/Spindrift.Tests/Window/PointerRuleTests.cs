@@ -163,7 +163,7 @@ public sealed class PointerRuleTests
     [Fact]
     public void InTheGameAHoldOnTheLetterboxBarFliesTheCraft()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         var mapper = new InputMapper(test.World);
         var scan = new SceneScan();
         var box = Letterbox.Fit(1280, 720);

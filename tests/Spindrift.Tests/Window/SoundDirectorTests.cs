@@ -141,7 +141,7 @@ public sealed class SoundDirectorTests
     [Fact]
     public void TheCraftHumsWhileItFliesAndFallsQuietWhenLetGo()
     {
-        var test = TestWorld.Game();
+        var test = TestWorld.Run();
         var device = new RecordingAudio();
         var director = new SoundDirector(device);
         var scan = new SceneScan();
@@ -155,12 +155,61 @@ public sealed class SoundDirectorTests
         Frame();
         test.Press();
         Frame();
-        Assert.Equal(["open move loop", "volume move 1", "start move"], device.Calls);
-        Assert.True(device.Playing(0));
+        // The music is the scene's other loop, opened first.
+        Assert.Equal(["open move loop", "volume move 1", "start move"], device.Calls.Where(c => c.Contains("move", StringComparison.Ordinal)));
+        Assert.True(device.Playing(1));
         test.Release();
         Frame();
         Assert.Equal("stop move", device.Calls[^1]);
         Assert.False(Player.instance!.clicked);
+    }
+
+    [Fact]
+    public void TheSwitchesAndThePauseReachTheDeviceOnceEachAndFramesThatChangeNothingCostNoCall()
+    {
+        var test = TestWorld.Run(new Dictionary<string, int> { ["FirstRun"] = 1, ["sound"] = 1, ["music"] = 1, ["select1"] = 1 });
+        var device = new RecordingAudio();
+        var director = new SoundDirector(device);
+        var scan = new SceneScan();
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                test.Step();
+                scan.Collect(test.World);
+                director.Sync(scan.Sounds, TestWorld.Frame);
+            }
+        }
+        List<string> Take()
+        {
+            var calls = new List<string>(device.Calls);
+            device.Calls.Clear();
+            return calls;
+        }
+
+        Frames(1);
+        Assert.Equal(["open music loop", "volume music 0.6", "start music"], Take());
+        var settings = test.World.Find("Settings")!.Get<Spindrift.Screens.Settings.Settings>()!;
+        settings.Setting();
+        Frames(30);
+        Assert.Equal(["volume music 0.1"], Take());
+
+        settings.MusicOff();
+        Frames(30);
+        Assert.Equal(["volume music 0"], Take());
+        settings.MusicOn();
+        settings.SettingsOff();
+        Frames(30);
+        Assert.Equal(["volume music 0.6"], Take());
+
+        // The sound switch mutes the effects: the craft's hum, and whatever it picks up on the way, start silent.
+        settings.SoundOff();
+        Frames(1);
+        test.Press();
+        Frames(30);
+        var calls = Take();
+        Assert.Equal(["open move loop", "volume move 0", "start move"], calls.Take(3));
+        Assert.All(calls.Where(c => c.StartsWith("volume", StringComparison.Ordinal)), c => Assert.EndsWith(" 0", c));
     }
 
     [Fact]

@@ -19,6 +19,13 @@ public static class WindowRun
         return "no display for a window: xvfb-run is not on PATH and DISPLAY is not set (on Debian: apt-get install xvfb)";
     }
 
+    /// <summary>Saves in the folder's data folder that the tutorial has been seen, so Play starts a normal run.</summary>
+    public static void SeenTutorial(string folder)
+    {
+        var data = Directory.CreateDirectory(DataFolder(folder)).FullName;
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"Toto": 1}""");
+    }
+
     /// <summary>Runs the game on a fixed seed with the arguments plus a screenshot to a temporary file; answers the file and
     /// what the game wrote on standard error.</summary>
     public static (string Png, string Errors) Shoot(string folder, ulong seed, params string[] args)
@@ -33,9 +40,14 @@ public static class WindowRun
     }
 
     /// <summary>Starts the game on a fixed seed with the arguments and answers it running, once its window is open
-    /// (its log names the seed); the caller waits for it with Finish. On real time, the game's clock keeps to the
-    /// wall clock, for tests that act on the window from outside while it runs.</summary>
-    public static Running Launch(string folder, ulong seed, string[] args, bool realTime = false)
+    /// (its log names the seed); the caller waits for it with Finish.</summary>
+    public static Running Launch(string folder, ulong seed, params string[] args) => Launch(folder, seed, args, realTime: false);
+
+    /// <summary>As Launch, but the game's clock keeps to the wall clock, for tests that act on the window from outside
+    /// while it runs (however fast frames go here).</summary>
+    public static Running LaunchOnRealTime(string folder, ulong seed, params string[] args) => Launch(folder, seed, args, realTime: true);
+
+    private static Running Launch(string folder, ulong seed, string[] args, bool realTime)
     {
         var game = Running.Start(StartInfo(folder, seed, args, realTime));
         var log = Path.Combine(DataFolder(folder), "spindrift.log");

@@ -7,7 +7,7 @@ public static class ArtKeys
     public const string Default = "default";
 
     /// <summary>A plain white block, for rectangles drawn from the atlas so they batch with the sprites.</summary>
-    public const string Solid = "solid";
+    public const string Solid = GameArt.Solid;
 
     /// <summary>Every painted key, in atlas order.</summary>
     public static readonly string[] All = [.. GameArt.All, Default, Solid];

@@ -27,9 +27,15 @@ public static class ArtPainter
         GameArt.Enemy => Enemy,
         GameArt.Warning => Warning,
         GameArt.Particle => static (p, _) => Particle(p),
+        GameArt.Hand => static (p, px) => Rimmed(Hand(p), px, glow: 0.3f),
         ArtKeys.Solid => static (p, _) => Solid(p),
+        _ when Array.IndexOf(GameArt.Skins, key) is >= 0 and var i => Skin(i + 1),
         _ => Default,
     };
+
+    // A skin is drawn as the craft is: a rimmed body with a glow and a bright cockpit.
+    private static Func<Vector2, float, Texel> Skin(int n) =>
+        (p, px) => Rimmed(SkinShapes.Distance(n, p), px, glow: 0.35f, highlight: Sdf.Circle(p - new Vector2(0, 0.12f), 0.11f));
 
     private const float IconScale = 0.55f;
 
@@ -152,6 +158,15 @@ public static class ArtPainter
             .Under(1, 0.15f * Cover(d, px))
             .Under(1, Cover(band, px))
             .Under(1, Cover(mark, px));
+    }
+
+    /// <summary>A pointing hand: the palm low, the forefinger raised, the thumb out to the side.</summary>
+    private static float Hand(Vector2 p)
+    {
+        var palm = Sdf.RoundBox(p - new Vector2(0.05f, -0.45f), new Vector2(0.5f, 0.42f), 0.2f);
+        var finger = Sdf.Segment(p, new Vector2(-0.22f, -0.2f), new Vector2(-0.22f, 0.85f), 0.15f);
+        var thumb = Sdf.Segment(p, new Vector2(-0.42f, -0.4f), new Vector2(-0.78f, -0.05f), 0.13f);
+        return MathF.Min(palm, MathF.Min(finger, thumb));
     }
 
     private static Texel Particle(Vector2 p)

@@ -22,6 +22,7 @@ public static class ClipLibrary
         [GameClips.Magnet] = new(GameClips.Magnet, 0.45f, ClipSynth.Magnet),
         [GameClips.Die] = new(GameClips.Die, 0.9f, ClipSynth.Die),
         [GameClips.EnemyDie] = new(GameClips.EnemyDie, 0.3f, ClipSynth.EnemyDie),
+        [GameClips.Great] = new(GameClips.Great, 0.6f, ClipSynth.Great),
         [Music] = new(Music, ClipSynth.MusicSeconds, ClipSynth.MusicLoop),
         [Fallback] = new(Fallback, 0.12f, ClipSynth.Blip),
     };

@@ -35,6 +35,22 @@ public static class ClipSynth
     public static float[] Coin(int rate) => OneShot(0.25f, rate, static (t, _) =>
         t < 0.07f ? Square(987.77f * t) * Decay(t, 20) : Square(1318.51f * t) * Decay(t - 0.07f, 14), 0.35f);
 
+    /// <summary>A quick rising major arpeggio, the tutorial's praise.</summary>
+    public static float[] Great(int rate) => OneShot(0.6f, rate, static (t, _) =>
+    {
+        // Three notes a tenth of a second apart, each ringing out under the next.
+        var tone = 0f;
+        ReadOnlySpan<float> notes = [659.25f, 830.61f, 987.77f, 1318.51f];
+        for (var n = 0; n < notes.Length; n++)
+        {
+            var start = n * 0.09f;
+            if (t < start) break;
+            var u = t - start;
+            tone += (MathF.Sin(Tau * notes[n] * u) + 0.3f * Square(notes[n] * u)) * Decay(u, 7);
+        }
+        return tone;
+    }, 0.3f);
+
     /// <summary>A cold, high shimmer settling down.</summary>
     public static float[] Freeze(int rate) => OneShot(0.7f, rate, (t, len) =>
     {

@@ -23,6 +23,9 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
 
     private readonly Dictionary<TextLabel, Button> captions = [];
 
+    /// <summary>How much larger a text draws this frame (the score's bump); plain size without one.</summary>
+    public Func<TextLabel, float>? TextScale { get; init; }
+
     /// <summary>Draws every interface element of the scan.</summary>
     public void Draw(SceneScan scan, Letterbox box, InputMapper looks)
     {
@@ -38,7 +41,7 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
             var (element, rect, _, _) = elements[i];
             switch (element)
             {
-                case Picture picture:
+                case Picture { Enabled: true } picture:
                     var owner = picture.Object.Get<Button>();
                     var look = owner is null ? ButtonLook.Normal : looks.LookOf(owner);
                     DrawPicture(picture.Art, Palette.ForLook(picture.Colour, look), picture.Fill, Shrunk(rect, look), box, picture.Object.Rotation.Z);
@@ -49,7 +52,7 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
                     break;
                 case TextLabel label:
                     var colour = captions.TryGetValue(label, out var on) ? Palette.CaptionForLook(label.Colour, looks.LookOf(on)) : label.Colour;
-                    var grown = label.Rect.Height > 0 ? rect.Height / label.Rect.Height : 1;
+                    var grown = (label.Rect.Height > 0 ? rect.Height / label.Rect.Height : 1) * (TextScale?.Invoke(label) ?? 1);
                     text.DrawCentred(label.Text, ToScreen(rect, box), label.FontSize * grown * box.Scale, Palette.ToColor(colour));
                     break;
             }
@@ -63,6 +66,12 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
         var screen = ToScreen(rect, box);
         var tint = Palette.ToColor(colour);
         var region = atlas.Atlas.Find(art);
+        // A plain block fills its whole rect: a backdrop or a veil reaches the canvas's edges.
+        if (art == ArtKeys.Solid)
+        {
+            atlas.Fill(screen.X, screen.Y, screen.Width * fill, screen.Height, tint);
+            return;
+        }
         if (art == GameArt.Panel)
         {
             DrawPanel(region, screen.X, screen.Y, screen.Width * fill, screen.Height, PanelCorner * box.Scale, tint);

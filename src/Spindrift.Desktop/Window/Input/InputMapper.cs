@@ -18,6 +18,9 @@ public sealed class InputMapper(World world)
 {
     private bool pointerWasDown;
     private bool keyWasDown;
+    private bool keyHolds;
+    private bool padWasDown;
+    private bool padHolds;
     private bool pointerHolds;
     private bool held;
     private bool focused = true;
@@ -46,14 +49,19 @@ public sealed class InputMapper(World world)
             pointerWasDown = !pointerWasDown;
             if (pointerWasDown) PointerWentDown(shown, canvas);
             else PointerWentUp();
-            Hold(raw.PadHoldDown);
+            Hold(raw.PadHoldDown, shown);
         }
         for (var flips = raw.HoldKeyFlips(keyWasDown); flips > 0; flips--)
         {
             keyWasDown = !keyWasDown;
-            Hold(raw.PadHoldDown);
+            // Like a finger, the key flies the craft only if it goes down while nothing covers the play area.
+            keyHolds = keyWasDown && shown.PlayAreaOpen();
+            Hold(raw.PadHoldDown, shown);
         }
-        Hold(raw.PadHoldDown);
+        // A panel that comes over the play area (a death's offer or game over) ends the hold under it, so the hidden
+        // craft stops; a new hold starts only once the play area is open again.
+        if (held && shown.PlayAreaCovered()) pointerHolds = keyHolds = padHolds = false;
+        Hold(raw.PadHoldDown, shown);
     }
 
     private void PointerWentDown(UiLayout shown, Vector2 canvas)
@@ -72,9 +80,14 @@ public sealed class InputMapper(World world)
         pointerHolds = false;
     }
 
-    private void Hold(bool pad)
+    private void Hold(bool pad, UiLayout shown)
     {
-        var holdNow = pointerHolds || keyWasDown || pad;
+        if (pad != padWasDown)
+        {
+            padWasDown = pad;
+            padHolds = pad && shown.PlayAreaOpen();
+        }
+        var holdNow = pointerHolds || keyHolds || padHolds;
         if (holdNow == held) return;
         held = holdNow;
         world.Input.Push(held ? InputKind.Press : InputKind.Release);

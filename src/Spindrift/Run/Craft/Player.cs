@@ -8,7 +8,7 @@ using Spindrift.Services;
 namespace Spindrift.Run.Craft;
 
 /// <summary>The craft: spins while the control is up, flies forward while it is held, and keeps the run's record.</summary>
-public sealed class Player : Component
+public sealed partial class Player : Component
 {
     /// <summary>The craft of the current scene; never cleared, so its record outlives the craft.</summary>
     public static Player? instance;
@@ -192,10 +192,7 @@ public sealed class Player : Component
             ObjectsList[Random.Range(0, ObjectsList.Length)]?.SetActive(true);
             return;
         }
-        // A total hand-edited near the top must not wrap to a negative one.
-        totalCoins = Counting.Add(totalCoins, thisCoins);
-        Prefs.Write(PrefKeys.Coins, totalCoins);
-        Prefs.Save();
+        BankRunCoins();
         GameOver?.SetActive(true);
         menuAnim?.Trigger(GameTriggers.GameOver);
         Destroy(Object);
@@ -277,6 +274,9 @@ public sealed class Player : Component
     {
         clicked = false;
         moveSound?.Stop();
+        // A dead craft's followers stay hidden: letting go after the death must not bring them back beside its wreck.
+        // A revive shows them again itself.
+        if (sp is { Enabled: false }) return;
         Part2?.SetActive(true);
         Part3?.SetActive(true);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Services;
+using Spindrift.Engine.Timing;
 using Spindrift.Run.Craft;
 using Spindrift.Scene;
 using Spindrift.Tests.Support;
@@ -23,17 +24,18 @@ public sealed class CraftField
     public RecordingGameServices Services => (RecordingGameServices)World.GameServices;
     public SceneObject Craft => Player.Object;
 
-    public static CraftField Make(bool online = true, IReadOnlyDictionary<string, int>? prefs = null)
+    public static CraftField Make(bool online = true, IReadOnlyDictionary<string, int>? prefs = null, RandomSource? random = null)
     {
         var test = TestWorld.Custom(w =>
         {
             CameraScene.Build(w);
             var run = RunScene.Build(w);
             EnemiesScene.Build(w, run.PlayField);
-            var canvas = ControlsScene.Build(w, run);
+            var canvas = ControlsScene.Canvas(w);
+            ControlsScene.TouchControl(w, canvas, run);
             PanelsScene.Build(w, canvas, run.Player);
-            ServicesScene.Build(w, canvas);
-        }, prefs);
+            ServicesScene.Build(w);
+        }, prefs, random: random);
         test.Reachability.IsOnline = online;
         return new CraftField(test);
     }

@@ -1,0 +1,30 @@
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Ui;
+
+namespace Spindrift.Scene;
+
+/// <summary>The interface pieces the screens and panels are made of, in the menu's own style.</summary>
+public static class UiParts
+{
+    public static Picture Picture(World world, SceneObject parent, string name, UiRect rect, string art, Colour colour, int order)
+    {
+        var picture = world.Create(name, parent).Add<Picture>();
+        picture.Rect = rect;
+        picture.Art = art;
+        picture.Colour = colour;
+        picture.Order = order;
+        return picture;
+    }
+
+    public static TextLabel Text(World world, SceneObject parent, string name, UiRect rect, string text, float size, int order, Colour? colour = null) =>
+        MenuScene.Label(world, parent, name, text, rect, size, colour ?? Colour.White, order);
+
+    /// <summary>A plain captioned button bound to one operation, shown or hidden from the start.</summary>
+    public static Button Button(World world, SceneObject parent, string name, UiRect rect, string caption, float size, int order, Action click, bool active = true)
+    {
+        var button = MenuScene.Button(world, parent, name, caption, rect, size, null, order);
+        button.OnClick(click);
+        if (!active) button.Object.SetActive(false);
+        return button;
+    }
+}
