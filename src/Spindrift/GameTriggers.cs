@@ -9,7 +9,7 @@ public static class GameTriggers
     /// <summary>The run is over.</summary>
     public const string GameOver = "GameOver";
 
-    /// <summary>A rewarded video is ready to be offered.</summary>
+    /// <summary>The menu's coins video has paid: the reward notice plays.</summary>
     public const string Go = "Go";
 
     /// <summary>The shop slides in.</summary>

@@ -66,7 +66,8 @@ public static class HeadlessRunner
             if (host.Services is not null) world.Screens.Add(new ServicesOverlay(host.Services));
             var player = script is null
                 ? null
-                : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict);
+                : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict,
+                    host.FollowVideoCue, host.FollowSignInCue);
 
             Loop(world, player, options.FrameTime, FrameLimit(options, script is not null));
 

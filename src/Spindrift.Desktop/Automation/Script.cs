@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Spindrift.Desktop.Cli;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Automation;
 
@@ -112,6 +113,20 @@ public sealed class Script
             "pause" => Bare(ScriptCommandKind.Pause, word, rest, line),
             "resume" => Bare(ScriptCommandKind.Resume, word, rest, line),
             "dump" => Bare(ScriptCommandKind.Dump, word, rest, line),
+            "video" => rest switch
+            {
+                "loads" => new ScriptCommand(ScriptCommandKind.Video, line, Cue: VideoCue.Loads),
+                "none" => new ScriptCommand(ScriptCommandKind.Video, line, Cue: VideoCue.NoVideo),
+                "watched" => new ScriptCommand(ScriptCommandKind.Video, line, Cue: VideoCue.WatchedToEnd),
+                "closed" => new ScriptCommand(ScriptCommandKind.Video, line, Cue: VideoCue.ClosedEarly),
+                _ => throw new FormatException($"video must be followed by loads, none, watched or closed, not {BadInputException.Quote(rest)}"),
+            },
+            "sign-in" => rest switch
+            {
+                "works" => new ScriptCommand(ScriptCommandKind.SignIn, line, Works: true),
+                "fails" => new ScriptCommand(ScriptCommandKind.SignIn, line, Works: false),
+                _ => throw new FormatException($"sign-in must be followed by works or fails, not {BadInputException.Quote(rest)}"),
+            },
             _ => throw new FormatException($"unknown command {BadInputException.Quote(word)}"),
         };
     }

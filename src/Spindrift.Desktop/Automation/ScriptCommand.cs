@@ -1,3 +1,5 @@
+using Spindrift.Engine.Videos;
+
 namespace Spindrift.Desktop.Automation;
 
 /// <summary>One parsed line of an input script.</summary>
@@ -6,4 +8,6 @@ namespace Spindrift.Desktop.Automation;
 /// <param name="Seconds">For wait: real seconds to let pass.</param>
 /// <param name="Frames">For frames: how many frames to let pass.</param>
 /// <param name="Target">For click: the control's object name.</param>
-public readonly record struct ScriptCommand(ScriptCommandKind Kind, int Line, double Seconds = 0, long Frames = 0, string? Target = null);
+/// <param name="Cue">For video: what the service does from now on.</param>
+/// <param name="Works">For sign-in: whether sign-ins work from now on.</param>
+public readonly record struct ScriptCommand(ScriptCommandKind Kind, int Line, double Seconds = 0, long Frames = 0, string? Target = null, VideoCue Cue = VideoCue.Loads, bool Works = true);

@@ -41,4 +41,10 @@ public enum ScriptCommandKind
 
     /// <summary>Write a snapshot of the game.</summary>
     Dump,
+
+    /// <summary>Say what the rewarded-video service does from now on.</summary>
+    Video,
+
+    /// <summary>Say whether sign-ins to the game services work from now on.</summary>
+    SignIn,
 }

@@ -1,5 +1,6 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
+using Spindrift.Engine.Videos;
 using Spindrift.Engine.Ui;
 
 namespace Spindrift.Desktop.Automation;
@@ -19,16 +20,22 @@ public sealed class ScriptPlayer
     private readonly World world;
     private readonly Action<bool>? setOnline;
     private readonly Action? dump;
+    private readonly Action<VideoCue>? video;
+    private readonly Action<bool>? signIn;
     private int next;
     private double elapsed;
     private long framesRun;
     private double waitUntil = double.NegativeInfinity;
     private long framesUntil;
 
-    /// <summary>Plays the script into the world; online/offline lines go to setOnline and dump lines to dump (each ignored
-    /// when null). Strict, a click or press that hits nothing is a failure rather than a logged warning.</summary>
-    public ScriptPlayer(Script script, World world, Action<bool>? setOnline = null, Action? dump = null, bool strict = false)
+    /// <summary>Plays the script into the world; online/offline lines go to setOnline, dump lines to dump, video lines to
+    /// video and sign-in lines to signIn (each ignored when null). Strict, a click or press that hits nothing is a
+    /// failure rather than a logged warning.</summary>
+    public ScriptPlayer(Script script, World world, Action<bool>? setOnline = null, Action? dump = null, bool strict = false,
+        Action<VideoCue>? video = null, Action<bool>? signIn = null)
     {
+        this.video = video;
+        this.signIn = signIn;
         commands = script.Commands;
         source = script.Source;
         this.strict = strict;
@@ -80,6 +87,12 @@ public sealed class ScriptPlayer
             case ScriptCommandKind.Dump:
                 dump?.Invoke();
                 return false;
+            case ScriptCommandKind.Video:
+                video?.Invoke(command.Cue);
+                return true;
+            case ScriptCommandKind.SignIn:
+                signIn?.Invoke(command.Works);
+                return true;
             case ScriptCommandKind.Online:
             case ScriptCommandKind.Offline:
                 setOnline?.Invoke(command.Kind == ScriptCommandKind.Online);

@@ -2,8 +2,10 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
+using Spindrift.Engine.Push;
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Sharing;
+using Spindrift.Engine.Videos;
 using Spindrift.Services;
 
 namespace Spindrift.Desktop.Hosting;
@@ -85,13 +87,25 @@ public sealed class GameHost : IDisposable
     /// <summary>The local game-services client on this folder's profile.json, once a world has been built.</summary>
     public LocalGameServices? Services { get; private set; }
 
-    /// <summary>Builds the game's world on this folder's prefs.json, profile.json and services.json, with the given seed and device services
-    /// (and the testing controls in developer mode); without a share sheet, shares are only noted in the log.</summary>
-    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, bool developer = false, IShareSheet? share = null)
+    /// <summary>The rewarded-video service, once a world has been built: the sponsored card in the window, scripted headless.</summary>
+    public IRewardedVideos? Videos { get; private set; }
+
+    /// <summary>The push-messaging client on this folder's token and inbox, once a world has been built.</summary>
+    public LocalPushMessages? Push { get; private set; }
+
+    /// <summary>Builds the game's world on this folder's prefs.json, profile.json, services.json, push token and inbox,
+    /// with the given seed and device services (and the testing controls in developer mode); the window shows the
+    /// sponsored card, a headless run scripts its videos; without a share sheet, shares are only noted in the log.</summary>
+    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, bool developer = false, IShareSheet? share = null, bool sponsoredCard = false)
     {
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
         // Dates on the board are the player's real ones; the simulation itself never reads this clock.
         Services = new LocalGameServices(Folder, LocalServicesCatalogue.For(ids), Log, static () => DateTime.UtcNow);
+        var videoSettings = ServicesSettings.LocalVideos(ids, Log);
+        Videos = sponsoredCard
+            ? new LocalRewardedVideos(videoSettings, Log)
+            : new ScriptedRewardedVideos { HasVideos = videoSettings.HasVideos };
+        Push = new LocalPushMessages(Folder, Log);
         world = SpindriftGame.NewWorld(new WorldSetup
         {
             Seed = seed,
@@ -101,10 +115,28 @@ public sealed class GameHost : IDisposable
             Links = links,
             Share = share ?? new RecordingShareSheet(Log),
             GameServices = Services,
+            Videos = Videos,
+            Push = Push,
             ServiceIdentifiers = ids,
             DeveloperMode = developer,
         });
         return world;
+    }
+
+    /// <summary>Follows a script's video line, whichever video service the world has.</summary>
+    public void FollowVideoCue(VideoCue cue)
+    {
+        switch (Videos)
+        {
+            case LocalRewardedVideos local: local.Follow(cue); break;
+            case ScriptedRewardedVideos scripted: scripted.Follow(cue); break;
+        }
+    }
+
+    /// <summary>Follows a script's sign-in line: later sign-ins fail (false) or work again (true).</summary>
+    public void FollowSignInCue(bool works)
+    {
+        if (Services is not null) Services.RefusesSignIn = !works;
     }
 
     /// <summary>Saves the preference store once more, so a clean exit never loses a write the game had not saved yet,

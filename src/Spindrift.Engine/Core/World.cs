@@ -4,12 +4,14 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
+using Spindrift.Engine.Push;
 using Spindrift.Engine.Scheduling;
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Sharing;
 using Spindrift.Engine.Timing;
 using Spindrift.Engine.Tweens;
 using Spindrift.Engine.Ui;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Engine.Core;
 
@@ -41,6 +43,8 @@ public sealed class World
         Links = setup.Links;
         Share = setup.Share;
         GameServices = setup.GameServices;
+        Videos = setup.Videos;
+        Push = setup.Push;
         DeveloperMode = setup.DeveloperMode;
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
@@ -83,6 +87,11 @@ public sealed class World
     /// <summary>The game-services client; its result handlers run at the start of each frame, right after the input.</summary>
     public IGameServices GameServices { get; }
 
+    /// <summary>The rewarded-video service; its events come at the start of each frame, after the game services' answers.</summary>
+    public IRewardedVideos Videos { get; }
+
+    /// <summary>The push-messaging client; its events come at the start of each frame, after the videos'.</summary>
+    public IPushMessages Push { get; }
     /// <summary>True when the game runs in developer mode, with its testing controls.</summary>
     public bool DeveloperMode { get; }
 
@@ -177,6 +186,8 @@ public sealed class World
         DeliverInput();
         // Answers from the services arrive like input: before anything else of the frame runs.
         GameServices.DeliverResults();
+        Videos.DeliverEvents(frameTime);
+        Push.DeliverEvents(frameTime);
         RunFixedSteps();
         StartAndTickComponents();
 

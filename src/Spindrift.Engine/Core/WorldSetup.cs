@@ -1,8 +1,10 @@
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
+using Spindrift.Engine.Push;
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Sharing;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Engine.Core;
 
@@ -33,6 +35,12 @@ public sealed record WorldSetup
 
     /// <summary>The game-services client (sign-in, achievements, leaderboards); a recording one whose sign-in succeeds unless told otherwise.</summary>
     public IGameServices GameServices { get; init; } = new RecordingGameServices();
+
+    /// <summary>The rewarded-video service; a scripted one whose videos load and are watched to the end unless told otherwise.</summary>
+    public IRewardedVideos Videos { get; init; } = new ScriptedRewardedVideos();
+
+    /// <summary>The push-messaging client; a scripted one that tells a test token and the messages a test sends.</summary>
+    public IPushMessages Push { get; init; } = new ScriptedPushMessages();
 
     /// <summary>The game-services provider's identifiers by the game's names for them, as configured; names left out take the game's defaults.</summary>
     public IReadOnlyDictionary<string, string> ServiceIdentifiers { get; init; } = new Dictionary<string, string>();

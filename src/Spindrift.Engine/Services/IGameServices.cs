@@ -7,6 +7,15 @@ namespace Spindrift.Engine.Services;
 /// </summary>
 public interface IGameServices
 {
+    /// <summary>Takes the client's start-up settings, before anything else is asked of it.</summary>
+    void Configure(GameServicesConfiguration configuration);
+
+    /// <summary>Has the client tell the debug log what it does.</summary>
+    void EnableDebugLog();
+
+    /// <summary>Makes the client the game's services provider; answers the client to use from then on.</summary>
+    IGameServices Activate();
+
     /// <summary>Signs the local player in; the handler hears whether it worked.</summary>
     void SignIn(Action<bool> done);
 

@@ -92,6 +92,28 @@ public sealed class LocalGameServices : IGameServices
     public IReadOnlyList<ScoreEntry> Scores(string leaderboard) =>
         profile.Leaderboards.TryGetValue(leaderboard, out var board) ? board : [];
 
+    /// <summary>Set by a script: sign-ins fail, as with a provider that cannot be reached.</summary>
+    public bool RefusesSignIn { get; set; }
+
+    /// <summary>True once the game switched the client's debug log on.</summary>
+    public bool DebugLog { get; private set; }
+
+    /// <inheritdoc />
+    public void Configure(GameServicesConfiguration configuration)
+    {
+        // The local profile needs no settings.
+    }
+
+    /// <inheritdoc />
+    public void EnableDebugLog() => DebugLog = true;
+
+    /// <inheritdoc />
+    public IGameServices Activate()
+    {
+        if (DebugLog) log.Info($"Game services: the local profile {FilePath} is the provider.");
+        return this;
+    }
+
     /// <inheritdoc />
     public void SignIn(Action<bool> done)
     {
@@ -111,7 +133,9 @@ public sealed class LocalGameServices : IGameServices
                 profile = earned;
             }
         }
-        results.Post(done, readable);
+        var signedIn = readable && !RefusesSignIn;
+        if (DebugLog) log.Info(signedIn ? "Game services: the local player is signed in." : "Game services: the sign-in was refused.");
+        results.Post(done, signedIn);
     }
 
     /// <inheritdoc />

@@ -24,6 +24,19 @@ public sealed class RecordingGameServices : IGameServices
     public int PendingResults => results.Count;
 
     /// <inheritdoc />
+    public void Configure(GameServicesConfiguration configuration) => Calls.Add(new ServiceCall(ServiceCallKind.Configure));
+
+    /// <inheritdoc />
+    public void EnableDebugLog() => Calls.Add(new ServiceCall(ServiceCallKind.EnableDebugLog));
+
+    /// <inheritdoc />
+    public IGameServices Activate()
+    {
+        Calls.Add(new ServiceCall(ServiceCallKind.Activate));
+        return this;
+    }
+
+    /// <inheritdoc />
     public void SignIn(Action<bool> done)
     {
         Calls.Add(new ServiceCall(ServiceCallKind.SignIn));

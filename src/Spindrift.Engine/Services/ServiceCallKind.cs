@@ -3,6 +3,15 @@ namespace Spindrift.Engine.Services;
 /// <summary>Which operation of the game-services client was called.</summary>
 public enum ServiceCallKind
 {
+    /// <summary>Take the start-up settings.</summary>
+    Configure,
+
+    /// <summary>Tell the debug log what the client does.</summary>
+    EnableDebugLog,
+
+    /// <summary>Become the game's services provider.</summary>
+    Activate,
+
     /// <summary>Sign the local player in.</summary>
     SignIn,
 

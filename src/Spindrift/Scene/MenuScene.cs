@@ -2,6 +2,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
 using Spindrift.Screens.Menu;
+using Spindrift.Services.Videos;
 
 namespace Spindrift.Scene;
 
@@ -26,6 +27,8 @@ public static class MenuScene
     public static readonly UiRect ShopRect = new(40, 720, 220, 60);
     public static readonly UiRect SettingsRect = new(280, 720, 220, 60);
     public static readonly UiRect CoinsVideoRect = new(120, 800, 300, 60);
+    public static readonly UiRect NoticeRect = new(160, 438, 220, 40);
+    public const string CoinsVideoCaption = "Watch a video: +10";
 
     public static readonly UiRect DialogRect = new(60, 340, 420, 260);
     public static readonly UiRect QuestionRect = new(80, 370, 380, 90);
@@ -38,6 +41,8 @@ public static class MenuScene
     public static readonly Colour PlayColour = new(0.12f, 0.62f, 0.72f, 1f);
     public static readonly Colour DimColour = new(0f, 0f, 0f, 0.62f);
     public static readonly Colour DialogColour = new(0.08f, 0.1f, 0.2f, 0.97f);
+    public static readonly Colour CoinsVideoColour = new(0.55f, 0.42f, 0.08f, 1f);
+    public static readonly Colour NoticeColour = new(0.1f, 0.13f, 0.25f, 0.95f);
     public static readonly Colour ExitColour = new(0.72f, 0.2f, 0.26f, 1f);
 
     /// <summary>Builds the menu over the scene's run and tutorial; the services' two screens open from its buttons.</summary>
@@ -85,14 +90,32 @@ public static class MenuScene
         Button(world, controls, "AchievementsButton", "Achievements", AchievementsRect, 24, null, ControlOrder).OnClick(links.Achievements.OpenAchievementPanel);
         Button(world, controls, "LeaderboardButton", "Leaderboard", LeaderboardRect, 24, null, ControlOrder).OnClick(links.LeaderBoard.OpenLeaderBoardUi);
 
-        // Places kept for the shop, the settings and the coins video: hidden and bound to nothing until
-        // those screens exist, so the menu never shows a button that does nothing.
+        // Places kept for the shop and the settings: hidden and bound to nothing until those screens exist, so the
+        // menu never shows a button that does nothing.
         Button(world, controls, "ShopButton", "Shop", ShopRect, 24, null, ControlOrder).Object.SetActive(false);
         Button(world, controls, "SettingsButton", "Settings", SettingsRect, 24, null, ControlOrder).Object.SetActive(false);
-        Button(world, controls, "CoinsVideoButton", "+10 coins", CoinsVideoRect, 24, null, ControlOrder).Object.SetActive(false);
+        CoinsVideo(world, controls);
 
         ExitDialog(world, root, menu);
         return menu;
+    }
+
+    /// <summary>The coins video button and its reward notice; the button goes with the menu's screen, which detaches its handlers.</summary>
+    private static void CoinsVideo(World world, SceneObject controls)
+    {
+        var button = Button(world, controls, "CoinsVideoButton", CoinsVideoCaption, CoinsVideoRect, 24, CoinsVideoColour, ControlOrder);
+        var ad = button.Object.Add<CoinsAd>();
+        ad.BtnCoins = button;
+        button.OnClick(ad.GiveRewards);
+
+        var notice = world.Create("AddCoinsNotice", controls, active: false);
+        var back = notice.Add<Picture>();
+        back.Rect = NoticeRect;
+        back.Colour = NoticeColour;
+        back.Order = ControlOrder + 2;
+        Label(world, notice, "AddCoinsNoticeText", "+10 coins!", NoticeRect, 28, PickupsScene.CoinColour, ControlOrder + 3);
+        ad.AddCoinsOnAdWatchPlaque = notice;
+        ad.AddCoinsAnim = world.Create("AddCoinsAnimator", controls).Add<Animator>();
     }
 
     private static void ExitDialog(World world, SceneObject root, Menu menu)

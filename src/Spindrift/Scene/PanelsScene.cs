@@ -67,6 +67,7 @@ public static class PanelsScene
         player.revive = revive.Object;
         player.coinsx2 = doubleCoins.Object;
         player.ObjectsList = [revive.Object, doubleCoins.Object];
+        OfferVideosScene.Build(revive, doubleCoins);
         return ending;
     }
 

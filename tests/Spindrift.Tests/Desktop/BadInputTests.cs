@@ -32,6 +32,8 @@ public sealed class BadInputTests
     [InlineData(new[] { "--headless", "--script", "{script}" }, "click   ", "line 1: click needs the name of a control")]
     [InlineData(new[] { "--headless", "--script", "{script}" }, "focus sideways", "line 1: focus must be followed by lost or back")]
     [InlineData(new[] { "--headless", "--script", "{script}" }, "Press", "line 1: unknown command \"Press\"")]
+    [InlineData(new[] { "--headless", "--script", "{script}" }, "video skipped", "line 1: video must be followed by loads, none, watched or closed")]
+    [InlineData(new[] { "--headless", "--script", "{script}" }, "sign-in", "line 1: sign-in must be followed by works or fails")]
     // The window checks its script before it opens.
     [InlineData(new[] { "--script", "{script}" }, "release\nback up\n", "line 2: back takes nothing after it")]
     public void BadInputFailsOnOneLineWithStatusTwoAndWritesNothing(string[] args, string? script, string problem)

@@ -40,7 +40,7 @@ public sealed class HeadlessRunTests
         var run = Driver.Headless("--script", script, "--data-dir", tmp["data"], "--dump", tmp["d.jsonl"]);
 
         // Only the click under the open achievements screen hit nothing; each back closed a screen but the last, which
-        // reached the menu under them and opened its exit dialog.
+        // reached the menu and opened its exit dialog.
         var missed = run.ErrorLines.Where(l => l.Contains("hit nothing")).ToList();
         Assert.Equal([$"[warning] {script} line 3: click LeaderboardButton hit nothing: the achievements screen covers it"], missed);
         Assert.True(Driver.ReadDumps(tmp["d.jsonl"])[^1].GetProperty("objects").GetProperty("ExitMenu").GetBoolean(), "the last back did not reach the menu");

@@ -72,6 +72,19 @@ public sealed class ScriptPlayerTests
         Assert.Equal(["offline", "dump@0", "online", "dump@2"], seen);
     }
 
+    [Fact]
+    public void VideoAndSignInLinesGoToTheirCallbacksInOrder()
+    {
+        var game = TestWorld.Custom(_ => { });
+        var seen = new List<string>();
+        var script = Script.Parse("sign-in fails\nvideo none\nframes 1\nvideo loads\nvideo closed\nvideo watched\nsign-in works", "test");
+        var player = new ScriptPlayer(script, game.World, video: cue => seen.Add(cue.ToString()), signIn: works => seen.Add(works ? "works" : "fails"));
+
+        RunUntilFinished(game.World, player, 1 / 60f);
+
+        Assert.Equal(["fails", "NoVideo", "Loads", "ClosedEarly", "WatchedToEnd", "works"], seen);
+    }
+
     private static void RunUntilFinished(World world, ScriptPlayer player, float frameTime)
     {
         while (true)

@@ -247,16 +247,4 @@ public class MenuTests
         test.PressPlay();
         Assert.True(test.World.Find("Game")!.IsActive); // still a normal run: the mark survives the reload
     }
-
-    [Fact]
-    public void ThePlaceholderButtonForTheCoinsVideoIsHidden()
-    {
-        var test = TestWorld.Game();
-        foreach (var name in new[] { "CoinsVideoButton" })
-        {
-            var button = test.World.Find(name)!;
-            Assert.NotNull(button.Get<Button>());
-            Assert.False(button.ActiveSelf, name);
-        }
-    }
 }

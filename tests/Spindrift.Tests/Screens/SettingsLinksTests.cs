@@ -45,7 +45,8 @@ public sealed class SettingsLinksTests : IDisposable
         var settings = SettingsOf($$"""{ "{{name}}": "https://example.org/{{name}}" }""");
         Invoke(settings, operation);
         Assert.Equal([$"https://example.org/{name}"], opener.Opened);
-        Assert.Empty(sink.Lines);
+        // The start-up sign-in's "Logged In" is the only line: nothing about the links.
+        Assert.DoesNotContain(sink.Lines, l => l.Text != "Logged In");
 
         opener.Opened.Clear();
         var plain = SettingsOf("{}");

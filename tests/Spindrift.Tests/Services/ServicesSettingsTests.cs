@@ -33,8 +33,9 @@ public sealed class ServicesSettingsTests : IDisposable
         var ids = Load(null);
 
         Assert.Equal(ServicesSettings.BuiltIn.OrderBy(kv => kv.Key), ids.OrderBy(kv => kv.Key));
-        // The services' twelve, the best-score board, and the settings panel's five pages.
-        Assert.Equal(18, ids.Count);
+        // The services' twelve, the best-score board, the settings panel's five pages, and the rewarded videos' two
+        // identifiers and the local card.
+        Assert.Equal(21, ids.Count);
         // Every identifier is its own but the best-score board's, which is leaderboard_high_score's until configured apart.
         Assert.Equal(ids.Count, ids.Values.Distinct().Count() + 1);
         Assert.Equal(ids[nameof(ServicesIds.leaderboard_high_score)], ids[ServicesSettings.HighScoreLeaderboardName]);
@@ -55,6 +56,9 @@ public sealed class ServicesSettingsTests : IDisposable
         Assert.Empty(sink.Lines);
 
         var world = SpindriftGame.NewWorld(new WorldSetup { ServiceIdentifiers = ids });
+        // The start-up sign-in comes first, out of the way of the reports.
+        world.Step(1 / 60f);
+        ((RecordingGameServices)world.GameServices).Calls.Clear();
         world.Create("Services").Add<ServicesAchievements>();
         world.Create("Board").Add<ServicesLeaderBoard>();
         world.Preferences.Write(PrefKeys.HighScore, 12);

@@ -29,28 +29,29 @@ public sealed class TestWorld
 
     /// <summary>The game's own scene, class-wide fields reset as in a new process.</summary>
     public static TestWorld Game(IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null) =>
-        Make(prefs, seed, null, random);
+        Make(prefs, seed, null, random, null);
 
     /// <summary>The game's own scene past the menu: the tutorial marked as seen, Play pressed and its frame run, so a normal run is under way.</summary>
     public static TestWorld Run(IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null)
     {
         var seen = new Dictionary<string, int>(prefs ?? new Dictionary<string, int>()) { ["Toto"] = 1 };
-        var test = Make(seen, seed, null, random);
+        var test = Make(seen, seed, null, random, null);
         test.PressPlay();
         return test;
     }
 
     /// <summary>A world with a scene of the test's own making.</summary>
-    public static TestWorld Custom(Action<World> build, IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null) =>
-        Make(prefs, seed, build, random);
+    public static TestWorld Custom(Action<World> build, IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null,
+        IReadOnlyDictionary<string, string>? serviceIds = null) =>
+        Make(prefs, seed, build, random, serviceIds);
 
-    private static TestWorld Make(IReadOnlyDictionary<string, int>? prefs, ulong seed, Action<World>? build, RandomSource? random)
+    private static TestWorld Make(IReadOnlyDictionary<string, int>? prefs, ulong seed, Action<World>? build, RandomSource? random, IReadOnlyDictionary<string, string>? serviceIds)
     {
         var storage = new MemoryPreferenceStorage(prefs);
         var sink = new MemorySink();
         var reach = new ScriptedReachability(true);
         var links = new RecordingLinkOpener();
-        var setup = new WorldSetup { Seed = seed, Random = random, Storage = storage, Log = new Log(sink), Reachability = reach, Links = links, BuildScene = build ?? (_ => { }) };
+        var setup = new WorldSetup { Seed = seed, Random = random, Storage = storage, Log = new Log(sink), Reachability = reach, Links = links, ServiceIdentifiers = serviceIds ?? new Dictionary<string, string>(), BuildScene = build ?? (_ => { }) };
         World world;
         if (build is null)
         {

@@ -120,15 +120,7 @@ public sealed class WindowScreenshotTests : IDisposable
         // The menu behind is dimmed: the backdrop's colour is gone from its margin.
         Assert.True(Rgb(image[6, 480]) != Backdrop, $"the menu's margin (6, 480) is {Rgb(image[6, 480])}, the backdrop's own colour: it is not dimmed behind the achievements screen");
         // The screen's title and rows are written in light text on the dark panel.
-        var light = 0;
-        for (var y = 30; y < 200; y++)
-        {
-            for (var x = 30; x < 510; x++)
-            {
-                var p = image[x, y];
-                if (p.R > 200 && p.G > 200 && p.B > 200) light++;
-            }
-        }
+        var light = LightPixelsAtTheTop(image);
         Assert.True(light > 200, $"only {light} light pixels where the screen's title should be");
         // And the craft's cyan does not shine through it. Only the craft's own square is looked at: the coin
         // achievements' progress bars on the panel are the same cyan.
@@ -143,7 +135,7 @@ public sealed class WindowScreenshotTests : IDisposable
         Skip.If(why is not null, why);
         var script = Path.Combine(folder, "leave.txt");
         File.WriteAllText(script, "wait 0.2\nback\nwait 0.5\nclick ExitButton\n");
-        using var game = WindowRun.Launch(folder, Seed, "--window-size", "540x960", "--script", script);
+        using var game = WindowRun.Launch(folder, Seed, ["--window-size", "540x960", "--script", script]);
         var text = game.Finish();
 
         Assert.True(game.Process.ExitCode == 0, $"the game exited with {game.Process.ExitCode} after Exit:\n{text}");
@@ -155,7 +147,7 @@ public sealed class WindowScreenshotTests : IDisposable
     {
         var why = WindowRun.NoDisplay() ?? (OperatingSystem.IsLinux() ? null : "signals are sent through /proc and kill here");
         Skip.If(why is not null, why);
-        using var game = WindowRun.Launch(folder, Seed, "--window-size", "540x960");
+        using var game = WindowRun.Launch(folder, Seed, ["--window-size", "540x960"]);
         var prefs = Path.Combine(WindowRun.DataFolder(folder), "prefs.json");
         Assert.False(File.Exists(prefs), "prefs.json was written before the game was asked to close; this test could not tell the exit save");
         // A few frames of play first, so the loop is running when the signal comes.
@@ -197,6 +189,22 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(light > 150, $"only {light} light pixels in the panel's title row (70..470, 166..222)");
     }
 
+    // The menu's backdrop as the window draws it.
+    private static readonly (int R, int G, int B) Backdrop = (13, 18, 41);
+
+    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> lit)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (lit(image[x, y])) n++;
+            }
+        }
+        return n;
+    }
+
     [SkippableFact]
     public void AQuickClickFromXdotoolOnTheAchievementsButtonOpensItsScreen()
     {
@@ -217,7 +225,7 @@ public sealed class WindowScreenshotTests : IDisposable
 
         Assert.True(game.Process.ExitCode == 0 && File.Exists(png), $"the game exited with {game.Process.ExitCode} and no screenshot:\n{text}");
         var light = LightPixelsAtTheTop(PngImage.Load(png));
-        Assert.True(light > 200, $"only {light} light pixels where the achievements screen's title should be (30..510, 30..200): the quick click was lost");
+        Assert.True(light > 200, $"only {light} light pixels where the achievements screen's title should be: the quick click was lost");
     }
 
     /// <summary>Light text in the panel's top strip (30..510, 30..200), where a services screen writes its title.</summary>
@@ -233,22 +241,6 @@ public sealed class WindowScreenshotTests : IDisposable
             }
         }
         return light;
-    }
-
-    // The menu's backdrop as the window draws it.
-    private static readonly (int R, int G, int B) Backdrop = (13, 18, 41);
-
-    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> lit)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                if (lit(image[x, y])) n++;
-            }
-        }
-        return n;
     }
 
     private static (int R, int G, int B) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);

@@ -2,9 +2,11 @@ using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Window.Drawing;
 using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.ServiceScreens;
+using Spindrift.Desktop.Window.SponsoredCard;
 using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window.Screens;
 
@@ -22,6 +24,8 @@ public sealed class WindowScreens(World world)
     {
         var screens = new WindowScreens(world);
         if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
+        // The sponsored card goes on top: a video asked for from under a services screen still shows over it.
+        if (host.Videos is LocalRewardedVideos videos) screens.Add(new CardScreen(videos, new CardPainter(atlas, text)));
         return screens;
     }
 

@@ -21,8 +21,8 @@ public sealed class ServicesOverlay(LocalGameServices services, ServicesOverlayP
     private readonly List<ScoreRow> scores = [];
     private int builtRevision = -1;
     private bool pointerWasDown;
-    private bool closeCaptured;
-    private bool holdLeftOver;
+    private readonly ControlClick close = new();
+    private readonly LeftOverHold leftOver = new();
 
     /// <summary>The screen showing, or None.</summary>
     public ServiceScreen Screen { get; private set; }
@@ -43,7 +43,7 @@ public sealed class ServicesOverlay(LocalGameServices services, ServicesOverlayP
     public bool CloseHovered { get; private set; }
 
     /// <summary>The close control is held down by the pointer, which is still over it.</summary>
-    public bool ClosePressed => closeCaptured && CloseHovered;
+    public bool ClosePressed => close.Captured && CloseHovered;
 
     /// <inheritdoc />
     public string Name => services.Showing == ServiceScreen.Leaderboards ? "the leaderboard screen" : "the achievements screen";
@@ -71,7 +71,7 @@ public sealed class ServicesOverlay(LocalGameServices services, ServicesOverlayP
         if (services.Showing != Screen)
         {
             Screen = services.Showing;
-            closeCaptured = false;
+            close.Forget();
             builtRevision = -1;
         }
         if (Screen != ServiceScreen.None && builtRevision != services.Revision) Build();
@@ -85,30 +85,11 @@ public sealed class ServicesOverlay(LocalGameServices services, ServicesOverlayP
         var flips = raw.PointerFlips(down);
         pointerWasDown = raw.PointerDown;
 
-        if (Screen == ServiceScreen.None)
-        {
-            if (!holdLeftOver) return raw;
-            if (raw.PointerDown || raw.HoldKeyDown || raw.PadHoldDown) return raw with { PointerDown = false, PointerChanges = 0, HoldKeyDown = false, HoldKeyChanges = 0, PadHoldDown = false };
-            holdLeftOver = false;
-            // What went down and up again while the hold was left over stays the screen's.
-            return raw with { PointerChanges = 0, HoldKeyChanges = 0 };
-        }
+        if (Screen == ServiceScreen.None) return leftOver.Filter(raw);
 
         var canvas = box.ToCanvas(raw.Pointer);
         CloseHovered = OverlayLayout.Close.Contains(canvas.X, canvas.Y);
-        // As with the game's buttons, a click counts when the pointer lets go over the control it went down on; every
-        // change since the last frame is replayed, so a quick tap on the close control counts too.
-        var clicked = false;
-        for (; flips > 0; flips--)
-        {
-            down = !down;
-            if (down) closeCaptured = CloseHovered;
-            else
-            {
-                clicked |= closeCaptured && CloseHovered;
-                closeCaptured = false;
-            }
-        }
+        var clicked = close.Replay(down, flips, CloseHovered);
         if (raw.BackPressed || clicked) Close();
         return raw.Silenced(Nowhere);
     }
@@ -119,8 +100,8 @@ public sealed class ServicesOverlay(LocalGameServices services, ServicesOverlayP
         services.CloseScreen();
         Screen = ServiceScreen.None;
         CloseHovered = false;
-        closeCaptured = false;
-        holdLeftOver = true;
+        close.Forget();
+        leftOver.Begin();
     }
 
     private void Build()

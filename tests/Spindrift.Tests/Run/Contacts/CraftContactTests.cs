@@ -25,7 +25,7 @@ public class CraftContactTests
                 new ServiceCall(ServiceCallKind.AddSteps, ServicesIds.achievement_collect_total_500_coins, 1),
                 new ServiceCall(ServiceCallKind.AddSteps, ServicesIds.achievement_collect_total_5000_coins, 1),
             ],
-            f.Services.Calls);
+            f.Services.Calls.Where(c => c.Kind == ServiceCallKind.AddSteps));
         var sparks = f.World.Find("CoinsParticle");
         Assert.NotNull(sparks);
         Assert.Equal(f.At, sparks.Position);

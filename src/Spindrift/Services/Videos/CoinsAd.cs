@@ -1,0 +1,96 @@
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Parts;
+using Spindrift.Engine.Ui;
+using Spindrift.Engine.Videos;
+using Spindrift.Progress;
+
+namespace Spindrift.Services.Videos;
+
+/// <summary>
+/// The menu's coins button: a press while online asks for a rewarded video, which pays 10 coins into the bank when
+/// watched to the end. Whatever the outcome, once a video closes the button stays off until the scene reloads, so the
+/// menu pays for at most one video per visit. The reward notice shows for 3 seconds after a reward.
+/// </summary>
+public sealed class CoinsAd : Component
+{
+    public const int Reward = 10;
+    public const float NoticeSeconds = 3f;
+
+    public RewardedVideo? adReward;
+    public string idApp = "";
+    public string idReward = "";
+
+    /// <summary>The reward notice; designer-linked.</summary>
+    public SceneObject? AddCoinsOnAdWatchPlaque;
+
+    /// <summary>The menu's coins button; designer-linked.</summary>
+    public Button? BtnCoins;
+
+    /// <summary>Plays the notice's "Go"; designer-linked.</summary>
+    public Animator? AddCoinsAnim;
+
+    /// <summary>The banked total as last read.</summary>
+    public int coins;
+
+    /// <summary>Seconds since the last reward.</summary>
+    public float Timer;
+
+    protected override void Created() => (adReward, idApp, idReward) = VideoHandlers.Start(World);
+
+    protected override void Tick()
+    {
+        coins = Prefs.Read(PrefKeys.Coins, coins);
+        Timer += FrameTime;
+        if (Timer >= NoticeSeconds) AddCoinsOnAdWatchPlaque?.SetActive(false);
+    }
+
+    protected override void Removed() => Detach();
+
+    /// <summary>The coins button.</summary>
+    public void GiveRewards()
+    {
+        if (!World.Reachability.IsOnline)
+        {
+            // Still pressable: the next press looks again.
+            if (BtnCoins?.Caption is { } caption) caption.Text = VideoCaptions.NoInternet;
+            return;
+        }
+        VideoHandlers.SetButton(BtnCoins, VideoCaptions.Loading, interactable: false);
+        RequestRewardAd();
+    }
+
+    public void RequestRewardAd()
+    {
+        if (adReward is null) return;
+        adReward.Load(AdRequestBuild(), idReward);
+        VideoHandlers.Attach(adReward, HandleOnRewardedAdLoaded, HandleOnRewarded, HandleOnRewardedAdClosed);
+    }
+
+    public VideoRequest AdRequestBuild() => VideoRequest.Plain();
+
+    public void ShowRewardAd() => VideoHandlers.ShowIfLoaded(adReward);
+
+    public void HandleOnRewardedAdLoaded(object? sender, EventArgs args) => ShowRewardAd();
+
+    public void HandleOnRewarded(object? sender, VideoReward reward) => GetCoins();
+
+    public void HandleOnRewardedAdClosed(object? sender, EventArgs args)
+    {
+        // One video per visit to the menu: the button stays off until the scene reloads.
+        VideoHandlers.SetButton(BtnCoins, VideoCaptions.SearchingMore, interactable: false);
+        Detach();
+    }
+
+    /// <summary>The coins reward: the notice, its "Go", and 10 coins banked and saved at once.</summary>
+    public void GetCoins()
+    {
+        Timer = 0;
+        AddCoinsOnAdWatchPlaque?.SetActive(true);
+        AddCoinsAnim?.Trigger(GameTriggers.Go);
+        coins += Reward;
+        Prefs.Write(PrefKeys.Coins, coins);
+        Prefs.Save();
+    }
+
+    private void Detach() => VideoHandlers.Detach(adReward, HandleOnRewardedAdLoaded, HandleOnRewarded, HandleOnRewardedAdClosed);
+}

@@ -1,0 +1,43 @@
+namespace Spindrift.Tests.Window;
+
+public sealed class SponsoredCardWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("spindrift-card-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [SkippableFact]
+    public void TheCoinsButtonBringsUpTheSponsoredCardOverTheWholeMenu()
+    {
+        var why = WindowRun.NoDisplay();
+        Skip.If(why is not null, why);
+        var script = Path.Combine(folder, "coins.txt");
+        File.WriteAllText(script, "click CoinsVideoButton\n");
+
+        // The card loads 1.5 s after the press and runs 5 s: at 3 s it is on screen, counting down.
+        var (png, _) = WindowRun.Shoot(folder, 3, "--script", script, "--window-size", "540x960", "--screenshot-after", "3");
+
+        var image = PngImage.Load(png);
+        // Where the menu's Play button is, the card's plain dark back shows instead.
+        var play = image[270, 540];
+        Assert.True(play.R < 30 && play.G < 30 && play.B < 40, $"at the Play button's place (270, 540) the colour is {play}, not the card's dark back");
+        // The countdown bar's filled part: the card's cyan, which nothing on the menu has there.
+        var bar = image[80, 785];
+        Assert.True(bar.G > 200 && bar.B > 200 && bar.R < 120, $"at the countdown bar's start (80, 785) the colour is {bar}, not its cyan fill");
+        // The close control's body, top right.
+        var close = image[CloseX, CloseY];
+        Assert.True(close.B > close.R && close.B is > 60 and < 110, $"at the close control (({CloseX}, {CloseY})) the colour is {close}, not its slate body");
+    }
+
+    private const int CloseX = 462;
+    private const int CloseY = 30;
+}
