@@ -9,7 +9,7 @@ namespace Spindrift;
 public static class SpindriftGame
 {
     /// <summary>The game's class-wide fields (the registrations and the rest).</summary>
-    public static Registrations Registrations { get; } = new(typeof(SpindriftGame).Assembly);
+    public static Registrations Registrations { get; } = new(Game.Generated.ComponentFieldCatalogue.Instance);
 
     /// <summary>Builds the scene into a world.</summary>
     public static void BuildScene(World world) => GameScene.Build(world);

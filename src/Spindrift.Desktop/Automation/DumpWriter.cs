@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Spindrift.Engine.Core;
@@ -20,7 +19,7 @@ public sealed class DumpWriter : IDisposable
     private readonly Registrations registrations;
     private readonly ArrayBufferWriter<byte> buffer = new();
     private readonly Utf8JsonWriter json;
-    private readonly Dictionary<Type, FieldInfo[]> fieldsByType = [];
+    private readonly Dictionary<Type, InstanceField[]> fieldsByType = [];
 
     /// <summary>Writes to the stream, which the writer then owns; the registrations say whose fields are shown.</summary>
     public DumpWriter(Stream stream, Registrations registrations)
@@ -162,8 +161,8 @@ public sealed class DumpWriter : IDisposable
         foreach (var f in registrations.Fields)
         {
             if (!typeof(Component).IsAssignableFrom(f.FieldType)) continue;
-            json.WritePropertyName(Key(f));
-            if (f.GetValue(null) is Component c) WriteComponentFields(c);
+            json.WritePropertyName(f.Key);
+            if (f.Read() is Component c) WriteComponentFields(c);
             else json.WriteNullValue();
         }
         json.WriteEndObject();
@@ -172,8 +171,8 @@ public sealed class DumpWriter : IDisposable
         foreach (var f in registrations.Fields)
         {
             if (typeof(Component).IsAssignableFrom(f.FieldType) || !FieldValues.IsShown(f.FieldType)) continue;
-            json.WritePropertyName(Key(f));
-            FieldValues.Write(json, f.GetValue(null));
+            json.WritePropertyName(f.Key);
+            FieldValues.Write(json, f.Read());
         }
         json.WriteEndObject();
     }
@@ -181,15 +180,16 @@ public sealed class DumpWriter : IDisposable
     private void WriteComponentFields(Component component)
     {
         var type = component.GetType();
-        if (!fieldsByType.TryGetValue(type, out var fields)) fieldsByType[type] = fields = FieldValues.ShownFields(type);
+        if (!fieldsByType.TryGetValue(type, out var fields))
+        {
+            fieldsByType[type] = fields = [.. registrations.InstanceFieldsOf(type).Where(f => FieldValues.IsShown(f.FieldType))];
+        }
         json.WriteStartObject();
         foreach (var f in fields)
         {
             json.WritePropertyName(f.Name);
-            FieldValues.Write(json, f.GetValue(component));
+            FieldValues.Write(json, f.Read(component));
         }
         json.WriteEndObject();
     }
-
-    private static string Key(FieldInfo f) => $"{f.DeclaringType!.Name}.{f.Name}";
 }

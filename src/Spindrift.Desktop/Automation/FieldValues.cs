@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 using Spindrift.Engine.Core;
 
@@ -17,23 +16,6 @@ internal static class FieldValues
             || typeof(SceneObject).IsAssignableFrom(t)
             || typeof(Component).IsAssignableFrom(t)
             || t == typeof(Template);
-    }
-
-    /// <summary>The public instance fields a dump shows, base class first, each class in declaration order.</summary>
-    public static FieldInfo[] ShownFields(Type type)
-    {
-        var shown = new List<FieldInfo>();
-        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (IsShown(f.FieldType)) shown.Add(f);
-        }
-        // Reflection promises no order; metadata tokens follow the source, which keeps dumps comparable across builds.
-        shown.Sort((a, b) =>
-        {
-            var byDepth = Depth(a.DeclaringType).CompareTo(Depth(b.DeclaringType));
-            return byDepth != 0 ? byDepth : a.MetadataToken.CompareTo(b.MetadataToken);
-        });
-        return [.. shown];
     }
 
     /// <summary>Writes one value of a shown kind; floats that JSON cannot hold are written as "NaN", "Infinity" or "-Infinity".</summary>
@@ -81,12 +63,5 @@ internal static class FieldValues
             // A component never attached to an object has no name to show.
             w.WriteNullValue();
         }
-    }
-
-    private static int Depth(Type? type)
-    {
-        var depth = 0;
-        for (var t = type?.BaseType; t is not null; t = t.BaseType) depth++;
-        return depth;
     }
 }

@@ -58,26 +58,24 @@ public static class WindowGame
 
             // Raylib's own information lines are for its developers; its warnings and errors come through our log.
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
-            // The art and the sounds are made on worker threads while the sound device and the window open.
+            // A fresh seed each launch, logged so a run can be replayed with --seed.
+            var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
+            host.Log.Info($"Seed: {seed}");
+            // The world (with the first look at the network), the art and the sounds are made on worker
+            // threads while the sound device and the window open: the first frame needs them all.
+            var built = Task.Run(() => Build(host, options, seed));
             var art = Task.Run(ArtAtlas.Paint);
             var clips = RaylibAudio.TryOpenDevice() ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
-            if (window is null)
-            {
-                if (clips is not null) Raylib.CloseAudioDevice();
-                host.Log.Error("Could not open a window (is there a display?); try --headless.");
-                return Failed;
-            }
-
-            var machine = options.Online is null ? new SystemReachability() : null;
+            var (world, reachability, machine, share) = built.GetAwaiter().GetResult();
             try
             {
-                var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
-                // A fresh seed each launch, logged so a run can be replayed with --seed.
-                var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
-                host.Log.Info($"Seed: {seed}");
-                var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
-                var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share, sponsoredCard: true);
+                if (window is null)
+                {
+                    if (clips is not null) Raylib.CloseAudioDevice();
+                    host.Log.Error("Could not open a window (is there a display?); try --headless.");
+                    return Failed;
+                }
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
                 var status = Play(window, world, player, host, options, art.Result, clips, signals, share);
@@ -91,10 +89,20 @@ public static class WindowGame
         }
     }
 
+    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share) Build(GameHost host, Options options, ulong seed)
+    {
+        var machine = options.Online is null ? new SystemReachability() : null;
+        var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
+        var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
+        var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share, sponsoredCard: true);
+        return (world, reachability, machine, share);
+    }
+
     private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
+        WindowIcon.Apply(WindowIcon.Paint(art));
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
@@ -161,6 +169,8 @@ public static class WindowGame
             string? shotProblem = null;
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
+            FirstFrameMark.AfterPresent();
+            window.Pacing.AfterFrame(real);
 
             overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
             if (finalShot) return shotProblem is null ? 0 : Failed;

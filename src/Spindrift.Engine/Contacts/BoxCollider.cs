@@ -20,8 +20,7 @@ public sealed class BoxCollider : Collider
     }
 
     /// <inheritdoc />
-    public override (Vector2 Centre, float Radius) Reach() =>
-        (ToWorld(Vector2.Zero), MathF.Sqrt(Width * Width + Height * Height) / 2 * LargestScale);
+    public override (Vector2 Centre, float Radius) Reach() => ReachAbout(MathF.Sqrt(Width * Width + Height * Height) / 2);
 
     /// <summary>True when a world point lies inside the box or on its outline.</summary>
     public bool Contains(Vector2 point) => Corners().Contains(point);

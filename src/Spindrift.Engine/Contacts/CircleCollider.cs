@@ -15,5 +15,5 @@ public sealed class CircleCollider : Collider
     public float WorldRadius => Radius * LargestScale;
 
     /// <inheritdoc />
-    public override (Vector2 Centre, float Radius) Reach() => (Centre, WorldRadius);
+    public override (Vector2 Centre, float Radius) Reach() => ReachAbout(Radius);
 }

@@ -24,6 +24,14 @@ public abstract class Collider : Component
     /// <summary>A circle in the world that holds the whole shape: two shapes whose circles are apart cannot touch.</summary>
     public abstract (Vector2 Centre, float Radius) Reach();
 
+    /// <summary>A reach about the object's position: a shape centred on it, scaled as the object is, never further out than the given radius of its own units.</summary>
+    protected (Vector2 Centre, float Radius) ReachAbout(float localRadius)
+    {
+        // The own turn cannot move the centre, so no turn is worked out here.
+        var s = Object.WorldScale;
+        return (Geometry.Flat(Object.Position), localRadius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)));
+    }
+
     /// <summary>The larger of the object's two scales on the field's plane.</summary>
     protected float LargestScale
     {

@@ -9,9 +9,13 @@ public sealed class ContactDetector
     private readonly List<Collider> colliders = [];
     private readonly HashSet<(Collider, Collider)> touching = [];
     private readonly List<(Collider, Collider)> ended = [];
-    private readonly List<(Collider, Collider)> began = [];
-    // Each live collider's reach for this pass, so most pairs are ruled out by one distance test.
-    private readonly List<(Vector2 Centre, float Radius)> reach = [];
+    private readonly List<(int A, int B, Collider First, Collider Second)> began = [];
+    private readonly ContactGrid grid = new();
+    // Which layers meet which: bit b of meets[a] is set when layer a's shapes can touch layer b's.
+    private readonly uint[] meets = new uint[32];
+
+    /// <summary>Makes a detector in which every layer meets every other.</summary>
+    public ContactDetector() => Array.Fill(meets, uint.MaxValue);
 
     /// <summary>Colliders taking part (created and not removed).</summary>
     public int Count => colliders.Count;
@@ -20,10 +24,28 @@ public sealed class ContactDetector
 
     internal void Remove(Collider c) => colliders.Remove(c);
 
+    /// <summary>Whether shapes on the two layers (0 to 31) can touch; pairs that cannot are never tested. All layers meet at first.</summary>
+    public void SetLayersMeet(int a, int b, bool meet)
+    {
+        uint bitA = 1u << (a & 31), bitB = 1u << (b & 31);
+        if (meet)
+        {
+            meets[a & 31] |= bitB;
+            meets[b & 31] |= bitA;
+        }
+        else
+        {
+            meets[a & 31] &= ~bitB;
+            meets[b & 31] &= ~bitA;
+        }
+    }
+
+    /// <summary>Whether shapes on the two layers can touch.</summary>
+    public bool LayersMeet(int a, int b) => (meets[a & 31] & (1u << (b & 31))) != 0;
+
     /// <summary>One pass after a fixed step: every pair that touches now and did not before gets a contact call each way.</summary>
     internal void Detect()
     {
-        began.Clear();
         foreach (var pair in touching)
         {
             var (a, b) = pair;
@@ -32,27 +54,54 @@ public sealed class ContactDetector
         foreach (var pair in ended) touching.Remove(pair);
         ended.Clear();
 
-        reach.Clear();
-        for (var i = 0; i < colliders.Count; i++) reach.Add(colliders[i].IsLive ? colliders[i].Reach() : default);
+        FindBegun();
+        Deliver();
+    }
 
-        for (var i = 0; i < colliders.Count; i++)
+    // Only shapes whose reaches share a cell of the grid are looked at, and of those only pairs that
+    // can matter: on layers that meet, on two objects, one of them with a contact handler. Pairs are
+    // then put in the order a test of every pair, earlier collider first, would meet them.
+    private void FindBegun()
+    {
+        began.Clear();
+        grid.Fill(colliders);
+        grid.ForEachCandidate(this, static (self, i, j) => self.Consider(i, j));
+        SortBegun();
+    }
+
+    private void Consider(int i, int j)
+    {
+        var a = colliders[i];
+        var b = colliders[j];
+        if ((meets[a.Layer & 31] & (1u << (b.Layer & 31))) == 0) return;
+        var objectA = a.Object;
+        var objectB = b.Object;
+        if (objectA == objectB || !(objectA.HearsContacts || objectB.HearsContacts)) return;
+        if (!grid.ReachesMeet(i, j) || !Overlap.Touching(a, b)) return;
+        if (touching.Add(Key(a, b))) began.Add((i, j, a, b));
+    }
+
+    private void SortBegun()
+    {
+        for (var k = 1; k < began.Count; k++)
         {
-            var a = colliders[i];
-            if (!a.IsLive) continue;
-            var (ca, ra) = reach[i];
-            for (var j = i + 1; j < colliders.Count; j++)
+            var item = began[k];
+            var at = k - 1;
+            while (at >= 0 && (began[at].A > item.A || (began[at].A == item.A && began[at].B > item.B)))
             {
-                var b = colliders[j];
-                if (!b.IsLive || a.Object == b.Object) continue;
-                var (cb, rb) = reach[j];
-                if (Vector2.DistanceSquared(ca, cb) > (ra + rb) * (ra + rb) || !Overlap.Touching(a, b)) continue;
-                if (touching.Add(Key(a, b))) began.Add((a, b));
+                began[at + 1] = began[at];
+                at--;
             }
+            began[at + 1] = item;
         }
+    }
 
-        // Calls come after the pass so a handler that moves or destroys things cannot skew it.
-        foreach (var (a, b) in began)
+    // Calls come after the pass so a handler that moves or destroys things cannot skew it.
+    private void Deliver()
+    {
+        for (var k = 0; k < began.Count; k++)
         {
+            var (_, _, a, b) = began[k];
             // An earlier call may have switched one side off or destroyed it (the craft's death):
             // it then reports no further contacts, not even those found in this pass.
             if (!StillTouchable(a) || !StillTouchable(b)) continue;

@@ -16,7 +16,7 @@ public sealed class EdgeCollider : Collider
     {
         var far = 0f;
         foreach (var p in Points) far = MathF.Max(far, p.Length());
-        return (ToWorld(Vector2.Zero), far * LargestScale);
+        return ReachAbout(far);
     }
 
     /// <summary>True when the outline ends where it starts: then it is a shape, and what lies inside it touches it too.</summary>

@@ -43,6 +43,11 @@ public abstract class Component
 
     internal long CreationOrder { get; set; }
 
+    // Whether the kind has a per-frame or fixed-step call at all; the loops skip it when not.
+    internal bool Ticks { get; set; } = true;
+
+    internal bool FixedTicks { get; set; } = true;
+
     internal void Attach(SceneObject obj) => owner = obj;
 
     /// <summary>Called once, when the object is first active.</summary>

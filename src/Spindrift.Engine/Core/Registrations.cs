@@ -1,56 +1,41 @@
-using System.Reflection;
-
 namespace Spindrift.Engine.Core;
 
-/// <summary>The class-wide fields of a game's components: found once, reset together so each test starts like a new process.</summary>
+/// <summary>The class-wide fields of a game's components: listed once, reset together so each test starts like a new process.</summary>
 public sealed class Registrations
 {
-    private readonly List<FieldInfo> fields = [];
+    private readonly List<ClassField> fields = [];
+    private readonly Dictionary<Type, InstanceField[]> instanceFields = [];
 
-    /// <summary>Finds every writable static field declared by a component class of the given assemblies.</summary>
-    public Registrations(params Assembly[] assemblies)
+    /// <summary>Takes the class-wide fields of the given catalogues (the engine's own components' instance fields are known too).</summary>
+    public Registrations(params FieldCatalogue[] catalogues)
     {
-        foreach (var assembly in assemblies)
+        foreach (var (type, list) in Generated.ComponentFieldCatalogue.Instance.InstanceFields) instanceFields[type] = list;
+        foreach (var catalogue in catalogues)
         {
-            foreach (var type in assembly.GetTypes())
-            {
-                // An open generic class has no statics of its own to read or reset.
-                if (!typeof(Component).IsAssignableFrom(type) || type.ContainsGenericParameters) continue;
-                foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    // Compiler-made fields count too: a static auto-property keeps its value in one.
-                    if (f.IsLiteral || f.IsInitOnly) continue;
-                    fields.Add(f);
-                }
-            }
+            fields.AddRange(catalogue.ClassFields);
+            foreach (var (type, list) in catalogue.InstanceFields) instanceFields[type] = list;
         }
-        fields.Sort((a, b) => string.CompareOrdinal(Key(a), Key(b)));
+        fields.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
     }
 
     /// <summary>Every class-wide field, ordered by class and name.</summary>
-    public IReadOnlyList<FieldInfo> Fields => fields;
+    public IReadOnlyList<ClassField> Fields => fields;
 
     /// <summary>The registered components: class-wide fields whose value is a component, with their names, in a stable order.</summary>
     public IEnumerable<(string Name, Component Component)> Registered()
     {
         foreach (var f in fields)
         {
-            if (f.GetValue(null) is Component c) yield return (Key(f), c);
+            if (f.Read() is Component c) yield return (f.Key, c);
         }
     }
 
     /// <summary>Puts every class-wide field back to its type's default (null, 0, false).</summary>
     public void ResetAll()
     {
-        foreach (var f in fields)
-        {
-            f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-        }
+        foreach (var f in fields) f.Reset();
     }
 
-    private static string Key(FieldInfo f) => $"{f.DeclaringType!.Name}.{MemberName(f.Name)}";
-
-    // "<Title>k__BackingField" is the field behind the property Title.
-    private static string MemberName(string field) =>
-        field.StartsWith('<') && field.IndexOf('>') is > 1 and var end ? field[1..end] : field;
+    /// <summary>The public instance fields of a component class, base class first, in declaration order; none for a class no catalogue knows.</summary>
+    public IReadOnlyList<InstanceField> InstanceFieldsOf(Type type) => instanceFields.TryGetValue(type, out var list) ? list : [];
 }

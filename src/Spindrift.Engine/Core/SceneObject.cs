@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Spindrift.Engine.Core;
@@ -5,7 +6,8 @@ namespace Spindrift.Engine.Core;
 /// <summary>An object of the scene: a name, a tag, a place in the tree, a transform and its components.</summary>
 public sealed class SceneObject
 {
-    private readonly List<SceneObject> children = [];
+    // Made with the first child: most spawned objects (trail dots, marks) never have one.
+    private List<SceneObject>? children;
     private readonly List<Component> components = [];
 
     internal SceneObject(World world, string name, string tag, long serial)
@@ -44,7 +46,7 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
 
     /// <summary>The children in the order they were attached.</summary>
-    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<SceneObject> Children => (IReadOnlyList<SceneObject>?)children ?? [];
 
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
@@ -60,6 +62,12 @@ public sealed class SceneObject
 
     /// <summary>True from the destroy call until the end of the frame, when it takes effect.</summary>
     public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>True once a component that answers contacts has been added; pairs of objects with none are never tested.</summary>
+    public bool HearsContacts { get; private set; }
+
+    // Where in the tween list the newest tween started on this object sits, or -1.
+    internal int TweenSlot { get; set; } = -1;
 
     /// <summary>Kept alive when the scene reloads.</summary>
     public bool SurvivesReload { get; set; }
@@ -138,7 +146,7 @@ public sealed class SceneObject
     internal void AttachAtCreation(SceneObject parent)
     {
         Parent = parent;
-        parent.children.Add(this);
+        (parent.children ??= []).Add(this);
     }
 
     /// <summary>Attaches the object under a new parent (or the root), keeping its world position.</summary>
@@ -151,19 +159,22 @@ public sealed class SceneObject
         }
         var worldPosition = Position;
         var worldRotation = Rotation;
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null) (parent.children ??= []).Add(this);
         Position = worldPosition;
         Rotation = worldRotation;
         World.RefreshActivity(this);
     }
 
     /// <summary>Adds a component; it is created at once if the object is active, else at its first activation.</summary>
-    public T Add<T>() where T : Component, new()
+    public T Add<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] T>() where T : Component, new()
     {
         var c = new T();
         components.Add(c);
+        c.Ticks = ComponentCalls<T>.Ticks;
+        c.FixedTicks = ComponentCalls<T>.FixedTicks;
+        if (ComponentCalls<T>.HearsContacts) HearsContacts = true;
         c.Attach(this);
         World.Adopt(c);
         return c;
@@ -184,6 +195,7 @@ public sealed class SceneObject
     {
         var own = Get<T>();
         if (own is not null) return own;
+        if (children is null) return null;
         foreach (var child in children)
         {
             var found = child.GetInTree<T>();
@@ -195,6 +207,7 @@ public sealed class SceneObject
     /// <summary>The child with the given name, or null.</summary>
     public SceneObject? Child(string name)
     {
+        if (children is null) return null;
         foreach (var c in children)
         {
             if (c.Name == name) return c;
@@ -210,7 +223,7 @@ public sealed class SceneObject
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = null;
     }
 

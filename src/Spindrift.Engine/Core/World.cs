@@ -297,7 +297,7 @@ public sealed class World
             for (var i = 0; i < count && i < components.Count; i++)
             {
                 var c = components[i];
-                if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.FixedTick();
+                if (c.FixedTicks && c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.FixedTick();
             }
             Contacts.Detect();
         }
@@ -310,7 +310,7 @@ public sealed class World
         for (var i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.Tick();
+            if (c.Ticks && c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.Tick();
         }
     }
 
@@ -387,8 +387,10 @@ public sealed class World
     {
         obj.IsGone = true;
         obj.IsDestroyPending = false;
-        foreach (var c in obj.Components)
+        var list = obj.Components;
+        for (var i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (c.IsRemoved) continue;
             c.IsRemoved = true;
             if (c.IsCreated) c.Removed();

@@ -17,6 +17,7 @@ public static class GameScene
     /// <summary>Builds every object, component, link and template of the scene. It opens on the menu, the field off.</summary>
     public static void Build(World world)
     {
+        GameLayers.Apply(world.Contacts);
         // The camera comes first: whatever wraps at the screen's edges takes them from it.
         CameraScene.Build(world);
         var audio = SettingsScene.BuildAudio(world);

@@ -73,7 +73,9 @@ public static class PickupsScene
     {
         var coin = world.Create("Coin", tag: GameTags.Coin);
         Looks.Add(coin, GameArt.Coin, CoinColour, CoinSize, order: 4);
-        coin.Add<CircleCollider>().Radius = CoinRadius;
+        var circle = coin.Add<CircleCollider>();
+        circle.Radius = CoinRadius;
+        circle.Layer = GameLayers.Coins;
         var behaviour = coin.Add<Coin>();
         behaviour.moveSpeed = CoinFlightSpeed;
         behaviour.minDestroy = CoinMinLife;
@@ -89,6 +91,7 @@ public static class PickupsScene
         var box = pickup.Add<BoxCollider>();
         box.Width = PickupBox;
         box.Height = PickupBox;
+        box.Layer = GameLayers.PowerUps;
         if (spins) pickup.Add<Ferreze>();
         GrowIn(pickup);
         return pickup;

@@ -67,7 +67,7 @@ public sealed class DumpWriterTests
     private static string[] Dump(World world, int times)
     {
         var stream = new MemoryStream();
-        using (var dumps = new DumpWriter(stream, new Registrations(typeof(DumpProbe).Assembly)))
+        using (var dumps = new DumpWriter(stream, new Registrations(Generated.ComponentFieldCatalogue.Instance)))
         {
             for (var i = 0; i < times; i++) dumps.Write(world);
         }

@@ -17,11 +17,11 @@ public sealed class RegistrationTests
         SpindriftGame.Registrations.ResetAll();
 
         Assert.Null(Player.instance);
-        Assert.Contains(SpindriftGame.Registrations.Fields, f => f.DeclaringType == typeof(Player) && f.Name == nameof(Player.instance));
+        Assert.Contains(SpindriftGame.Registrations.Fields, f => f.Key == "Player.instance" && f.FieldType == typeof(Player));
         Assert.All(SpindriftGame.Registrations.Fields, f =>
         {
             var expected = f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null;
-            Assert.Equal(expected, f.GetValue(null));
+            Assert.Equal(expected, f.Read());
         });
         Assert.Empty(SpindriftGame.Registrations.Registered());
     }
@@ -29,7 +29,7 @@ public sealed class RegistrationTests
     [Fact]
     public void EveryWritableClassWideFieldIsFoundAndResetButConstantsAndReadOnlyOnesAreLeftAlone()
     {
-        var registrations = new Registrations(typeof(Registered).Assembly);
+        var registrations = new Registrations(Generated.ComponentFieldCatalogue.Instance);
         var test = TestWorld.Custom(world => world.Create("Shop").Add<Registered>());
         Registered.best = 2.5f;
         Registered.seen = true;
@@ -46,6 +46,29 @@ public sealed class RegistrationTests
         Assert.Null(Registered.Title);
         Assert.Equal(4, Registered.Seeded);
         Assert.DoesNotContain(registrations.Fields, f => f.Name is nameof(Registered.Fixed) or nameof(Registered.Seeded));
+        Assert.Contains(registrations.Fields, f => f.Key == "Registered.Title");
         Assert.False(test.World.Find("Shop")!.IsGone);
+    }
+
+    // The catalogue is written by the build; reflection, which the shipped game cannot count on,
+    // checks here that it left out no class-wide field and no shown field of any game component.
+    [Fact]
+    public void TheBuiltCatalogueHoldsEveryClassWideAndEveryPublicFieldOfTheGamesComponents()
+    {
+        var components = typeof(SpindriftGame).Assembly.GetTypes()
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.ContainsGenericParameters).ToList();
+        var flags = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var classWide = components
+            .SelectMany(t => t.GetFields(flags).Where(f => !f.IsLiteral && !f.IsInitOnly)
+                .Select(f => $"{t.Name}.{(f.Name.StartsWith('<') ? f.Name[1..f.Name.IndexOf('>')] : f.Name)}"))
+            .Order(StringComparer.Ordinal);
+
+        Assert.Equal(classWide, SpindriftGame.Registrations.Fields.Select(f => f.Key));
+        foreach (var type in components.Where(t => !t.IsAbstract))
+        {
+            var shown = type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).Select(f => f.Name).Order();
+            Assert.True(shown.SequenceEqual(SpindriftGame.Registrations.InstanceFieldsOf(type).Select(f => f.Name).Order()), $"the fields of {type.Name}");
+        }
     }
 }

@@ -113,6 +113,55 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void AfterEarlierTweensFinishTheNewestStillAppliesLast_AndOneStartedByACallWaitsBehindIt()
+    {
+        var test = TestWorld.Custom(_ => { });
+        var marker = test.World.Create("Alert");
+        var tweens = test.World.Tweens;
+
+        // Short ones finish between long ones; the last started (to 4) must keep winning.
+        tweens.ScaleTo(marker, new Vector3(1, 1, 1), 1f);
+        tweens.ScaleTo(marker, new Vector3(9, 9, 9), 0.05f, () => tweens.ScaleTo(marker, new Vector3(7, 7, 7), 1f));
+        tweens.ScaleTo(marker, new Vector3(2, 2, 2), 1f);
+        tweens.ScaleTo(marker, new Vector3(8, 8, 8), 0.05f);
+        tweens.ScaleTo(marker, new Vector3(4, 4, 4), 1f);
+        test.Step(3);
+
+        // In the frame the short ones end, the call's new tween is not yet advanced: the newest old one wins.
+        Assert.Equal(4, tweens.Count);
+        var x = marker.LocalScale.X;
+        test.Step(1);
+        // From the next frame on the tween the call started is the newest.
+        Assert.True(marker.LocalScale.X > x, $"scale {marker.LocalScale.X} after {x}: the call's tween should apply last");
+        test.Run(1.1f);
+        Assert.Equal(new Vector3(7, 7, 7), marker.LocalScale);
+        Assert.Equal(0, tweens.Count);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 1f, 9f)]    // the older one outlives the newer: it takes over when the newer ends
+    [InlineData(1f, 0.2f, 4f)]    // the newer outlives the older: the older is dropped, the newer ends last
+    [InlineData(0.5f, 0.5f, 4f)]  // the same length, started a frame apart: the newer still ends last
+    public void AnOlderTweenShowsAgainOnlyIfItOutlivesTheNewerOne(float newer, float older, float endScale)
+    {
+        var test = TestWorld.Custom(_ => { });
+        var marker = test.World.Create("Alert");
+        var tweens = test.World.Tweens;
+        tweens.ScaleTo(marker, new Vector3(9, 9, 9), older);
+        test.Step(1);
+        tweens.ScaleTo(marker, new Vector3(4, 4, 4), newer);
+
+        test.Step(3);
+        var early = marker.LocalScale.X;
+        test.Run(1.2f);
+
+        Assert.True(early < 4, $"scale {early} early on: the newer tween should apply last");
+        Assert.Equal(endScale, marker.LocalScale.X);
+        Assert.Equal(0, tweens.Count);
+        Assert.Equal(2, tweens.Started);
+    }
+
+    [Fact]
     public void StoppingAnObjectsTweensLeavesItWhereItStandsWithoutTheirCallsAndOthersRunOn()
     {
         var test = TestWorld.Custom(_ => { });

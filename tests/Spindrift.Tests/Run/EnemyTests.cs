@@ -63,7 +63,8 @@ public class EnemyTests
         for (var frame = 1; frame <= 44; frame++)
         {
             rig.Test.Step(1, Sixtyfourth);
-            Assert.Equal(frame, tweens.Count); // one more per warning frame; none has run its 0.7 s yet
+            Assert.Equal(frame, tweens.Started); // one more per warning frame
+            Assert.Equal(1, tweens.Count); // each outlasts, and so drops, the one before
         }
         Assert.InRange(rig.Alert.LocalScale.X, 0.31f, 2.5f);
         Assert.Equal(1f, rig.Alert.LocalScale.Z);
@@ -88,10 +89,11 @@ public class EnemyTests
         Assert.Equal(2 * Sixtyfourth, rig.Object.Position.Y, 6);
         Assert.Equal(1f, rig.Object.Rotation.Z, 4);
         Assert.Equal(2, rig.Test.World.CountActive(GameTags.Enemy));
-        Assert.Equal(44, tweens.Count); // this frame's warning step still started its tween
+        Assert.Equal(160, tweens.Started); // this frame's warning step still started its tween
+        Assert.Equal(1, tweens.Count);
 
         rig.Test.Step(1, Sixtyfourth);
-        Assert.Equal(43, tweens.Count); // and the warning starts no more
+        Assert.Equal(160, tweens.Started); // and the warning starts no more
     }
 
     [Fact]

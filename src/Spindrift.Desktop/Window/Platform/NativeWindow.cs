@@ -19,9 +19,7 @@ public sealed class NativeWindow : IDisposable
     // Leaves room for a task bar and the title bar when the screen is shorter than the canvas.
     private const float ScreenShare = 0.9f;
 
-    private NativeWindow()
-    {
-    }
+    private NativeWindow(FramePacing pacing) => Pacing = pacing;
 
     /// <summary>Opens the window at the given size, or at the canvas's size shrunk to fit the screen; null when no window can be had.</summary>
     public static NativeWindow? Open((int Width, int Height)? size)
@@ -39,12 +37,14 @@ public sealed class NativeWindow : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, not a way out; closing the window is.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Vsync is only a hint a driver may ignore: this keeps such a machine from drawing thousands of frames a second.
-        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh * 2 : 120);
+        // Vsync is only a hint a driver may ignore: the pacing finds out and limits the frames to the display's rate.
+        var pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        return new NativeWindow();
+        return new NativeWindow(pacing);
     }
+
+    /// <summary>Presents at the display's rate, vsynced or limited.</summary>
+    public FramePacing Pacing { get; }
 
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();

@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using System.Numerics;
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Input;
+using Spindrift.Engine.Progress;
+using Spindrift.Progress;
+using Spindrift.Run.Craft;
+using Spindrift.Run.Enemies;
+
+namespace Spindrift.Bench;
+
+/// <summary>The headless game's figures: a crowded warning frame, a long untouched run, the calm bench's pace, allocation and collections.</summary>
+public static class Simulation
+{
+    private const float FrameTime = 1f / 60f;
+    private const int FramesAMinute = 3600;
+
+    /// <summary>39 enemies spawned at once, measured frame by frame through their warning.</summary>
+    public static void CrowdedWarning(Report report)
+    {
+        var times = new List<double>();
+        var allocated = new List<long>();
+        var tweens = 0;
+        // The first round only warms the caches up.
+        const int warmUp = 1;
+        for (var round = 0; round < warmUp + 6; round++)
+        {
+            var world = UntouchableWorld(seed: (ulong)(7 + round));
+            for (var i = 0; i < 60; i++) world.Step(FrameTime);
+            var enemy = EnemiesSpawner.instance!.template!;
+            for (var i = 0; i < 39; i++)
+            {
+                world.Spawn(enemy, new Vector3(world.Random.Range(-2.1f, 2.1f), world.Random.Range(-4f, 5.06f), 0));
+            }
+            // The warning lasts 2.5 s; by 1 s each enemy holds about 40 overlapping tweens.
+            for (var i = 0; i < 140; i++)
+            {
+                var (time, bytes) = TimedFrame(world);
+                if (round < warmUp || i < 20) continue;
+                times.Add(time);
+                allocated.Add(bytes);
+                tweens = Math.Max(tweens, world.Tweens.Count);
+            }
+        }
+        report.Section("Crowded warning: 39 enemies warning at once");
+        report.Figure("update, median", Median(times), "µs", goal: 50, lowerIsBetter: true);
+        report.Line($"  most tweens live          {tweens}");
+        report.Figure("bytes allocated a frame, mean", allocated.Average(), "B", goal: 0, lowerIsBetter: true);
+        report.Line($"  frames that allocated     {allocated.Count(b => b > 0)} of {allocated.Count}");
+    }
+
+    /// <summary>An untouched run of 30 game-minutes: the cost of a frame at minutes 1, 10 and 30, allocation and collections.</summary>
+    public static void LongRun(Report report)
+    {
+        var world = NewRun(7);
+        var marks = new[] { 1, 10, 30 };
+        var medians = new Dictionary<int, double>();
+        var objects = new Dictionary<int, int>();
+        long bytes = 0, frames = 0;
+        var collections = Collections();
+        for (var minute = 0; minute < 30; minute++)
+        {
+            var times = new List<double>(FramesAMinute);
+            for (var i = 0; i < FramesAMinute; i++)
+            {
+                var (time, allocated) = TimedFrame(world);
+                times.Add(time);
+                // The first minute fills the field: steady play begins after it.
+                if (minute == 0) continue;
+                bytes += allocated;
+                frames++;
+            }
+            if (marks.Contains(minute + 1))
+            {
+                // The minute's last 600 frames, the code long since warm.
+                medians[minute + 1] = Median(times.GetRange(FramesAMinute - 600, 600));
+                objects[minute + 1] = world.Objects.Count;
+            }
+        }
+        var after = Collections();
+
+        report.Section("Untouched run: 30 game-minutes, no input");
+        foreach (var m in marks) report.Line($"  update at minute {m,2}       {medians[m],8:F2} µs   ({objects[m]} objects)");
+        report.Figure("minute 30 against minute 1", medians[30] / medians[1], "×", goal: 1.5, lowerIsBetter: true);
+        report.Figure("bytes allocated a frame, mean", (double)bytes / frames, "B", goal: 0, lowerIsBetter: true);
+        report.Line($"  collections gen0/1/2      {after.Gen0 - collections.Gen0} / {after.Gen1 - collections.Gen1} / {after.Gen2 - collections.Gen2}");
+        report.Figure("gen2 collections", after.Gen2 - collections.Gen2, "", goal: 0, lowerIsBetter: true);
+    }
+
+    /// <summary>The calm bench: the craft flies two seconds and spins one, for 28 game-minutes; frames a second in each minute.</summary>
+    public static void CalmPace(Report report)
+    {
+        var world = NewRun(7);
+        var perMinute = new List<double>();
+        long bytes = 0;
+        var allocatingFrames = 0;
+        var collections = Collections();
+        var frame = 0;
+        for (var minute = 0; minute < 28; minute++)
+        {
+            var watch = Stopwatch.StartNew();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < FramesAMinute; i++, frame++)
+            {
+                var phase = frame % 180;
+                if (phase == 0) world.Input.Push(InputKind.Press);
+                else if (phase == 120) world.Input.Push(InputKind.Release);
+                var start = GC.GetAllocatedBytesForCurrentThread();
+                world.Step(FrameTime);
+                if (minute > 0 && GC.GetAllocatedBytesForCurrentThread() != start) allocatingFrames++;
+            }
+            watch.Stop();
+            if (minute > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            perMinute.Add(FramesAMinute / watch.Elapsed.TotalSeconds);
+        }
+        var after = Collections();
+        var steady = perMinute.Skip(1).ToList();
+
+        report.Section("Calm bench: fly 2 s, spin 1 s, 28 game-minutes");
+        report.Line($"  frames a second by minute {string.Join(' ', perMinute.Select(f => $"{f / 1000:F1}k"))}");
+        report.Figure("frames a second, slowest minute", steady.Min(), "/s", goal: 20_000, lowerIsBetter: false);
+        report.Line($"  frames a second, median   {Median(steady),8:F0}");
+        report.Figure("bytes allocated a frame, mean", (double)bytes / (27 * FramesAMinute), "B", goal: 0, lowerIsBetter: true);
+        report.Line($"  frames that allocated     {allocatingFrames} of {27 * FramesAMinute}");
+        report.Line($"  collections gen0/1/2      {after.Gen0 - collections.Gen0} / {after.Gen1 - collections.Gen1} / {after.Gen2 - collections.Gen2}");
+    }
+
+    // Past the menu into a normal run: the tutorial marked as seen, Play pressed.
+    private static World NewRun(ulong seed)
+    {
+        var seen = new MemoryPreferenceStorage(new Dictionary<string, int> { [PrefKeys.Tutorial] = 1 });
+        var world = SpindriftGame.NewWorld(new WorldSetup { Seed = seed, Storage = seen });
+        world.Input.Push(new InputEvent(InputKind.Click, "PlayButton"));
+        world.Step(FrameTime);
+        return world;
+    }
+
+    // Nothing touches the craft, so a crowd can gather round it.
+    private static World UntouchableWorld(ulong seed)
+    {
+        var world = NewRun(seed);
+        Player.instance!.ed!.Enabled = false;
+        return world;
+    }
+
+    private static (double Microseconds, long Bytes) TimedFrame(World world)
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        world.Step(FrameTime);
+        var time = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        return (time, GC.GetAllocatedBytesForCurrentThread() - bytes);
+    }
+
+    private static (int Gen0, int Gen1, int Gen2) Collections() =>
+        (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+
+    /// <summary>The middle value of a list of figures.</summary>
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) return double.NaN;
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+}

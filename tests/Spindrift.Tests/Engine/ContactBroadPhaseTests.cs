@@ -1,0 +1,117 @@
+using System.Numerics;
+using Spindrift.Engine.Contacts;
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Timing;
+using Spindrift.Tests.Engine.Fixtures;
+using Spindrift.Tests.Support;
+
+namespace Spindrift.Tests.Engine;
+
+public sealed class ContactBroadPhaseTests
+{
+    private const float Step = 0.02f;
+
+    [Theory]
+    [InlineData(1UL, 150)]
+    [InlineData(2UL, 40)]
+    [InlineData(3UL, 3)]
+    public void ACrowdHearsExactlyTheContactsOfTestingEveryPair_InTheSameOrder(ulong seed, int count)
+    {
+        var heard = new List<string>();
+        var discs = new List<(SceneObject Object, CircleCollider Shape)>();
+        var random = new RandomSource(seed);
+        var test = TestWorld.Custom(w =>
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var o = w.Create($"d{i}");
+                o.LocalPosition = new Vector3(random.Range(-3f, 3f), random.Range(-5f, 5f), 0);
+                var shape = o.Add<CircleCollider>();
+                // Mostly small, a few that span much of the field, one far off it.
+                shape.Radius = i % 37 == 5 ? 2.5f : random.Range(0.05f, 0.4f);
+                if (i == 7) o.LocalPosition = new Vector3(400, -300, 0);
+                // Every third disc has no listener: it is still heard by its neighbours.
+                if (i % 3 != 1) o.Add<ContactLog>().Into = heard;
+                discs.Add((o, shape));
+            }
+        });
+
+        var before = new HashSet<(int, int)>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            foreach (var (o, _) in discs)
+            {
+                o.LocalPosition += new Vector3(random.Range(-0.3f, 0.3f), random.Range(-0.3f, 0.3f), 0);
+            }
+            var expected = new List<string>();
+            var now = new HashSet<(int, int)>();
+            for (var i = 0; i < discs.Count; i++)
+            {
+                for (var j = i + 1; j < discs.Count; j++)
+                {
+                    var (a, b) = (discs[i].Shape, discs[j].Shape);
+                    if (Vector2.Distance(a.Centre, b.Centre) > a.WorldRadius + b.WorldRadius) continue;
+                    now.Add((i, j));
+                    if (before.Contains((i, j))) continue;
+                    if (i % 3 != 1) expected.Add($"d{i}<d{j}");
+                    if (j % 3 != 1) expected.Add($"d{j}<d{i}");
+                }
+            }
+            before = now;
+            heard.Clear();
+
+            test.World.Step(Step);
+
+            Assert.True(expected.SequenceEqual(heard),
+                $"frame {frame}: expected [{string.Join(' ', expected)}], heard [{string.Join(' ', heard)}]");
+        }
+    }
+
+    [Fact]
+    public void LayersThatDoNotMeetAreNeverTested_UntilTheyMeetAgain()
+    {
+        var heard = new List<string>();
+        var test = TestWorld.Custom(w =>
+        {
+            foreach (var (name, layer) in new[] { ("a", 2), ("b", 2), ("c", 5) })
+            {
+                var o = w.Create(name);
+                o.Add<CircleCollider>().Layer = layer;
+                o.Add<ContactLog>().Into = heard;
+            }
+            w.Contacts.SetLayersMeet(2, 2, false);
+            w.Contacts.SetLayersMeet(5, 2, false);
+        });
+
+        test.World.Step(Step);
+        Assert.Empty(heard);
+        Assert.False(test.World.Contacts.LayersMeet(2, 5));
+        Assert.True(test.World.Contacts.LayersMeet(5, 5));
+
+        test.World.Contacts.SetLayersMeet(2, 2, true);
+        test.World.Step(Step);
+        Assert.Equal(["a<b", "b<a"], heard);
+    }
+
+    [Fact]
+    public void OneSideWithAHandlerIsEnough_AndItsOwnShapesNeverMeetEachOther()
+    {
+        var heard = new List<string>();
+        var test = TestWorld.Custom(w =>
+        {
+            var listener = w.Create("listener");
+            listener.Add<CircleCollider>();
+            listener.Add<BoxCollider>();
+            listener.Add<ContactLog>().Into = heard;
+            var deaf = w.Create("deaf");
+            deaf.Add<CircleCollider>();
+            var deafToo = w.Create("deafToo");
+            deafToo.Add<CircleCollider>();
+        });
+
+        test.World.Step(Step);
+
+        // The listener's two shapes each begin a contact with the deaf disc's; the two deaf discs say nothing.
+        Assert.Equal(["listener<deaf", "listener<deafToo", "listener<deaf", "listener<deafToo"], heard);
+    }
+}
