@@ -1,5 +1,6 @@
 namespace Spindrift.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public sealed class SponsoredCardWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("spindrift-card-").FullName;

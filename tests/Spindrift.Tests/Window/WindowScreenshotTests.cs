@@ -1,5 +1,6 @@
 namespace Spindrift.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public sealed class WindowScreenshotTests : IDisposable
 {
     private const ulong Seed = 5;
