@@ -45,9 +45,14 @@ public static class WindowRun
     }
 
     /// <summary>Starts the game on a fixed seed with the arguments and answers it running, once its window is open
-    /// (its log names the seed); the caller waits for it with Finish. On real time, the game's clock keeps to the
-    /// wall clock, for tests that act on the window from outside while it runs.</summary>
-    public static Running Launch(string folder, ulong seed, string[] args, bool realTime = false)
+    /// (its log names the seed); the caller waits for it with Finish.</summary>
+    public static Running Launch(string folder, ulong seed, params string[] args) => Launch(folder, seed, args, realTime: false);
+
+    /// <summary>As Launch, but the game's clock keeps to the wall clock, for tests that act on the window from outside
+    /// while it runs (however fast frames go here).</summary>
+    public static Running LaunchOnRealTime(string folder, ulong seed, params string[] args) => Launch(folder, seed, args, realTime: true);
+
+    private static Running Launch(string folder, ulong seed, string[] args, bool realTime)
     {
         var game = Running.Start(StartInfo(folder, seed, args, realTime));
         var log = Path.Combine(DataFolder(folder), "spindrift.log");
