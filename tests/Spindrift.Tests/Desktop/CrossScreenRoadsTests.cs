@@ -4,8 +4,8 @@ using Xunit;
 
 namespace Spindrift.Tests.Desktop;
 
-/// <summary>The back key on the screens that come over a run or the menu, played from scripts as a player would.</summary>
-public class BackOnPanelsTests
+/// <summary>Roads a player takes from one screen across another (an offer left by a reload, a menu video paid during a run), played from scripts.</summary>
+public class CrossScreenRoadsTests
 {
     // At these seeds the run below dies online with coins in hand and the offer named comes up.
     private static string ToADeath()
@@ -40,5 +40,21 @@ public class BackOnPanelsTests
         Assert.True(score >= 1, "the run took no coin");
         Assert.Equal(1, menu.GetProperty("reloads").GetInt32());
         Assert.Equal(score, SavedCoins(data));
+    }
+
+    [Fact]
+    public void AMenuVideoPaidAfterARunBankedAddsItsTenToWhatTheRunBanked()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial();
+        // The coins video is asked for and left loading while the run starts; it pays once the run has banked.
+        tmp.Write("late.txt", "video none\nclick CoinsVideoButton\n" + ToADeath() + "click RevivePanelDecline\nframes 2\ndump\nvideo loads\nframes 4\ndump\n");
+
+        Driver.Headless("--online", "--seed", "6", "--data-dir", data, "--script", tmp["late.txt"], "--dump", tmp["d.jsonl"]);
+
+        var dumps = Driver.ReadDumps(tmp["d.jsonl"]);
+        var banked = dumps[0].GetProperty("prefs").GetProperty("coins").GetInt32();
+        Assert.True(banked >= 1, "the run banked nothing");
+        Assert.Equal(banked + 10, SavedCoins(data));
     }
 }
