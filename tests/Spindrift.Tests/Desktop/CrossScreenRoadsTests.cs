@@ -42,19 +42,24 @@ public class CrossScreenRoadsTests
         Assert.Equal(score, SavedCoins(data));
     }
 
-    [Fact]
-    public void AMenuVideoPaidAfterARunBankedAddsItsTenToWhatTheRunBanked()
+    // The coins video is asked for on the menu and left loading while the run starts; it pays during the run (before
+    // its coins are banked) or once the run has banked. Either way the ten come on top of the run's coins.
+    [Theory]
+    [InlineData("click PlayButton\nframes 1\nvideo loads\nframes 4\noffline\n", "")]
+    [InlineData("", "click RevivePanelDecline\nframes 2\nvideo loads\nframes 4\n")]
+    public void AMenuVideoPaidWhileARunIsOnAddsItsTenToWhatTheRunBanks(string beforeRun, string afterDeath)
     {
         using var tmp = new TempFolder();
         var data = tmp.SeenTutorial();
-        // The coins video is asked for and left loading while the run starts; it pays once the run has banked.
-        tmp.Write("late.txt", "video none\nclick CoinsVideoButton\n" + ToADeath() + "click RevivePanelDecline\nframes 2\ndump\nvideo loads\nframes 4\ndump\n");
+        var run = beforeRun.Length > 0 ? ToADeath().Replace("click PlayButton\nframes 1\n", beforeRun, StringComparison.Ordinal) : ToADeath();
+        tmp.Write("late.txt", "video none\nclick CoinsVideoButton\n" + run + afterDeath + "dump\n");
 
         Driver.Headless("--online", "--seed", "6", "--data-dir", data, "--script", tmp["late.txt"], "--dump", tmp["d.jsonl"]);
 
-        var dumps = Driver.ReadDumps(tmp["d.jsonl"]);
-        var banked = dumps[0].GetProperty("prefs").GetProperty("coins").GetInt32();
-        Assert.True(banked >= 1, "the run banked nothing");
-        Assert.Equal(banked + 10, SavedCoins(data));
+        var end = Driver.ReadDumps(tmp["d.jsonl"])[0];
+        Assert.True(end.GetProperty("objects").GetProperty("GameOver").GetBoolean(), "the run did not end on the game-over panel");
+        var score = end.GetProperty("registered").GetProperty("Player.instance").GetProperty("thisCoins").GetInt32();
+        Assert.True(score >= 1, "the run took no coin");
+        Assert.Equal(score + 10, SavedCoins(data));
     }
 }
