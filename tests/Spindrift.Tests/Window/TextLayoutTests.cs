@@ -35,6 +35,22 @@ public sealed class TextLayoutTests
     public void LinesBreakAtLineEndsAndBetweenWords(string text, float maxWidth, string[] expected) =>
         Assert.Equal(expected, Lines(text, maxWidth));
 
+    // A number is one word: too wide for its box it would spill over what sits beside it, so it is drawn smaller.
+    [Theory]
+    [InlineData("abc abc", 35, 10f, new[] { "abc abc" })]       // fits: the size asked for
+    [InlineData("abc abc", 20, 10f, new[] { "abc", "abc" })]    // wrapping is enough
+    [InlineData("2147483000", 25, 5f, new[] { "2147483000" })]  // ten characters of 5 in 25: half the size
+    [InlineData("abcabc a", 15, 5f, new[] { "abcabc", "a" })]   // the widest word decides
+    [InlineData("abcabc", 0, 10f, new[] { "abcabc" })]          // no width: nothing to fit
+    public void AWordTooWideForItsBoxIsLaidOutSmallerUntilItFits(string text, float maxWidth, float size, string[] lines)
+    {
+        var layout = new TextLayout();
+        var used = layout.LayoutToFit(text, Metrics, 10, maxWidth);
+        Assert.Equal(size, used, 3);
+        Assert.Equal(lines.Length, layout.Lines.Count);
+        if (maxWidth > 0) Assert.All(layout.Lines, l => Assert.True(l.Width <= maxWidth + 0.001f, $"a line {l.Width} wide in {maxWidth}"));
+    }
+
     [Fact]
     public void WidthsFollowTheGlyphsAndTheFontSize()
     {

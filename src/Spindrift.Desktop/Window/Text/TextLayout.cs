@@ -33,6 +33,24 @@ public sealed class TextLayout
         }
     }
 
+    /// <summary>
+    /// Lays out a text wrapped to a width at the largest size up to the one asked for at which every line fits: a word
+    /// too wide for the width (a large banked total in its small box) is drawn smaller rather than over its neighbours.
+    /// Answers the size used.
+    /// </summary>
+    public float LayoutToFit(string text, GlyphMetrics metrics, float fontSize, float maxWidth)
+    {
+        Layout(text, metrics, fontSize, maxWidth);
+        if (!(maxWidth > 0)) return fontSize;
+        var widest = 0f;
+        foreach (var line in Lines) widest = MathF.Max(widest, line.Width);
+        if (widest <= maxWidth) return fontSize;
+        // Every width grows with the size, so shrinking by the overflow makes the widest word fit exactly.
+        var fitted = fontSize * maxWidth / widest;
+        Layout(text, metrics, fitted, maxWidth);
+        return fitted;
+    }
+
     /// <summary>The code points of one line.</summary>
     public ReadOnlySpan<int> Of(TextLine line) => codepoints.AsSpan(line.Start, line.Length);
 

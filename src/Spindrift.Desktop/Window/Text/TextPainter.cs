@@ -12,11 +12,11 @@ public sealed unsafe class TextPainter(FontSet fonts)
 
     private readonly TextLayout layout = new();
 
-    /// <summary>Draws the text centred in the rect (screen units) at a font size in screen units.</summary>
+    /// <summary>Draws the text centred in the rect (screen units) at a font size in screen units, smaller if a word would not fit its width.</summary>
     public void DrawCentred(string text, UiRect rect, float fontSize, Color colour)
     {
         if (text.Length == 0 || !(fontSize > 0.5f) || colour.A == 0) return;
-        layout.Layout(text, fonts.Metrics, fontSize, rect.Width);
+        fontSize = layout.LayoutToFit(text, fonts.Metrics, fontSize, rect.Width);
         var lineHeight = fontSize * LineSpacing;
         var y = rect.Y + (rect.Height - lineHeight * layout.Lines.Count) / 2 + (lineHeight - fontSize) / 2;
         foreach (var line in layout.Lines)

@@ -13,8 +13,9 @@ public sealed partial class Player
     /// <summary>Adds the run's score to the banked total, writes it to "coins" and saves.</summary>
     public void BankRunCoins()
     {
-        // A total hand-edited near the top must not wrap to a negative one.
-        totalCoins = Counting.Add(totalCoins, thisCoins);
+        // The total is read again first: the menu's coins video may have paid into it since the craft read it at the
+        // start of the run. A total hand-edited near the top must not wrap to a negative one.
+        totalCoins = Counting.Add(Prefs.Read(PrefKeys.Coins, totalCoins), thisCoins);
         Prefs.Write(PrefKeys.Coins, totalCoins);
         Prefs.Save();
     }

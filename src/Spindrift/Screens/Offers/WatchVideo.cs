@@ -84,6 +84,13 @@ public sealed class WatchVideo : Component
         }
     }
 
+    // The run is over but not yet banked while the offer waits: a reload then (the back key, the settings' restart)
+    // banks it as the decline would, so the menu comes back with the run's coins in the total. A reward settles it.
+    protected override void Removed()
+    {
+        if (!banked && !rewarded) Bank();
+    }
+
     /// <summary>The decline: hides the offer at once, banks the run and opens the game-over panel.</summary>
     public void GameOverOpen()
     {

@@ -66,7 +66,9 @@ public sealed class CoinsAd : VideoButton
         Timer = 0;
         AddCoinsOnAdWatchPlaque?.SetActive(true);
         AddCoinsAnim?.Trigger(GameTriggers.Go);
-        coins = Counting.Add(coins, Reward);
+        // The total is read again first: a video asked for on the menu may pay once the menu has gone and a run has
+        // banked meanwhile, and the count the menu last read would write those coins away.
+        coins = Counting.Add(Prefs.Read(PrefKeys.Coins, coins), Reward);
         Prefs.Write(PrefKeys.Coins, coins);
         Prefs.Save();
     }
