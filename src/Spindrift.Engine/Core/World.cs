@@ -26,6 +26,13 @@ public sealed class World
     private readonly TagIndex tags = new();
     private readonly Action<World> buildScene;
     private readonly UiLayout clickLayout = new();
+    // Gone copies of templates that reuse them, each its objects in the order made, waiting for the next spawn.
+    private readonly Dictionary<Template, Stack<SceneObject[]>> keptCopies = [];
+    private readonly List<SceneObject> goneCopies = [];
+    // The kept copy a spawn builds in, and how many of its objects the build has taken back so far.
+    private SceneObject[]? rebuilding;
+    private int rebuildAt;
+    private long spawns;
     private long nextSerial;
     private long nextCreationOrder;
     private int buildDepth;
@@ -119,7 +126,16 @@ public sealed class World
     /// <summary>Creates an object, under a parent if one is given.</summary>
     public SceneObject Create(string name, SceneObject? parent = null, string tag = Tags.None, bool active = true)
     {
-        var obj = new SceneObject(this, name, tag, nextSerial++);
+        SceneObject obj;
+        if (rebuilding is not null && rebuildAt < rebuilding.Length)
+        {
+            obj = rebuilding[rebuildAt++];
+            obj.Reuse(name, tag, nextSerial++);
+        }
+        else
+        {
+            obj = new SceneObject(this, name, tag, nextSerial++);
+        }
         objects.Add(obj);
         if (!active) obj.SetActiveSilently(false);
         if (parent is not null) obj.AttachAtCreation(parent);
@@ -127,22 +143,48 @@ public sealed class World
         return obj;
     }
 
-    /// <summary>Copies a template at a position with no rotation; its components are created once it is built.</summary>
+    /// <summary>Copies a template at a position with no rotation; its components are created once it is built.
+    /// A template that reuses its copies is built in a gone copy when one is kept, made new again object by object.</summary>
     public SceneObject Spawn(Template template, Vector3 position)
     {
         buildDepth++;
+        var (outer, outerAt) = (rebuilding, rebuildAt);
+        var kept = template.ReusesCopies ? TakeKeptCopy(template) : null;
+        (rebuilding, rebuildAt) = (kept, 0);
+        var first = objects.Count;
+        var spawn = ++spawns;
         SceneObject root;
         try
         {
             root = template.Build(this);
             root.LocalRotation = Vector3.Zero;
             root.Position = position;
+            // A copy whose build spawned others is not kept: its objects would belong to two copies.
+            if (template.ReusesCopies && spawns == spawn) MarkCopy(template, root, first);
         }
         finally
         {
+            if (kept is not null)
+            {
+                foreach (var o in kept) o.DropSpares();
+            }
+            (rebuilding, rebuildAt) = (outer, outerAt);
             EndBuild();
         }
         return root;
+    }
+
+    private SceneObject[]? TakeKeptCopy(Template template) =>
+        keptCopies.TryGetValue(template, out var kept) && kept.Count > 0 ? kept.Pop() : null;
+
+    private void MarkCopy(Template template, SceneObject root, int first)
+    {
+        var made = objects.Count - first;
+        if (made == 0 || objects[first] != root) return;
+        root.CopyOf = template;
+        // Built again object for object, the kept list still says which objects the copy is.
+        var same = rebuilding is not null && rebuilding.Length == made && rebuildAt == made;
+        root.CopyObjects = same ? rebuilding : objects.GetRange(first, made).ToArray();
     }
 
     /// <summary>Asks for an object's destruction at the end of the frame; asking twice, or for a gone object, does nothing.</summary>
@@ -330,6 +372,7 @@ public sealed class World
     {
         DestroyPending();
 
+        var reloaded = reloadPending;
         if (reloadPending)
         {
             reloadPending = false;
@@ -348,7 +391,31 @@ public sealed class World
             Calls.DropRemoved();
             Routines.DropDead();
             Tweens.DropGone();
+            KeepGoneCopies(reloaded);
         }
+    }
+
+    // Once nothing of the engine's refers to a gone copy any more, it waits for its template's next spawn. A reload
+    // brings new templates, so the old ones' copies are let go.
+    private void KeepGoneCopies(bool reloaded)
+    {
+        if (reloaded) keptCopies.Clear();
+        foreach (var root in goneCopies)
+        {
+            if (reloaded || root.CopyOf is not { } template || root.CopyObjects is not { } all || !AllGone(all)) continue;
+            if (!keptCopies.TryGetValue(template, out var kept)) keptCopies[template] = kept = new Stack<SceneObject[]>();
+            kept.Push(all);
+        }
+        goneCopies.Clear();
+    }
+
+    private static bool AllGone(SceneObject[] all)
+    {
+        foreach (var o in all)
+        {
+            if (!o.IsGone) return false;
+        }
+        return true;
     }
 
     private void Unload()
@@ -377,6 +444,7 @@ public sealed class World
     {
         if (obj.IsGone) return;
         obj.IsGone = true;
+        if (obj.CopyOf is not null) goneCopies.Add(obj);
         RefreshActivity(obj);
         RemoveTree(obj);
         obj.DetachFromParent();
