@@ -182,6 +182,10 @@ public sealed class SceneObject
         spareAt = 0;
     }
 
+    /// <summary>Readies a new copy's object for being built again: the list its next components go into is made now,
+    /// with the spawn that made the object, not with the one that reuses it.</summary>
+    internal void ReadyForReuse() => spare ??= new List<Component>(components.Count);
+
     /// <summary>Forgets the old components a build did not take back.</summary>
     internal void DropSpares()
     {

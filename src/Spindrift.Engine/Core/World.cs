@@ -184,7 +184,14 @@ public sealed class World
         root.CopyOf = template;
         // Built again object for object, the kept list still says which objects the copy is.
         var same = rebuilding is not null && rebuilding.Length == made && rebuildAt == made;
-        root.CopyObjects = same ? rebuilding : objects.GetRange(first, made).ToArray();
+        if (same)
+        {
+            root.CopyObjects = rebuilding;
+            return;
+        }
+        var all = objects.GetRange(first, made).ToArray();
+        foreach (var o in all) o.ReadyForReuse();
+        root.CopyObjects = all;
     }
 
     /// <summary>Asks for an object's destruction at the end of the frame; asking twice, or for a gone object, does nothing.</summary>
