@@ -21,6 +21,11 @@ public sealed class World
     private readonly List<SceneObject> objects = [];
     private readonly List<Component> components = [];
     private readonly List<Component> awaitingCreation = [];
+    // The created components that have a per-frame call, a fixed-step call, or no first-frame call yet, each in
+    // creation order, so the frame's loops pass over only those; a field full of still things costs them nothing.
+    private readonly List<Component> ticking = [];
+    private readonly List<Component> fixedTicking = [];
+    private readonly List<Component> unstarted = [];
     private readonly List<SceneObject> pendingDestroy = [];
     private readonly List<SceneObject> destroyBatch = [];
     private readonly TagIndex tags = new();
@@ -341,12 +346,13 @@ public sealed class World
             }
             fixedBacklog -= Clock.FixedStep;
             steps++;
-            var count = components.Count;
-            StartPending(count);
-            for (var i = 0; i < count && i < components.Count; i++)
+            // Components created from here on wait for the next pass.
+            var count = fixedTicking.Count;
+            StartPending();
+            for (var i = 0; i < count; i++)
             {
-                var c = components[i];
-                if (c.FixedTicks && c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.FixedTick();
+                var c = fixedTicking[i];
+                if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.FixedTick();
             }
             Contacts.Detect();
         }
@@ -354,25 +360,29 @@ public sealed class World
 
     private void StartAndTickComponents()
     {
-        var count = components.Count;
-        StartPending(count);
-        for (var i = 0; i < count && i < components.Count; i++)
+        var count = ticking.Count;
+        StartPending();
+        for (var i = 0; i < count; i++)
         {
-            var c = components[i];
-            if (c.Ticks && c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.Tick();
+            var c = ticking[i];
+            if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.Tick();
         }
     }
 
     // The call before the first frame comes before a component's first fixed step as well as its first per-frame call.
-    private void StartPending(int count)
+    // Only components created before the pass began get it; those its calls create wait for the next.
+    private void StartPending()
     {
-        for (var i = 0; i < count && i < components.Count; i++)
+        var count = unstarted.Count;
+        if (count == 0) return;
+        for (var i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = unstarted[i];
             if (c.IsStarted || c.IsRemoved || !c.Object.IsActive) continue;
             c.IsStarted = true;
             c.BeforeFirstFrame();
         }
+        unstarted.RemoveAll(static c => c.IsStarted || c.IsRemoved);
     }
 
     private void EndFrame()
@@ -395,6 +405,9 @@ public sealed class World
             anyGone = false;
             objects.RemoveAll(static o => o.IsGone);
             components.RemoveAll(static c => c.IsRemoved);
+            ticking.RemoveAll(static c => c.IsRemoved);
+            fixedTicking.RemoveAll(static c => c.IsRemoved);
+            unstarted.RemoveAll(static c => c.IsRemoved);
             Calls.DropRemoved();
             Routines.DropDead();
             Tweens.DropGone();
@@ -520,6 +533,9 @@ public sealed class World
         c.IsCreated = true;
         c.CreationOrder = nextCreationOrder++;
         components.Add(c);
+        if (c.Ticks) ticking.Add(c);
+        if (c.FixedTicks) fixedTicking.Add(c);
+        unstarted.Add(c);
         c.Created();
     }
 
