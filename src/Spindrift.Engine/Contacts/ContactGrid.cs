@@ -135,6 +135,12 @@ internal sealed class ContactGrid
     private bool FirstShared(int i, int j, int x, int y) =>
         Math.Max(fromColumn[i], fromColumn[j]) == x && Math.Max(fromRow[i], fromRow[j]) == y;
 
+    /// <summary>True when the collider at the index is live and its object answers contacts.</summary>
+    public bool Listens(int i) => included[i] && listens[i];
+
+    /// <summary>The reach taken for the collider at the index.</summary>
+    public (Vector2 Centre, float Radius) ReachOf(int i) => (centres[i], radii[i]);
+
     /// <summary>False when the two reaches are apart, so the shapes cannot touch.</summary>
     public bool ReachesMeet(int i, int j)
     {

@@ -80,14 +80,36 @@ public sealed class SceneObject
     /// <summary>Kept alive when the scene reloads.</summary>
     public bool SurvivesReload { get; set; }
 
+    // Trigger shapes of this object taking part in contacts: a root object's move or growth files them again.
+    internal int Shapes { get; set; }
+
+    private Vector3 localPosition;
+    private Vector3 localScale;
+
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            if (Shapes > 0 && Parent is null) World.Contacts.Moved(this);
+        }
+    }
 
     /// <summary>Rotation relative to the parent, as three angles in degrees.</summary>
     public Vector3 LocalRotation { get; set; }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get; set; }
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            if (Shapes > 0 && Parent is null) World.Contacts.Moved(this);
+        }
+    }
 
     /// <summary>Position in the world. Parents place children by their turn about the screen axis and their scale.</summary>
     public Vector3 Position
@@ -128,8 +150,13 @@ public sealed class SceneObject
     public void Turn(float degrees)
     {
         var r = LocalRotation;
-        var z = (r.Z + degrees) % 360f;
-        if (z < 0) z += 360f;
+        var z = r.Z + degrees;
+        // An angle already within a turn stays as it is, exactly as the remainder would leave it, without its cost.
+        if (z < 0 || z >= 360f)
+        {
+            z %= 360f;
+            if (z < 0) z += 360f;
+        }
         LocalRotation = new Vector3(r.X, r.Y, z);
     }
 
@@ -230,6 +257,7 @@ public sealed class SceneObject
         Position = worldPosition;
         Rotation = worldRotation;
         World.RefreshActivity(this);
+        if (Shapes > 0) World.Contacts.Reconsider(this);
     }
 
     /// <summary>Adds a component; it is created at once if the object is active, else at its first activation.</summary>
@@ -239,7 +267,12 @@ public sealed class SceneObject
         components.Add(c);
         c.Ticks = ComponentCalls<T>.Ticks;
         c.FixedTicks = ComponentCalls<T>.FixedTicks;
-        if (ComponentCalls<T>.HearsContacts) HearsContacts = true;
+        if (ComponentCalls<T>.HearsContacts && !HearsContacts)
+        {
+            HearsContacts = true;
+            // Shapes that now have a listener beside them look for contacts themselves.
+            if (Shapes > 0) World.Contacts.Reconsider(this);
+        }
         c.Attach(this);
         World.Adopt(c);
         return c;
