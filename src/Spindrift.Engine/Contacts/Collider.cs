@@ -41,6 +41,16 @@ public abstract class Collider : Component
     /// <inheritdoc />
     protected internal override void Removed() => World.Contacts.Remove(this);
 
+    /// <inheritdoc />
+    protected internal override void Renew()
+    {
+        Enabled = true;
+        Layer = 0;
+        (IsStill, StillMoved, StillEverywhere) = (false, false, false);
+        (StillCentre, StillRadius) = (default, 0);
+        (StillFromX, StillToX, StillFromY, StillToY) = (0, 0, 0, 0);
+    }
+
     /// <summary>A circle in the world that holds the whole shape: two shapes whose circles are apart cannot touch.</summary>
     public abstract (Vector2 Centre, float Radius) Reach();
 

@@ -41,6 +41,13 @@ public sealed class ContactDetector
         colliders.Remove(c);
         if (c.IsStill) still.Remove(c);
         else moving.Remove(c);
+        // Its contacts end with it: a shape taken back for a reused copy starts with none.
+        foreach (var pair in touching)
+        {
+            if (pair.Item1 == c || pair.Item2 == c) ended.Add(pair);
+        }
+        foreach (var pair in ended) touching.Remove(pair);
+        ended.Clear();
     }
 
     // A shape on a root object without a contact handler only waits to be touched, and its reach changes only when

@@ -34,6 +34,8 @@ internal sealed class StillShapes
         Unfile(c);
         all.Remove(c);
         c.IsStill = false;
+        // Its place in the list of moved shapes, if any, is passed over.
+        c.StillMoved = false;
     }
 
     /// <summary>Notes that a shape's reach may have changed; it is filed again at the next pass.</summary>

@@ -2,7 +2,10 @@ using System.Numerics;
 using System.Reflection;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
+using Spindrift.Engine.Contacts;
 using Spindrift.Run.Craft;
+using Spindrift.Run.Ornaments;
+using Spindrift.Run.Pickups;
 using Spindrift.Tests.Engine.Fixtures;
 using Spindrift.Tests.Support;
 
@@ -112,10 +115,37 @@ public sealed class ReusedCopyTests
         Assert.NotSame(first, test.World.Spawn(mark, Vector3.Zero));
     }
 
+    [Fact]
+    public void AReusedShapeBeginsItsContactsAfresh()
+    {
+        var heard = new List<string>();
+        var disc = new Template("Disc", world =>
+        {
+            var o = world.Create("Disc");
+            o.Add<CircleCollider>();
+            return o;
+        }) { ReusesCopies = true };
+        var test = TestWorld.Custom(w => w.Create("listener").Add<ContactLog>().Into = heard);
+        test.World.Find("listener")!.Add<CircleCollider>();
+        var first = test.World.Spawn(disc, Vector3.Zero);
+        test.World.Step(0.02f);
+        first.Destroy();
+        test.World.Step(0f);
+
+        // Built again where the old one touched the listener, before any pass saw the old one go.
+        Assert.Same(first, test.World.Spawn(disc, Vector3.Zero));
+        test.World.Step(0.02f);
+
+        Assert.Equal(["listener<Disc", "listener<Disc"], heard);
+    }
+
     // Every kind that can be put back to new: one used, changed in every field and taken back, against a new one.
     [Theory]
     [InlineData(typeof(Sprite))]
     [InlineData(typeof(FollowPathPoint))]
+    [InlineData(typeof(CircleCollider))]
+    [InlineData(typeof(Coin))]
+    [InlineData(typeof(LeanSize))]
     public void AKindPutBackToNewMatchesANewOneInEveryField(Type kind)
     {
         var add = typeof(SceneObject).GetMethod(nameof(SceneObject.Add))!.MakeGenericMethod(kind);
