@@ -31,8 +31,8 @@ public sealed class World
     private readonly TagIndex tags = new();
     private readonly Action<World> buildScene;
     private readonly UiLayout clickLayout = new();
-    // Gone copies of templates that reuse them, each its objects in the order made, waiting for the next spawn.
-    private readonly Dictionary<Template, Stack<SceneObject[]>> keptCopies = [];
+    // The gone copies of each template that reuses them, waiting for its next spawn.
+    private readonly Dictionary<Template, CopyPool> pools = [];
     private readonly List<SceneObject> goneCopies = [];
     // The kept copy a spawn builds in, and how many of its objects the build has taken back so far.
     private SceneObject[]? rebuilding;
@@ -179,8 +179,7 @@ public sealed class World
         return root;
     }
 
-    private SceneObject[]? TakeKeptCopy(Template template) =>
-        keptCopies.TryGetValue(template, out var kept) && kept.Count > 0 ? kept.Pop() : null;
+    private SceneObject[]? TakeKeptCopy(Template template) => pools.TryGetValue(template, out var pool) ? pool.Take() : null;
 
     private void MarkCopy(Template template, SceneObject root, int first)
     {
@@ -197,6 +196,8 @@ public sealed class World
         var all = objects.GetRange(first, made).ToArray();
         foreach (var o in all) o.ReadyForReuse();
         root.CopyObjects = all;
+        if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new CopyPool();
+        pool.Made();
     }
 
     /// <summary>Asks for an object's destruction at the end of the frame; asking twice, or for a gone object, does nothing.</summary>
@@ -279,13 +280,11 @@ public sealed class World
                     break;
                 case InputKind.FocusLost:
                 case InputKind.FocusBack:
-                    var focus = e.Kind == InputKind.FocusBack;
-                    ForEachActive<Component>(c => c.FocusChanged(focus));
+                    TellFocus(e.Kind == InputKind.FocusBack);
                     break;
                 case InputKind.Paused:
                 case InputKind.Resumed:
-                    var paused = e.Kind == InputKind.Paused;
-                    ForEachActive<Component>(c => c.PauseChanged(paused));
+                    TellPause(e.Kind == InputKind.Paused);
                     break;
             }
         }
@@ -320,6 +319,27 @@ public sealed class World
         for (var i = 0; i < count && i < components.Count; i++)
         {
             if (components[i] is HoldControl h && !h.IsRemoved && (h.Object.IsActive || h.IsHeld)) h.Release();
+        }
+    }
+
+    // Apart from the switch above: a lambda holding the value there would be made anew for every event of the frame.
+    private void TellFocus(bool hasFocus)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsRemoved && c.Object.IsActive) c.FocusChanged(hasFocus);
+        }
+    }
+
+    private void TellPause(bool paused)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsRemoved && c.Object.IsActive) c.PauseChanged(paused);
         }
     }
 
@@ -419,12 +439,11 @@ public sealed class World
     // brings new templates, so the old ones' copies are let go.
     private void KeepGoneCopies(bool reloaded)
     {
-        if (reloaded) keptCopies.Clear();
+        if (reloaded) pools.Clear();
         foreach (var root in goneCopies)
         {
             if (reloaded || root.CopyOf is not { } template || root.CopyObjects is not { } all || !AllGone(all)) continue;
-            if (!keptCopies.TryGetValue(template, out var kept)) keptCopies[template] = kept = new Stack<SceneObject[]>();
-            kept.Push(all);
+            if (pools.TryGetValue(template, out var pool)) pool.Keep(all);
         }
         goneCopies.Clear();
     }
