@@ -110,7 +110,7 @@ public sealed class ComponentFieldsGenerator : IIncrementalGenerator
                 accessors.AppendLine($"    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.StaticField, Name = \"{field.MetadataName}\")]");
                 accessors.AppendLine($"    private static extern ref {fieldType} {accessor}({typeName}? owner);");
                 var reset = field.Type.IsValueType ? "default" : "null!";
-                code.AppendLine($"            new(\"{type.Name}\", \"{name}\", typeof({Unannotated(field.Type)}), static () => {accessor}(null), static () => {accessor}(null) = {reset}),");
+                code.AppendLine($"            new(\"{type.Name}\", \"{name}\", typeof({Unannotated(field.Type)}), static () => {accessor}(null), static () => {accessor}(null) = {reset}, static v => {accessor}(null) = ({fieldType})v!),");
             }
         }
         code.AppendLine("        },");
@@ -125,7 +125,8 @@ public sealed class ComponentFieldsGenerator : IIncrementalGenerator
             foreach (var field in PublicInstanceFields(type))
             {
                 if (!Visible(field.Type, compilation)) continue;
-                code.AppendLine($"                new(\"{field.Name}\", typeof({Unannotated(field.Type)}), static c => (({typeName})c).{field.Name}),");
+                var write = field.IsReadOnly ? "null" : $"static (c, v) => (({typeName})c).{field.Name} = ({Annotated(field.Type)})v!";
+                code.AppendLine($"                new(\"{field.Name}\", typeof({Unannotated(field.Type)}), static c => (({typeName})c).{field.Name}, {write}),");
             }
             code.AppendLine("            },");
         }
@@ -149,6 +150,10 @@ public sealed class ComponentFieldsGenerator : IIncrementalGenerator
             }
         }
     }
+
+    private static string Annotated(ITypeSymbol type) => type.IsValueType
+        ? type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)
+        : type.WithNullableAnnotation(NullableAnnotation.Annotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat.AddMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier));
 
     private static string Unannotated(ITypeSymbol type) =>
         type.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);

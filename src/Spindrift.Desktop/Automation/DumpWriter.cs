@@ -19,6 +19,7 @@ public sealed class DumpWriter : IDisposable
     private readonly Registrations registrations;
     private readonly ArrayBufferWriter<byte> buffer = new();
     private readonly Utf8JsonWriter json;
+    private readonly SceneDump scene;
     private readonly Dictionary<Type, InstanceField[]> fieldsByType = [];
 
     /// <summary>Writes to the stream, which the writer then owns; the registrations say whose fields are shown.</summary>
@@ -26,6 +27,7 @@ public sealed class DumpWriter : IDisposable
     {
         this.stream = stream;
         this.registrations = registrations;
+        scene = new SceneDump(registrations);
         json = new Utf8JsonWriter(buffer, WriterOptions);
     }
 
@@ -68,6 +70,7 @@ public sealed class DumpWriter : IDisposable
         WriteObjects(world);
         WriteTexts(world);
         WriteClassFields();
+        scene.Write(json, world);
         json.WriteEndObject();
         json.Flush();
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Hosting;
-using Spindrift.Desktop.Window.ServiceScreens;
+using Spindrift.Desktop.Replays;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 
@@ -16,15 +16,26 @@ public static class HeadlessRunner
     /// <summary>How long a run with neither a length nor a script lasts, in seconds.</summary>
     public const float DemoSeconds = 10f;
 
+    /// <summary>Exit status of a replay whose run came out otherwise than recorded (the game's rules changed since).</summary>
+    public const int ReplayDiffered = 1;
+
     /// <summary>Runs headless; answers 0, or 2 with one line on errors when the input is bad (and then writes nothing) or
-    /// when a strict script's click or press hit nothing (the run stops there).</summary>
-    public static int Run(Options options, TextWriter output, TextWriter errors)
+    /// when a strict script's click or press hit nothing (the run stops there). "--script -" reads standard input.</summary>
+    public static int Run(Options options, TextWriter output, TextWriter errors, TextReader? input = null)
     {
         // Everything that can be wrong with the input is found before the first file is written.
         Script? script;
+        Replay? replay;
         try
         {
-            script = options.ScriptPath is null ? null : Script.Load(options.ScriptPath);
+            replay = options.ReplayPath is null ? null : ReplayReader.Load(options.ReplayPath);
+            script = options.ScriptPath switch
+            {
+                null => null,
+                "-" => Script.Live(input ?? Console.In, options.Developer),
+                var path => Script.Load(path),
+            };
+            script?.CheckLevers(options.Developer, headless: true);
             OutputChecks.Check(options);
         }
         catch (BadInputException e)
@@ -36,6 +47,8 @@ public static class HeadlessRunner
         try
         {
             host = GameHost.Open(options.DataDir, headless: true, errors);
+            // A replay plays on a copy of the saves it began with, in a throwaway folder: the player's are never touched.
+            if (replay is not null) host.PlantSaves(replay.Store, replay.ServicesSettings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
@@ -45,8 +58,13 @@ public static class HeadlessRunner
         using (host)
         {
             // Opened only once the data folder is known to be good, so a refused run leaves no empty dump behind.
-            FileStream? dumpFile = null;
-            if (options.DumpPath is not null)
+            Stream? dumpFile = null;
+            var dumpToOutput = options.DumpPath == "-";
+            if (dumpToOutput)
+            {
+                dumpFile = new WriterStream(output);
+            }
+            else if (options.DumpPath is not null)
             {
                 try
                 {
@@ -59,30 +77,75 @@ public static class HeadlessRunner
             }
             using var dumps = dumpFile is null ? null : new DumpWriter(dumpFile, SpindriftGame.Registrations);
 
-            var reachability = new ScriptedReachability(options.Online ?? true);
-            var world = host.NewWorld(options.Seed ?? 1, reachability, new RecordingLinkOpener(), options.Developer);
-            // The services' screens cover the game here as they do in the window, unseen: a script clicks past them
-            // no more than a player could, and its back closes them.
-            if (host.Services is not null) world.Screens.Add(new ServicesOverlay(host.Services));
+            var reachability = new ScriptedReachability(replay?.Online ?? options.Online ?? true);
+            var seed = replay?.Seed ?? options.Seed ?? 1;
+            var world = HeadlessWorld.Build(host, seed, reachability, replay?.Developer ?? options.Developer, replay?.SponsoredCard ?? false, journal: dumps is not null);
+            var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText, host.Services);
             var player = script is null
                 ? null
                 : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict,
-                    host.FollowVideoCue, host.FollowSignInCue);
+                    cue =>
+                    {
+                        host.FollowVideoCue(cue);
+                        recorder?.Cue(ReplayWords.VideoCue(cue));
+                    },
+                    works =>
+                    {
+                        host.FollowSignInCue(works);
+                        recorder?.Cue(ReplayWords.SignInCue(works));
+                    });
 
-            Loop(world, player, options.FrameTime, FrameLimit(options, script is not null));
+            if (player is not null && recorder is not null)
+            {
+                player.LeverPulled += lever => recorder.Cue(new ReplayEvent(ReplayEventKind.Set, Name: $"{lever.Key} {lever.Text}"));
+            }
+            if (replay is not null)
+            {
+                var playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, host.FollowVideoCue, host.FollowSignInCue, host.CloseServicesScreen);
+                while (!playback.IsFinished && !world.QuitRequested) world.Step(playback.BeforeStep());
+            }
+            else
+            {
+                Loop(world, player, recorder, options.FrameTime, FrameLimit(options, script is not null));
+            }
 
             dumps?.Write(world);
             host.SaveOnCleanExit();
             // A strict script's click or press on nothing: the game as it stood is dumped and saved, but the run failed.
             if (player?.Failure is { } missed) return BadInputException.Report(errors, missed);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ran {world.Clock.Frame} frames; clock {world.Clock.Now} s"));
+            var outcome = ReplayRecorder.OutcomeOf(world);
+            // Standard output holds only snapshots when they go there, so a client can read it line by line.
+            (dumpToOutput ? errors : output).WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"ran {world.Clock.Frame} frames; clock {world.Clock.Now} s; score {(outcome.Score is { } s ? s : "-")}; bank {outcome.Bank}"));
+            if (recorder is not null && !SaveReplay(recorder.ToReplay(), options.RecordPath!, host)) return DumpFailed;
             // The run and its saves went well, but what was asked for is not all there: not a success.
             if (dumps?.Failure is { } dumpProblem)
             {
                 host.Log.Error($"Could not write the dump file {options.DumpPath}: {dumpProblem}; the snapshots after the first failure are missing.");
                 return DumpFailed;
             }
+            if (replay is not null && outcome != replay.Outcome)
+            {
+                host.Log.Error($"The replay did not come out as recorded: score {Show(outcome.Score)} and bank {outcome.Bank}, recorded {Show(replay.Outcome.Score)} and {replay.Outcome.Bank}.");
+                return ReplayDiffered;
+            }
             return 0;
+        }
+    }
+
+    private static string Show(int? score) => score?.ToString(CultureInfo.InvariantCulture) ?? "-";
+
+    private static bool SaveReplay(Replay replay, string path, GameHost host)
+    {
+        try
+        {
+            replay.Save(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"Could not write the replay file {path}: {e.Message}");
+            return false;
         }
     }
 
@@ -98,7 +161,7 @@ public static class HeadlessRunner
     public static long FramesFor(float seconds, float frameTime) =>
         (long)Math.Min(RunLimits.MaxFrames, Math.Ceiling(seconds / (double)frameTime - 1e-4));
 
-    private static void Loop(World world, ScriptPlayer? player, float frameTime, long? limit)
+    private static void Loop(World world, ScriptPlayer? player, ReplayRecorder? recorder, float frameTime, long? limit)
     {
         while (limit is null || world.Clock.Frame < limit)
         {
@@ -106,6 +169,7 @@ public static class HeadlessRunner
             if (player?.Failure is not null) break;
             // The frame that delivers the last input still runs; only then is the script's run over.
             if (limit is null && player!.IsFinished && !changed) break;
+            recorder?.BeforeStep(frameTime);
             world.Step(frameTime);
             if (world.QuitRequested) break;
             // However long the script's waits add up to, a run stops at the frame cap.

@@ -5,13 +5,57 @@ using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Automation;
 
-/// <summary>An input script: one command a line, "#" starting a comment. Parsed whole before anything runs.</summary>
+/// <summary>An input script: one command a line, "#" starting a comment. A file is parsed whole before anything runs;
+/// a live script (standard input) is read a line at a time, as its commands are needed.</summary>
 public sealed class Script
 {
-    private Script(string source, List<ScriptCommand> commands)
+    private readonly List<ScriptCommand> commands;
+    private readonly TextReader? live;
+    private readonly bool developer;
+    private int liveLine;
+
+    private Script(string source, List<ScriptCommand> commands, TextReader? live = null, bool developer = false)
     {
         Source = source;
-        Commands = commands;
+        Commands = this.commands = commands;
+        this.live = live;
+        this.developer = developer;
+    }
+
+    /// <summary>A script read from the input as it arrives; set lines pass only for a developer.</summary>
+    public static Script Live(TextReader input, bool developer) => new("standard input", [], input, developer);
+
+    /// <summary>True for a script read as it arrives.</summary>
+    public bool IsLive => live is not null;
+
+    /// <summary>True once a live script's input has ended.</summary>
+    public bool Ended { get; private set; }
+
+    /// <summary>Waits for the next command of a live script and adds it to Commands; false once the input has ended.
+    /// Throws BadInputException for a line that cannot be parsed.</summary>
+    public bool ReadMore()
+    {
+        if (live is null || Ended) return false;
+        while (live.ReadLine() is { } text)
+        {
+            liveLine++;
+            var content = WithoutComment(text).Trim();
+            if (content.Length == 0) continue;
+            ScriptCommand command;
+            try
+            {
+                command = ParseLine(content, liveLine);
+            }
+            catch (FormatException e)
+            {
+                throw new BadInputException($"{Source} line {liveLine}: {e.Message}");
+            }
+            if (command.Kind == ScriptCommandKind.Set && !developer) throw new BadInputException($"{Source} line {liveLine}: set needs --developer");
+            commands.Add(command);
+            return true;
+        }
+        Ended = true;
+        return false;
     }
 
     /// <summary>Where the script came from, as named in messages.</summary>
@@ -127,8 +171,27 @@ public sealed class Script
                 "fails" => new ScriptCommand(ScriptCommandKind.SignIn, line, Works: false),
                 _ => throw new FormatException($"sign-in must be followed by works or fails, not {BadInputException.Quote(rest)}"),
             },
+            "set" => SetLine(rest, line),
             _ => throw new FormatException($"unknown command {BadInputException.Quote(word)}"),
         };
+    }
+
+    private static ScriptCommand SetLine(string rest, int line)
+    {
+        var space = rest.IndexOfAny([' ', '\t']);
+        if (space < 0) throw new FormatException("set needs a field and a value, as in set Player.instance.thisCoins 20");
+        return new ScriptCommand(ScriptCommandKind.Set, line, Lever: Lever.Parse(rest[..space], rest[(space + 1)..].Trim()));
+    }
+
+    /// <summary>Refuses set lines unless this is a developer's headless run: a lever is for reaching states, never for play.</summary>
+    public void CheckLevers(bool developer, bool headless)
+    {
+        foreach (var c in Commands)
+        {
+            if (c.Kind != ScriptCommandKind.Set) continue;
+            if (!headless) throw new BadInputException($"{Source} line {c.Line}: set works only in a headless run");
+            if (!developer) throw new BadInputException($"{Source} line {c.Line}: set needs --developer");
+        }
     }
 
     private static ScriptCommand Bare(ScriptCommandKind kind, string word, string rest, int line) =>

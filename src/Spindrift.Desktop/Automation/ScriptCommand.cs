@@ -10,4 +10,6 @@ namespace Spindrift.Desktop.Automation;
 /// <param name="Target">For click: the control's object name.</param>
 /// <param name="Cue">For video: what the service does from now on.</param>
 /// <param name="Works">For sign-in: whether sign-ins work from now on.</param>
-public readonly record struct ScriptCommand(ScriptCommandKind Kind, int Line, double Seconds = 0, long Frames = 0, string? Target = null, VideoCue Cue = VideoCue.Loads, bool Works = true);
+/// <param name="Lever">For set: the field and its new value.</param>
+public readonly record struct ScriptCommand(ScriptCommandKind Kind, int Line, double Seconds = 0, long Frames = 0, string? Target = null, VideoCue Cue = VideoCue.Loads, bool Works = true,
+    Lever? Lever = null);

@@ -47,4 +47,7 @@ public enum ScriptCommandKind
 
     /// <summary>Say whether sign-ins to the game services work from now on.</summary>
     SignIn,
+
+    /// <summary>Developer lever: write a registered component's public field (needs --developer).</summary>
+    Set,
 }

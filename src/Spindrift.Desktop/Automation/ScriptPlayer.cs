@@ -1,3 +1,4 @@
+using Spindrift.Desktop.Cli;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Videos;
@@ -13,6 +14,7 @@ namespace Spindrift.Desktop.Automation;
 public sealed class ScriptPlayer
 {
     private readonly IReadOnlyList<ScriptCommand> commands;
+    private readonly Script script;
     private readonly string source;
     private readonly bool strict;
     private readonly UiLayout layout = new();
@@ -37,13 +39,17 @@ public sealed class ScriptPlayer
         this.video = video;
         this.signIn = signIn;
         commands = script.Commands;
+        this.script = script;
         source = script.Source;
         this.strict = strict;
         this.world = world;
         this.setOnline = setOnline;
         this.dump = dump;
-        IsFinished = commands.Count == 0;
+        IsFinished = commands.Count == 0 && !script.IsLive;
     }
+
+    /// <summary>Told of each set line that wrote its field (a recording keeps it).</summary>
+    public event Action<Lever>? LeverPulled;
 
     /// <summary>True once every command has run and the last wait has passed, as of the last call before a frame.</summary>
     public bool IsFinished { get; private set; }
@@ -57,14 +63,29 @@ public sealed class ScriptPlayer
     {
         var dt = float.IsFinite(realFrameTime) && realFrameTime > 0 ? realFrameTime : 0f;
         var changed = false;
-        while (next < commands.Count && Failure is null && !IsWaiting(dt))
+        // A live script is read only once nothing holds it back, so what comes in answers the frame just shown.
+        while (Failure is null && !IsWaiting(dt) && HasNext())
         {
             changed |= Perform(commands[next++]);
         }
-        IsFinished = Failure is not null || (next >= commands.Count && !IsWaiting(dt));
+        IsFinished = Failure is not null || (next >= commands.Count && !IsWaiting(dt) && (!script.IsLive || script.Ended));
         elapsed += dt;
         framesRun++;
         return changed;
+    }
+
+    private bool HasNext()
+    {
+        if (next < commands.Count) return true;
+        try
+        {
+            return script.ReadMore();
+        }
+        catch (BadInputException e)
+        {
+            Failure = e.Message;
+            return false;
+        }
     }
 
     private bool IsWaiting(float dt)
@@ -87,6 +108,11 @@ public sealed class ScriptPlayer
             case ScriptCommandKind.Dump:
                 dump?.Invoke();
                 return false;
+            case ScriptCommandKind.Set:
+                // Between frames, as a debugger would: the game reads the new value in the next frame.
+                if (command.Lever!.Apply() is { } problem) return Missed(command, $"set {command.Lever.Key}: {problem}");
+                LeverPulled?.Invoke(command.Lever);
+                return true;
             case ScriptCommandKind.Video:
                 video?.Invoke(command.Cue);
                 return true;

@@ -5,7 +5,9 @@ namespace Spindrift.Desktop.Cli;
 /// <summary>Turns the command line into Options, refusing anything it does not understand.</summary>
 public static class OptionParser
 {
-    private static readonly string[] HeadlessOnly = ["--frames", "--seconds", "--dump"];
+    private static readonly string[] HeadlessOnly = ["--frames", "--seconds", "--dump", "--record"];
+    // A replay holds its own seed, frame times, input, saves and reachability.
+    private static readonly string[] NotWithReplay = ["--script", "--seed", "--online", "--offline", "--frame-time", "--frames", "--seconds", "--data-dir", "--record", "--developer"];
     private static readonly string[] WindowOnly = ["--screenshot", "--screenshot-after", "--window-size"];
 
     /// <summary>Parses the arguments; throws BadInputException naming the first problem. "--help" anywhere wins.</summary>
@@ -81,6 +83,12 @@ public static class OptionParser
                 case "--dump":
                     options = options with { DumpPath = FileName(name, Value(args, ref i, name, inline)) };
                     break;
+                case "--record":
+                    options = options with { RecordPath = FileName(name, Value(args, ref i, name, inline)) };
+                    break;
+                case "--replay":
+                    options = options with { ReplayPath = FileName(name, Value(args, ref i, name, inline)) };
+                    break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = FileName(name, Value(args, ref i, name, inline)) };
                     break;
@@ -100,6 +108,8 @@ public static class OptionParser
                 throw new BadInputException($"{name} only works with --headless");
             if (options.Headless && Array.IndexOf(WindowOnly, name) >= 0)
                 throw new BadInputException($"{name} only works in the window, not with --headless");
+            if (options.ReplayPath is not null && Array.IndexOf(NotWithReplay, name) >= 0)
+                throw new BadInputException($"{name} cannot be used with --replay: the replay holds its own seed, frames, input and saves");
         }
         return options;
     }

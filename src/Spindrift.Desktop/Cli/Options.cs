@@ -36,6 +36,12 @@ public sealed record Options
     /// <summary>Where headless dumps go (JSON Lines).</summary>
     public string? DumpPath { get; init; }
 
+    /// <summary>Headless: keep the run as a replay in this file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this replay file instead of a fresh run (headless or in the window).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Window: save a screenshot here, then quit.</summary>
     public string? ScreenshotPath { get; init; }
 
@@ -45,7 +51,8 @@ public sealed record Options
     /// <summary>Window: start at this size instead of the default (for checks of letterboxing).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
-    /// <summary>Developer mode: the shop also offers its testing controls (500 coins, wipe the saves).</summary>
+    /// <summary>Developer mode: the shop also offers its testing controls (500 coins, wipe the saves), and a headless
+    /// script may use set to write a registered component's fields.</summary>
     public bool Developer { get; init; }
 
     /// <summary>Print usage and exit.</summary>

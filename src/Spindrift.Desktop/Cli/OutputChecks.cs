@@ -10,8 +10,9 @@ public static class OutputChecks
     {
         if (options.DataDir is { } dir && File.Exists(dir))
             throw new BadInputException($"the data folder {BadInputException.QuotePath(dir)} is a file");
-        if (options.DumpPath is { } dump) CheckDump(dump, options);
+        if (options.DumpPath is { } dump && dump != "-") CheckDump(dump, options);
         if (options.ScreenshotPath is { } shot) CheckScreenshot(shot);
+        if (options.RecordPath is { } record) CheckRecord(record, options);
     }
 
     private static void CheckDump(string dump, Options options)
@@ -22,6 +23,16 @@ public static class OutputChecks
         if (problem is null && options.DataDir is { } dir && RealPath.IsWithin(dump, DataFolder.Resolve(dir))) problem = "it is the data folder or a file in it";
         if (problem is not null)
             throw new BadInputException($"cannot write the dump file {BadInputException.QuotePath(dump)}: {problem}");
+    }
+
+    private static void CheckRecord(string record, Options options)
+    {
+        var problem = WhereProblem(record);
+        if (problem is null && options.ScriptPath is { } script && script != "-" && RealPath.Same(record, script)) problem = "it is the script being played";
+        if (problem is null && options.DumpPath is { } dump && dump != "-" && RealPath.Same(record, dump)) problem = "it is the dump file";
+        if (problem is null && options.DataDir is { } dir && RealPath.IsWithin(record, DataFolder.Resolve(dir))) problem = "it is the data folder or a file in it";
+        if (problem is not null)
+            throw new BadInputException($"cannot write the replay file {BadInputException.QuotePath(record)}: {problem}");
     }
 
     private static void CheckScreenshot(string shot)

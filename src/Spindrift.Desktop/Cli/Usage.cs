@@ -17,15 +17,20 @@ public static class Usage
           --script FILE          play an input script (see docs/automation.md)
           --strict               a scripted click or press that hits nothing is an error (status 2)
           --developer            offer the shop's testing controls (500 coins, wipe
-                                 the saves); never for players
+                                 the saves) and let a headless script set fields
+                                 (set Player.instance.thisCoins 20); never for players
           --frame-time S         seconds per frame (headless default 1/60; in the window,
                                  steps by S whatever the real time, to replay a headless run)
+          --replay FILE          play a recorded run again (the window keeps its runs in
+                                 replays/ in the data folder); never touches the saves
 
         Headless only:
           --frames N             run N frames
           --seconds S            run S seconds of frames
                                  (without either: until the script ends, or 10 s)
           --dump FILE            write JSON Lines snapshots: one per script "dump", one at the end
+                                 (FILE "-" is standard output; --script - reads standard input)
+          --record FILE          keep the run as a replay in FILE
 
         Window only:
           --screenshot FILE      save a PNG of the window, then quit

@@ -1,5 +1,7 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
+using Spindrift.Engine.Journal;
+using Spindrift.Desktop.Replays;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Push;
@@ -19,6 +21,7 @@ public sealed class GameHost : IDisposable
     private readonly FileSink? fileSink;
     private readonly RepeatFoldingSink[] folds;
     private World? world;
+    private RememberedStorage? startingStorage;
 
     private GameHost(string folder, bool temporary, Log log, FileSink? fileSink, RepeatFoldingSink[] folds)
     {
@@ -95,10 +98,13 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Builds the game's world on this folder's prefs.json, profile.json, services.json, push token and inbox,
     /// with the given seed and device services (and the testing controls in developer mode); the window shows the
-    /// sponsored card, a headless run scripts its videos; without a share sheet, shares are only noted in the log.</summary>
-    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, bool developer = false, IShareSheet? share = null, bool sponsoredCard = false)
+    /// sponsored card, a headless run scripts its videos; without a share sheet, shares are only noted in the log; with
+    /// a journal, the scene's triggers, sounds and services calls are noted for dumps.</summary>
+    public World NewWorld(ulong seed, IReachability reachability, ILinkOpener links, bool developer = false, IShareSheet? share = null, bool sponsoredCard = false,
+        bool journal = false)
     {
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
+        ServicesText = ReadServicesText();
         // Dates on the board are the player's real ones; the simulation itself never reads this clock.
         Services = new LocalGameServices(Folder, LocalServicesCatalogue.For(ids), Log, static () => DateTime.UtcNow);
         var videoSettings = ServicesSettings.LocalVideos(ids, Log);
@@ -106,21 +112,52 @@ public sealed class GameHost : IDisposable
             ? new LocalRewardedVideos(videoSettings, Log)
             : new ScriptedRewardedVideos { HasVideos = videoSettings.HasVideos };
         Push = new LocalPushMessages(Folder, Log);
+        // With a journal the game talks to the services through a wrapper that notes each call for the dumps.
+        var sceneJournal = new SceneJournal { Recording = journal };
+        var storage = new RememberedStorage(new JsonPreferenceFile(Folder, Log));
+        startingStorage = storage;
         world = SpindriftGame.NewWorld(new WorldSetup
         {
+            Journal = sceneJournal,
             Seed = seed,
-            Storage = new JsonPreferenceFile(Folder, Log),
+            Storage = storage,
             Log = Log,
             Reachability = reachability,
             Links = links,
             Share = share ?? new RecordingShareSheet(Log),
-            GameServices = Services,
+            GameServices = journal ? new JournaledGameServices(Services, sceneJournal) : Services,
             Videos = Videos,
             Push = Push,
             ServiceIdentifiers = ids,
             DeveloperMode = developer,
         });
         return world;
+    }
+
+    /// <summary>The preference store as the world found it when it was built: where a replay of the session starts from.</summary>
+    public IReadOnlyDictionary<string, int> StoreAtStart => startingStorage?.FirstLoad ?? new Dictionary<string, int>();
+
+    /// <summary>The text of services.json when the world was built, or null when there was none (a replay keeps it).</summary>
+    public string? ServicesText { get; private set; }
+
+    /// <summary>Puts a replay's saves and services settings into this (throwaway) folder, before the world is built.</summary>
+    public void PlantSaves(IReadOnlyDictionary<string, int> store, string? servicesText)
+    {
+        new JsonPreferenceFile(Folder, Log).Save(store);
+        if (servicesText is not null) File.WriteAllText(Path.Combine(Folder, ServicesSettings.FileName), servicesText);
+    }
+
+    private string? ReadServicesText()
+    {
+        try
+        {
+            return System.Text.Encoding.UTF8.GetString(SmallFile.Read(Path.Combine(Folder, ServicesSettings.FileName), SmallFile.SettingsCap));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // No file (or none readable): the built-in identifiers were used, and a replay uses them too.
+            return null;
+        }
     }
 
     /// <summary>Follows a script's video line, whichever video service the world has.</summary>
@@ -132,6 +169,9 @@ public sealed class GameHost : IDisposable
             case ScriptedRewardedVideos scripted: scripted.Follow(cue); break;
         }
     }
+
+    /// <summary>Closes the services screen open now, as the player's close control does (a replay repeats the player's).</summary>
+    public void CloseServicesScreen() => Services?.CloseScreen();
 
     /// <summary>Follows a script's sign-in line: later sign-ins fail (false) or work again (true).</summary>
     public void FollowSignInCue(bool works)

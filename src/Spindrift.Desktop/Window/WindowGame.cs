@@ -4,6 +4,7 @@ using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Devices;
 using Spindrift.Desktop.Hosting;
+using Spindrift.Desktop.Replays;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
@@ -32,10 +33,22 @@ public static class WindowGame
     /// <summary>Opens the window and runs until it closes; returns the exit status.</summary>
     public static int Run(Options options)
     {
+        Replay? replay;
+        try
+        {
+            replay = options.ReplayPath is null ? null : ReplayReader.Load(options.ReplayPath);
+        }
+        catch (BadInputException e)
+        {
+            return e.Report(Console.Error);
+        }
+
         GameHost host;
         try
         {
-            host = GameHost.Open(options.DataDir, headless: false, Console.Error);
+            // A replay plays on a throwaway copy of the saves it began with, never on the player's.
+            host = GameHost.Open(replay is null ? options.DataDir : null, headless: replay is not null, Console.Error);
+            if (replay is not null) host.PlantSaves(replay.Store, replay.ServicesSettings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
@@ -58,16 +71,18 @@ public static class WindowGame
 
             // Raylib's own information lines are for its developers; its warnings and errors come through our log.
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
+            // The sound device opens first, before other threads of ours run, as it sets the process's environment.
+            var hasSound = RaylibAudio.TryOpenDevice(host.Log);
             // A fresh seed each launch, logged so a run can be replayed with --seed.
             var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
             host.Log.Info($"Seed: {seed}");
             // The world (with the first look at the network), the art and the sounds are made on worker
-            // threads while the sound device and the window open: the first frame needs them all.
-            var built = Task.Run(() => Build(host, options, seed));
+            // threads while the window opens: the first frame needs them all.
+            var built = Task.Run(() => Build(host, options, seed, replay));
             var art = Task.Run(ArtAtlas.Paint);
-            var clips = RaylibAudio.TryOpenDevice() ? Task.Run(ClipBank.Render) : null;
+            var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
-            var (world, reachability, machine, share) = built.GetAwaiter().GetResult();
+            var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
             try
             {
                 if (window is null)
@@ -78,7 +93,8 @@ public static class WindowGame
                 }
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
-                var status = Play(window, world, player, host, options, art.Result, clips, signals, share);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals, share, replays);
+                replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
             }
@@ -89,16 +105,25 @@ public static class WindowGame
         }
     }
 
-    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share) Build(GameHost host, Options options, ulong seed)
+    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowReplays Replays) Build(
+        GameHost host, Options options, ulong seed, Replay? replay)
     {
-        var machine = options.Online is null ? new SystemReachability() : null;
+        var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
-        var world = host.NewWorld(seed, reachability, new BrowserLinkOpener(host.Log), options.Developer, share, sponsoredCard: true);
-        return (world, reachability, machine, share);
+        // Recorded, the game sees the machine's reachability change only between frames; replayed, only as recorded.
+        var latched = new LatchedReachability(reachability);
+        var replayed = new ScriptedReachability(replay?.Online ?? true);
+        var world = host.NewWorld(replay?.Seed ?? seed, replay is null ? latched : replayed, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
+            sponsoredCard: replay?.SponsoredCard ?? true);
+        var replays = replay is null
+            ? WindowReplays.Recording(world, seed, host, latched, static () => DateTime.UtcNow)
+            : WindowReplays.Playing(replay, world, host, replayed);
+        return (world, reachability, machine, share, replays);
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share)
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
+        WindowReplays replays)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -116,7 +141,11 @@ public static class WindowGame
         using var devices = new DeviceInput();
         if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
         var screens = WindowScreens.Open(world, host, atlas, text);
-        using var sound = new SoundDirector(clips is null ? Silent(log) : new RaylibAudio(clips.Result, log));
+        using var sound = new SoundDirector(clips is null ? new SilentAudio() : new RaylibAudio(clips.Result, log));
+
+        // A given frame time is a replay: it keeps to the wall clock, one frame per frame time, counted from the moment
+        // the first frame's sounds went out (that frame's update is slow, its code running for the first time).
+        FramePacer? pacer = null;
 
         var played = 0f;
         var box = window.Letterbox;
@@ -129,7 +158,8 @@ public static class WindowGame
             if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
             if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
             var screenshotKey = DeviceInput.ScreenshotPressed();
-            var raw = devices.Read();
+            // A replay plays in place of the player: the devices are left unread.
+            var raw = replays.IsPlayback ? new RawInput { Focused = true } : devices.Read();
             // An open screen takes the back key and the hold before the game can hear them.
             raw = screens.Filter(raw, box);
 
@@ -137,13 +167,18 @@ public static class WindowGame
             input.Feed(raw, box, scan.Ui);
             script?.BeforeFrame(dt);
             if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
-            world.Step(dt);
+            if (replays.Frame(dt) is { } step)
+            {
+                world.Step(step);
+                replays.AfterStep();
+            }
             screens.Advance();
             feel.Update(world.Clock.FrameTime);
             share.Advance(dt);
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
+            if (options.FrameTimeGiven) pacer ??= new FramePacer(options.FrameTime);
             var updated = Stopwatch.GetTimestamp();
 
             box = window.Letterbox;
@@ -170,7 +205,9 @@ public static class WindowGame
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
             FirstFrameMark.AfterPresent();
-            window.Pacing.AfterFrame(real);
+            // A replay keeps its own time; the display's pacing is for play.
+            if (pacer is not null) pacer.Wait();
+            else window.Pacing.AfterFrame(real);
 
             overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
             if (finalShot) return shotProblem is null ? 0 : Failed;
@@ -180,12 +217,6 @@ public static class WindowGame
         // A signal closes the game as the window's close button does: the exit save still runs.
         if (signals.Asked is { } why) log.Info($"Closing the game: asked by {why}.");
         return 0;
-    }
-
-    private static SilentAudio Silent(Log log)
-    {
-        log.Info("No sound device could be opened; the game runs silent.");
-        return new SilentAudio();
     }
 
     private static string? SaveScreenshot(string path, Log log)

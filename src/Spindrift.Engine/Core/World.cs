@@ -58,10 +58,14 @@ public sealed class World
         Videos = setup.Videos;
         Push = setup.Push;
         DeveloperMode = setup.DeveloperMode;
+        Journal = setup.Journal;
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
         Routines = new RoutineRunner(this);
     }
+
+    /// <summary>The triggers, sounds and services calls of the scene, kept while a dump reads them.</summary>
+    public Journal.SceneJournal Journal { get; }
 
     /// <summary>The engine's time.</summary>
     public Clock Clock { get; } = new();

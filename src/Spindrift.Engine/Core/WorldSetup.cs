@@ -48,6 +48,9 @@ public sealed record WorldSetup
     /// <summary>Developer mode: the scene may offer controls meant for testing the game, never for players.</summary>
     public bool DeveloperMode { get; init; }
 
+    /// <summary>Where the scene's triggers, sounds and services calls are noted while a dump reads them.</summary>
+    public Journal.SceneJournal Journal { get; init; } = new();
+
     /// <summary>Builds the scene: every object, component, link and template. Runs again at each reload.</summary>
     public Action<World> BuildScene { get; init; } = _ => { };
 }

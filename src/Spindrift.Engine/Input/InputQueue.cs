@@ -19,5 +19,8 @@ public sealed class InputQueue
 
     internal List<InputEvent> Pending => pending;
 
+    /// <summary>The events waiting for the next frame, in order (a recorder reads them just before the frame).</summary>
+    public IReadOnlyList<InputEvent> Queued => pending;
+
     internal void NoteHeld(bool held) => Held = held;
 }

@@ -21,6 +21,7 @@ public sealed class Animator : Component
     {
         LastTrigger = name;
         TriggerCount++;
+        World.Journal.Trigger(Object, name);
         if (reactions.TryGetValue(name, out var reaction)) reaction();
     }
 }

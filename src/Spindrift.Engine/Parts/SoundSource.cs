@@ -31,6 +31,7 @@ public sealed class SoundSource : Component
     {
         IsPlaying = true;
         PlayCount++;
+        World.Journal.Sound(Object, Clip);
     }
 
     /// <summary>Stops the clip.</summary>

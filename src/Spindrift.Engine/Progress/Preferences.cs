@@ -21,6 +21,9 @@ public sealed class Preferences
     /// <summary>True when a write or delete has happened since the last successful save.</summary>
     public bool HasUnsavedChanges { get; private set; }
 
+    /// <summary>How many times the values have been written to storage successfully.</summary>
+    public int Saves { get; private set; }
+
     /// <summary>The stored integer, or 0 when the key is absent.</summary>
     public int Read(string key) => Read(key, 0);
 
@@ -53,6 +56,7 @@ public sealed class Preferences
         try
         {
             storage.Save(values);
+            Saves++;
             HasUnsavedChanges = false;
             saveFailing = false;
         }

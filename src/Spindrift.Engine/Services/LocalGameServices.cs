@@ -184,7 +184,15 @@ public sealed class LocalGameServices : IGameServices
     public void ShowLeaderboards() => Showing = ServiceScreen.Leaderboards;
 
     /// <summary>The backend closed the screen.</summary>
-    public void CloseScreen() => Showing = ServiceScreen.None;
+    public void CloseScreen()
+    {
+        if (Showing == ServiceScreen.None) return;
+        Showing = ServiceScreen.None;
+        ScreenCloses++;
+    }
+
+    /// <summary>How many times an open screen has been closed (a replay repeats each close in its frame).</summary>
+    public int ScreenCloses { get; private set; }
 
     /// <inheritdoc />
     public void DeliverResults()

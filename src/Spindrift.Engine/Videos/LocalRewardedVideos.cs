@@ -18,6 +18,9 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
     /// <summary>What the service is doing.</summary>
     public LocalVideoState State { get; private set; }
 
+    /// <summary>How many times the player has closed a showing video (a replay repeats each close in its frame).</summary>
+    public int CloseRequests { get; private set; }
+
     /// <summary>Whether requests get a card (the setting, or a script line since).</summary>
     public bool HasVideos { get; private set; } = settings.HasVideos;
 
@@ -81,7 +84,9 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
     /// <summary>The player closes the card before the end: no reward; the close comes at the next delivery.</summary>
     public void Close()
     {
-        if (State == LocalVideoState.Showing) closeAsked = true;
+        if (State != LocalVideoState.Showing) return;
+        closeAsked = true;
+        CloseRequests++;
     }
 
     /// <inheritdoc />

@@ -34,6 +34,14 @@ public sealed class BadInputTests
     [InlineData(new[] { "--headless", "--script", "{script}" }, "Press", "line 1: unknown command \"Press\"")]
     [InlineData(new[] { "--headless", "--script", "{script}" }, "video skipped", "line 1: video must be followed by loads, none, watched or closed")]
     [InlineData(new[] { "--headless", "--script", "{script}" }, "sign-in", "line 1: sign-in must be followed by works or fails")]
+    // The developer's lever: only with --developer, only headless, only real fields and values of their kind.
+    [InlineData(new[] { "--headless", "--script", "{script}" }, "set Player.instance.thisCoins 20", "line 1: set needs --developer")]
+    [InlineData(new[] { "--developer", "--script", "{script}" }, "set Player.instance.thisCoins 20", "line 1: set works only in a headless run")]
+    [InlineData(new[] { "--headless", "--developer", "--script", "{script}" }, "wait 1\nset Player.instance.thisCoinz 20", "line 2: Player has no public field \"thisCoinz\"")]
+    [InlineData(new[] { "--headless", "--developer", "--script", "{script}" }, "set Player.instance.thisCoins lots", "line 1: Player.instance.thisCoins takes a Int32, not \"lots\"")]
+    [InlineData(new[] { "--headless", "--developer", "--script", "{script}" }, "set Nobody.instance.x 1", "line 1: no class-wide field \"Nobody.instance\"")]
+    [InlineData(new[] { "--headless", "--developer", "--script", "{script}" }, "set Player.instance 1", "names a component")]
+    [InlineData(new[] { "--headless", "--developer", "--script", "{script}" }, "set Player.instance.thisCoins", "set needs a field and a value")]
     // The window checks its script before it opens.
     [InlineData(new[] { "--script", "{script}" }, "release\nback up\n", "line 2: back takes nothing after it")]
     public void BadInputFailsOnOneLineWithStatusTwoAndWritesNothing(string[] args, string? script, string problem)

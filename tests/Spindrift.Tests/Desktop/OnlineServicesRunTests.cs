@@ -14,7 +14,7 @@ public sealed class OnlineServicesRunTests
     [InlineData("", 15, VideoCaptions.SearchingMore)]
     [InlineData("video closed\n", 5, VideoCaptions.SearchingMore)]
     [InlineData("video none\n", 5, VideoCaptions.Loading)]
-    public void The_menus_coins_video_pays_ten_into_the_saved_bank_only_when_watched(string first, int coins, string caption)
+    public void TheMenusCoinsVideoPaysTenIntoTheSavedBankOnlyWhenWatched(string first, int coins, string caption)
     {
         using var tmp = new TempFolder();
         var data = tmp.SeenTutorial(moreKeys: "\"coins\": 5");
@@ -31,7 +31,7 @@ public sealed class OnlineServicesRunTests
     }
 
     [Fact]
-    public void The_revive_script_watches_the_offers_video_and_the_craft_flies_on_from_the_centre()
+    public void TheReviveScriptWatchesTheOffersVideoAndTheCraftFliesOnFromTheCentre()
     {
         using var tmp = new TempFolder();
         var data = tmp.SeenTutorial(moreKeys: "\"coins\": 40");
@@ -51,7 +51,7 @@ public sealed class OnlineServicesRunTests
     }
 
     [Fact]
-    public void The_double_coins_script_watches_the_offers_video_and_banks_twice_the_score()
+    public void TheDoubleCoinsScriptWatchesTheOffersVideoAndBanksTwiceTheScore()
     {
         using var tmp = new TempFolder();
         var data = tmp.SeenTutorial(moreKeys: "\"coins\": 40");
@@ -79,7 +79,7 @@ public sealed class OnlineServicesRunTests
     }
 
     [Fact]
-    public void A_script_can_make_the_start_up_sign_in_fail_which_is_one_warning()
+    public void AScriptCanMakeTheStartUpSignInFailWhichIsOneWarning()
     {
         using var tmp = new TempFolder();
         tmp.Write("s.txt", "sign-in fails\nframes 5\n");
@@ -92,7 +92,7 @@ public sealed class OnlineServicesRunTests
     }
 
     [Fact]
-    public void A_message_dropped_into_the_inbox_during_a_run_is_logged_once_and_removed()
+    public void AMessageDroppedIntoTheInboxDuringARunIsLoggedOnceAndRemoved()
     {
         using var tmp = new TempFolder();
         var data = tmp.SeenTutorial();

@@ -15,7 +15,7 @@ public sealed class ContactBroadPhaseTests
     [InlineData(1UL, 150)]
     [InlineData(2UL, 40)]
     [InlineData(3UL, 3)]
-    public void ACrowdHearsExactlyTheContactsOfTestingEveryPair_InTheSameOrder(ulong seed, int count)
+    public void ACrowdHearsExactlyTheContactsOfTestingEveryPairInTheSameOrder(ulong seed, int count)
     {
         var heard = new List<string>();
         var discs = new List<(SceneObject Object, CircleCollider Shape)>();
@@ -142,7 +142,7 @@ public sealed class ContactBroadPhaseTests
     }
 
     [Fact]
-    public void LayersThatDoNotMeetAreNeverTested_UntilTheyMeetAgain()
+    public void LayersThatDoNotMeetAreNeverTestedUntilTheyMeetAgain()
     {
         var heard = new List<string>();
         var test = TestWorld.Custom(w =>
@@ -168,7 +168,7 @@ public sealed class ContactBroadPhaseTests
     }
 
     [Fact]
-    public void OneSideWithAHandlerIsEnough_AndItsOwnShapesNeverMeetEachOther()
+    public void OneSideWithAHandlerIsEnoughAndItsOwnShapesNeverMeetEachOther()
     {
         var heard = new List<string>();
         var test = TestWorld.Custom(w =>

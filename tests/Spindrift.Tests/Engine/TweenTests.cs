@@ -113,7 +113,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AfterEarlierTweensFinishTheNewestStillAppliesLast_AndOneStartedByACallWaitsBehindIt()
+    public void AfterEarlierTweensFinishTheNewestStillAppliesLastAndOneStartedByACallWaitsBehindIt()
     {
         var test = TestWorld.Custom(_ => { });
         var marker = test.World.Create("Alert");

@@ -31,7 +31,7 @@ public sealed class LocalPushMessagesTests : IDisposable
     private string[] Warnings => [.. sink.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text)];
 
     [Fact]
-    public void The_token_is_made_once_kept_in_the_data_folder_and_told_at_the_first_delivery_only()
+    public void TheTokenIsMadeOnceKeptInTheDataFolderAndToldAtTheFirstDeliveryOnly()
     {
         var first = Client();
         Assert.Matches("^[0-9a-f]{32}$", first.Token);
@@ -46,7 +46,7 @@ public sealed class LocalPushMessagesTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_token_file_is_moved_aside_with_one_warning_and_a_new_token_is_kept()
+    public void ADamagedTokenFileIsMovedAsideWithOneWarningAndANewTokenIsKept()
     {
         folder.Write(LocalPushMessages.TokenFileName, "{\"token\": 12}");
         var client = Client();
@@ -57,7 +57,7 @@ public sealed class LocalPushMessagesTests : IDisposable
     }
 
     [Fact]
-    public void A_message_dropped_in_the_inbox_is_told_once_at_the_next_look_and_removed()
+    public void AMessageDroppedInTheInboxIsToldOnceAtTheNextLookAndRemoved()
     {
         var client = Client();
         client.DeliverEvents(0.016f);
@@ -83,7 +83,7 @@ public sealed class LocalPushMessagesTests : IDisposable
     [InlineData("""{"from": "a", "text": 5}""", "not text")]
     [InlineData("", "empty")]
     [InlineData("big", "larger than 16 KiB")]
-    public void A_file_that_is_not_a_message_goes_aside_with_one_warning_and_the_others_still_come(string content, string problem)
+    public void AFileThatIsNotAMessageGoesAsideWithOneWarningAndTheOthersStillCome(string content, string problem)
     {
         var client = Client();
         if (content == "big") content = $$"""{"from": "flood", "text": "{{new string('x', LocalPushMessages.MaxFileBytes)}}"}""";
@@ -101,7 +101,7 @@ public sealed class LocalPushMessagesTests : IDisposable
     }
 
     [Fact]
-    public void Links_and_pipes_are_never_opened_and_go_aside()
+    public void LinksAndPipesAreNeverOpenedAndGoAside()
     {
         if (!OperatingSystem.IsLinux()) return;
         var client = Client();
@@ -118,7 +118,7 @@ public sealed class LocalPushMessagesTests : IDisposable
     }
 
     [Fact]
-    public void A_flooded_inbox_is_taken_a_few_files_a_look_in_name_order()
+    public void AFloodedInboxIsTakenAFewFilesALookInNameOrder()
     {
         var client = Client();
         for (var i = 0; i < LocalPushMessages.MaxPerLook + 4; i++) Drop($"m{i:00}.json", $$"""{"from": "s{{i:00}}"}""");

@@ -23,7 +23,7 @@ public sealed class SignInAndPushTests
     }
 
     [Fact]
-    public void Logged_in_comes_at_creation_and_the_client_is_set_up_and_signed_in_once_before_the_first_frame()
+    public void LoggedInComesAtCreationAndTheClientIsSetUpAndSignedInOnceBeforeTheFirstFrame()
     {
         Assert.Equal([(LogLevel.Error, "Logged In")], Lines);
         Assert.Empty(Services.Calls);
@@ -36,7 +36,7 @@ public sealed class SignInAndPushTests
     }
 
     [Fact]
-    public void Reloads_repeat_no_sign_in_and_leave_the_first_one_alone_in_the_scene()
+    public void ReloadsRepeatNoSignInAndLeaveTheFirstOneAloneInTheScene()
     {
         test.Step(2);
         var first = ServicesAuthentication.instance;
@@ -53,7 +53,7 @@ public sealed class SignInAndPushTests
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 1)]
-    public void A_failed_sign_in_is_one_warning_and_a_good_one_says_nothing(bool succeeds, int warnings)
+    public void AFailedSignInIsOneWarningAndAGoodOneSaysNothing(bool succeeds, int warnings)
     {
         Services.SignInSucceeds = succeeds;
         test.Step(3);
@@ -65,7 +65,7 @@ public sealed class SignInAndPushTests
     }
 
     [Fact]
-    public void After_two_scene_loads_one_token_event_writes_one_line_because_the_old_handlers_went_with_their_scene()
+    public void AfterTwoSceneLoadsOneTokenEventWritesOneLineBecauseTheOldHandlersWentWithTheirScene()
     {
         test.Step();
         Assert.Single(Lines, l => l.Text == "Received Registration Token: test-token");
@@ -79,7 +79,7 @@ public sealed class SignInAndPushTests
     }
 
     [Fact]
-    public void A_message_is_logged_once_with_its_sender_escaped()
+    public void AMessageIsLoggedOnceWithItsSenderEscaped()
     {
         test.Step();
         Reload();

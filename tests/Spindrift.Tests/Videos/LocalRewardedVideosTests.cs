@@ -17,7 +17,7 @@ public sealed class LocalRewardedVideosTests
     }
 
     [Fact]
-    public void A_request_loads_after_its_delay_and_a_card_watched_to_the_end_pays_then_closes()
+    public void ARequestLoadsAfterItsDelayAndACardWatchedToTheEndPaysThenCloses()
     {
         var videos = Service();
         var events = new VideoEvents(videos.Video);
@@ -41,7 +41,7 @@ public sealed class LocalRewardedVideosTests
     }
 
     [Fact]
-    public void A_card_closed_early_pays_nothing_and_a_script_can_have_every_card_closed_at_once()
+    public void ACardClosedEarlyPaysNothingAndAScriptCanHaveEveryCardClosedAtOnce()
     {
         var videos = Service();
         var events = new VideoEvents(videos.Video);
@@ -63,7 +63,7 @@ public sealed class LocalRewardedVideosTests
     }
 
     [Fact]
-    public void With_no_video_a_request_waits_until_videos_come_back_and_showing_nothing_does_nothing()
+    public void WithNoVideoARequestWaitsUntilVideosComeBackAndShowingNothingDoesNothing()
     {
         var videos = Service(hasVideos: false);
         var events = new VideoEvents(videos.Video);
@@ -81,7 +81,7 @@ public sealed class LocalRewardedVideosTests
     }
 
     [Fact]
-    public void A_card_on_screen_is_not_swapped_for_a_new_request()
+    public void ACardOnScreenIsNotSwappedForANewRequest()
     {
         var videos = Service();
         var events = new VideoEvents(videos.Video);
@@ -95,7 +95,7 @@ public sealed class LocalRewardedVideosTests
     }
 
     [Fact]
-    public void Handlers_are_known_by_object_and_method_and_each_attached_one_hears_every_event()
+    public void HandlersAreKnownByObjectAndMethodAndEachAttachedOneHearsEveryEvent()
     {
         var videos = Service();
         var first = new Listener();

@@ -47,7 +47,7 @@ public sealed class CardScreenTests
     }
 
     [Fact]
-    public void While_the_card_shows_it_covers_the_window_and_the_game_hears_nothing()
+    public void WhileTheCardShowsItCoversTheWindowAndTheGameHearsNothing()
     {
         Assert.False(card.Covers(OnField));
         Assert.Equal(Input(OnField, down: true), card.Filter(Input(OnField, down: true), Box));
@@ -64,7 +64,7 @@ public sealed class CardScreenTests
     [Theory]
     [InlineData("close control")]
     [InlineData("escape")]
-    public void Leaving_early_closes_without_the_reward_and_a_hold_left_down_stays_the_cards(string how)
+    public void LeavingEarlyClosesWithoutTheRewardAndAHoldLeftDownStaysTheCards(string how)
     {
         ShowCard();
         Step(Input(OnField));
@@ -88,7 +88,7 @@ public sealed class CardScreenTests
     }
 
     [Fact]
-    public void A_press_that_leaves_the_close_control_before_letting_go_is_no_click_and_the_card_runs_to_its_reward()
+    public void APressThatLeavesTheCloseControlBeforeLettingGoIsNoClickAndTheCardRunsToItsReward()
     {
         ShowCard();
         Step(Input(OnClose, down: true));

@@ -7,6 +7,9 @@ public sealed class ClipSynthTests
 {
     private const int Rate = ClipLibrary.SampleRate;
 
+    // About -60 dB of full scale: well under anything a listener hears as a click.
+    private const float SeamLimit = 1e-3f;
+
     public static TheoryData<string> Clips()
     {
         var data = new TheoryData<string>();
@@ -35,23 +38,34 @@ public sealed class ClipSynthTests
     [InlineData("cutters")]
     [InlineData("magnet")]
     [InlineData(ClipLibrary.Fallback)]
-    public void AOneShotStartsAndEndsAtSilenceSoItDoesNotClick(string key)
+    public void AOneShotStartsAndEndsOnSilenceSoItDoesNotPop(string key)
     {
-        var s = ClipLibrary.Find(key).Render(Rate);
-        Assert.Equal(0f, s[0]);
-        Assert.True(MathF.Abs(s[^1]) < 0.01f, $"ends at {s[^1]}");
+        // The device gets the 16-bit samples: those must be exactly zero at both ends, not merely small.
+        var pcm = WavFile.ToPcm16(ClipLibrary.Find(key).Render(Rate));
+        Assert.True(pcm[0] == 0, $"{key} starts at {pcm[0]}");
+        Assert.True(pcm[^1] == 0, $"{key} ends at {pcm[^1]}");
     }
 
     [Theory]
     [InlineData("move")]
     [InlineData(ClipLibrary.Music)]
-    public void ALoopJoinsItsEndToItsStartWithoutAJump(string key)
+    public void ALoopJoinsItsEndToItsStartWithoutAClick(string key)
     {
         var s = ClipLibrary.Find(key).Render(Rate);
-        // Across the seam the wave steps no further than it does on either side of it.
-        var seam = MathF.Abs(s[0] - s[^1]);
-        var around = MathF.Max(MathF.Abs(s[1] - s[0]), MathF.Abs(s[^1] - s[^2]));
-        Assert.True(seam <= around * 1.5f + 1e-4f, $"seam {seam}, steps beside it {around}");
+        // Carried on in a straight line, the wave's last two samples must land on its first (and its first two, run
+        // backwards, on its last): a click is a jump away from where the wave was heading.
+        var intoStart = MathF.Abs(2 * s[^1] - s[^2] - s[0]);
+        var intoEnd = MathF.Abs(2 * s[0] - s[1] - s[^1]);
+        Assert.True(intoStart < SeamLimit && intoEnd < SeamLimit, $"{key}: off by {intoStart} going into the start, {intoEnd} going into the end");
+    }
+
+    [Fact]
+    public void TheSeamCheckHearsALoopCutALittleShort()
+    {
+        // The same hum with its last few milliseconds missing jumps at the seam: the check above must see it.
+        var s = ClipLibrary.Find("move").Render(Rate);
+        var cut = s[..^100];
+        Assert.True(MathF.Abs(2 * cut[^1] - cut[^2] - cut[0]) > SeamLimit);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 namespace Spindrift.Tests.Window;
 
 /// <summary>The second-chance offer as the window draws it: its countdown bar shrinks while the player thinks.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class OfferWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("spindrift-offer-").FullName;

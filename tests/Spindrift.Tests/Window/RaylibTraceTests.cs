@@ -28,6 +28,30 @@ public sealed class RaylibTraceTests
             memory.Lines);
     }
 
+    [Fact]
+    public void MessagesKeptAsideDuringACallAreAnsweredNotLoggedAndTheRoutingGoesOnAfter()
+    {
+        var memory = new MemorySink();
+        RaylibTrace.RouteTo(new Log(memory), TraceLogLevel.Warning);
+        try
+        {
+            var kept = RaylibTrace.Keep(() =>
+            {
+                Raylib.TraceLog(TraceLogLevel.Info, "AUDIO: Device initialized successfully");
+                Raylib.TraceLog(TraceLogLevel.Warning, "AUDIO: slow");
+            });
+            Raylib.TraceLog(TraceLogLevel.Info, "after, below the routed level");
+            Raylib.TraceLog(TraceLogLevel.Warning, "after");
+
+            Assert.Equal([(LogLevel.Info, "raylib: AUDIO: Device initialized successfully"), (LogLevel.Warning, "raylib: AUDIO: slow")], kept);
+            Assert.Equal([(LogLevel.Warning, "raylib: after")], memory.Lines);
+        }
+        finally
+        {
+            RaylibTrace.RouteTo(new Log(), TraceLogLevel.Warning);
+        }
+    }
+
     [Theory]
     [InlineData(TraceLogLevel.Trace, null)]
     [InlineData(TraceLogLevel.Debug, null)]

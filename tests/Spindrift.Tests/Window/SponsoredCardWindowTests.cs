@@ -1,5 +1,6 @@
 namespace Spindrift.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public sealed class SponsoredCardWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("spindrift-card-").FullName;
@@ -16,7 +17,7 @@ public sealed class SponsoredCardWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void The_coins_button_brings_up_the_sponsored_card_over_the_whole_menu()
+    public void TheCoinsButtonBringsUpTheSponsoredCardOverTheWholeMenu()
     {
         var why = WindowRun.NoDisplay();
         Skip.If(why is not null, why);

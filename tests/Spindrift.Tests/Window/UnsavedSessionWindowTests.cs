@@ -1,5 +1,6 @@
 namespace Spindrift.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public sealed class UnsavedSessionWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("spindrift-window-").FullName;

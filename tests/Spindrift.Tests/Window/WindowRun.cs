@@ -9,7 +9,7 @@ namespace Spindrift.Tests.Window;
 public static class WindowRun
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
-    private const string FrameTime = "0.0166667";
+    public const string FrameTime = "0.0166667";
 
     /// <summary>Why no window can be shown here, or null when one can.</summary>
     public static string? NoDisplay()
@@ -28,10 +28,15 @@ public static class WindowRun
 
     /// <summary>Runs the game on a fixed seed with the arguments plus a screenshot to a temporary file; answers the file and
     /// what the game wrote on standard error.</summary>
-    public static (string Png, string Errors) Shoot(string folder, ulong seed, params string[] args)
+    public static (string Png, string Errors) Shoot(string folder, ulong seed, params string[] args) => ShootWith(folder, seed, null, args);
+
+    /// <summary>As Shoot, with more variables in the game's environment.</summary>
+    public static (string Png, string Errors) ShootWith(string folder, ulong seed, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var png = Path.Combine(folder, "shot.png");
-        using var game = Running.Start(StartInfo(folder, seed, [.. args, "--screenshot", png]));
+        var start = StartInfo(folder, seed, [.. args, "--screenshot", png]);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        using var game = Running.Start(start);
         var text = game.Finish();
         var process = game.Process;
         Assert.True(process.ExitCode == 0, $"the game exited with {process.ExitCode}:\n{text}");
@@ -40,9 +45,14 @@ public static class WindowRun
     }
 
     /// <summary>Starts the game on a fixed seed with the arguments and answers it running, once its window is open
-    /// (its log names the seed); the caller waits for it with Finish. On real time, the game's clock keeps to the
-    /// wall clock, for tests that act on the window from outside while it runs.</summary>
-    public static Running Launch(string folder, ulong seed, string[] args, bool realTime = false)
+    /// (its log names the seed); the caller waits for it with Finish.</summary>
+    public static Running Launch(string folder, ulong seed, params string[] args) => Launch(folder, seed, args, realTime: false);
+
+    /// <summary>As Launch, but the game's clock keeps to the wall clock, for tests that act on the window from outside
+    /// while it runs (however fast frames go here).</summary>
+    public static Running LaunchOnRealTime(string folder, ulong seed, params string[] args) => Launch(folder, seed, args, realTime: true);
+
+    private static Running Launch(string folder, ulong seed, string[] args, bool realTime)
     {
         var game = Running.Start(StartInfo(folder, seed, args, realTime));
         var log = Path.Combine(DataFolder(folder), "spindrift.log");
@@ -146,7 +156,28 @@ public static class WindowRun
     /// <summary>The data folder a run in the folder uses.</summary>
     public static string DataFolder(string folder) => Path.Combine(folder, "data");
 
+    /// <summary>Plays a replay in the window with the arguments (a replay brings its own seed, frames and saves); answers
+    /// what the game wrote on standard error, once it has exited with status 0.</summary>
+    public static string Replay(string replay, params string[] args)
+    {
+        using var game = Running.Start(Bare(["--replay", replay, .. args]));
+        var text = game.Finish();
+        Assert.True(game.Process.ExitCode == 0, $"the replay exited with {game.Process.ExitCode}:\n{text}");
+        return text;
+    }
+
     private static ProcessStartInfo StartInfo(string folder, ulong seed, string[] args, bool realTime = false)
+    {
+        var start = Bare(args);
+        // A fixed seed and frame time: the same field at the same moment every run, whatever the machine's speed, so what a
+        // test measures cannot change with a fresh draw or a slow frame.
+        var seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "--seed", seedText, "--data-dir", DataFolder(folder) }) start.ArgumentList.Add(a);
+        if (!realTime) foreach (var a in new[] { "--frame-time", FrameTime }) start.ArgumentList.Add(a);
+        return start;
+    }
+
+    private static ProcessStartInfo Bare(string[] args)
     {
         var game = GamePath();
         Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
@@ -165,11 +196,6 @@ public static class WindowRun
         }
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
-        // A fixed seed and frame time: the same field at the same moment every run, whatever the machine's speed, so what a
-        // test measures cannot change with a fresh draw or a slow frame.
-        var seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var a in new[] { "--seed", seedText, "--data-dir", DataFolder(folder) }) start.ArgumentList.Add(a);
-        if (!realTime) foreach (var a in new[] { "--frame-time", FrameTime }) start.ArgumentList.Add(a);
         return start;
     }
 
@@ -185,7 +211,8 @@ public static class WindowRun
 
     private static string? XvfbRun() => OperatingSystem.IsLinux() ? OnPath("xvfb-run") : null;
 
-    private static string? OnPath(string tool)
+    /// <summary>The full path of a command on PATH, or null.</summary>
+    public static string? OnPath(string tool)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

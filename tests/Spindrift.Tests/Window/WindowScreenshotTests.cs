@@ -1,5 +1,6 @@
 namespace Spindrift.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public sealed class WindowScreenshotTests : IDisposable
 {
     private const ulong Seed = 5;
@@ -212,7 +213,7 @@ public sealed class WindowScreenshotTests : IDisposable
         Skip.If(why is not null, why);
         var png = Path.Combine(folder, "tap.png");
         // On real time: the screenshot comes seconds after the click, however fast frames go here.
-        using var game = WindowRun.Launch(folder, Seed, ["--window-size", "540x960", "--screenshot", png, "--screenshot-after", "4"], realTime: true);
+        using var game = WindowRun.LaunchOnRealTime(folder, Seed, "--window-size", "540x960", "--screenshot", png, "--screenshot-after", "4");
         Thread.Sleep(700);
 
         // xdotool presses and lets go at once: both reach the window between two frames.

@@ -148,7 +148,7 @@ public static class ClipSynth
         {
             var t = (float)i / rate;
             // Every note fades to nothing by its own end, so no note runs over the loop's seam.
-            into[start + i] += gain * voice(t, length) * Edges(t, length);
+            into[start + i] += gain * voice(t, length) * Edges(i, count, rate);
         }
     }
 
@@ -158,13 +158,21 @@ public static class ClipSynth
         for (var i = 0; i < s.Length; i++)
         {
             var t = (float)i / rate;
-            s[i] = wave(t, seconds) * Edges(t, seconds);
+            s[i] = wave(t, seconds) * Edges(i, s.Length, rate);
         }
         return Normalised(s, peak);
     }
 
-    /// <summary>A 5 ms fade in and a 10 ms fade out, so a clip never starts or ends on a jump.</summary>
-    private static float Edges(float t, float length) => MathF.Min(1, MathF.Min(t / 0.005f, MathF.Max(0, length - t) / 0.01f));
+    /// <summary>
+    /// A 5 ms fade in and a 10 ms fade out over a run of samples, the first and the last exactly silent, so a clip never
+    /// starts or ends on a jump.
+    /// </summary>
+    private static float Edges(int sample, int count, int rate)
+    {
+        var fromStart = (float)sample / rate;
+        var toEnd = (float)Math.Max(0, count - 1 - sample) / rate;
+        return MathF.Min(1, MathF.Min(fromStart / 0.005f, toEnd / 0.01f));
+    }
 
     private static float Decay(float t, float rate) => t < 0 ? 0 : MathF.Exp(-rate * t);
 

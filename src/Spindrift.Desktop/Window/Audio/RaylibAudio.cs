@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Spindrift.Desktop.Window.Platform;
 using Spindrift.Engine.Logging;
 
 namespace Spindrift.Desktop.Window.Audio;
@@ -11,6 +12,11 @@ namespace Spindrift.Desktop.Window.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioDevice
 {
+    // A looping voice is fed once a frame, half a buffer at a time: at the library's own 33 ms a half, one slow frame
+    // leaves it dry and the music stops for a moment. At 8192 samples (0.19 s) a half it rides out any frame short of a
+    // stall; it is filled before the voice starts, so it adds no delay.
+    private const int StreamBufferFrames = 8192;
+
     private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
     private readonly VoiceSlots<Voice> voices = new();
     private readonly Log log;
@@ -23,11 +29,28 @@ public sealed unsafe class RaylibAudio : IAudioDevice
         foreach (var recipe in ClipLibrary.All) clips[recipe.Key] = new Clip(bank[recipe.Key]);
     }
 
-    /// <summary>Opens the default sound device; false when there is none, and then no other audio call may be made.</summary>
-    public static bool TryOpenDevice()
+    /// <summary>
+    /// Opens the default sound device and says in the log, once, which one it is, or that there is none and the game runs
+    /// silent; false when there is none, and then no other audio call may be made.
+    /// </summary>
+    public static bool TryOpenDevice(Log log)
     {
-        NativeErrorsMuffle.Run(Raylib.InitAudioDevice);
-        return Raylib.IsAudioDeviceReady();
+        OutputLatency.Apply();
+        var said = RaylibTrace.Keep(() => NativeErrorsMuffle.Run(Raylib.InitAudioDevice));
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            // raylib's own warning is the reason; one line says it and what follows from it.
+            var why = said.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).FirstOrDefault();
+            log.Info(why is null ? "No sound device could be opened; the game runs silent." : $"No sound device could be opened ({why}); the game runs silent.");
+            return false;
+        }
+        foreach (var (level, text) in said)
+        {
+            if (level != LogLevel.Info) log.Write(level, text);
+        }
+        log.Info($"Sound device opened: {DeviceReport.Describe(said.Select(l => l.Text))}.");
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        return true;
     }
 
     /// <inheritdoc />
@@ -56,6 +79,8 @@ public sealed unsafe class RaylibAudio : IAudioDevice
         if (v.IsMusic)
         {
             Raylib.StopMusicStream(v.Music);
+            // Filled before it plays: a stream started empty sounds only once the next frame feeds it, late by a buffer.
+            Raylib.UpdateMusicStream(v.Music);
             Raylib.PlayMusicStream(v.Music);
         }
         else

@@ -12,13 +12,36 @@ namespace Spindrift.Desktop.Window.Platform;
 public static unsafe class RaylibTrace
 {
     private static Log? log;
+    private static TraceLogLevel routed = TraceLogLevel.Warning;
+    private static List<(LogLevel Level, string Text)>? kept;
 
     /// <summary>From now on raylib's messages of the given level and above go to the log.</summary>
     public static void RouteTo(Log target, TraceLogLevel least)
     {
         log = target;
+        routed = least;
         Raylib.SetTraceLogLevel(least);
         Raylib.SetTraceLogCallback(&Receive);
+    }
+
+    /// <summary>Runs a raylib call with its messages, information included, kept aside instead of logged, and answers
+    /// them, so the caller can say in one line of its own what they tell.</summary>
+    public static List<(LogLevel Level, string Text)> Keep(Action call)
+    {
+        var lines = new List<(LogLevel, string)>();
+        kept = lines;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogCallback(&Receive);
+        try
+        {
+            call();
+        }
+        finally
+        {
+            kept = null;
+            Raylib.SetTraceLogLevel(routed);
+        }
+        return lines;
     }
 
     /// <summary>Our level for one of raylib's, or null for its tracing and debugging chatter, which is dropped.</summary>
@@ -36,8 +59,10 @@ public static unsafe class RaylibTrace
         // Nothing may escape into native code: a failure here costs the line, never the game.
         try
         {
-            if (log is null || LevelOf(level) is not { } ours) return;
-            log.Write(ours, "raylib: " + Logging.GetLogMessage((IntPtr)format, (IntPtr)args));
+            if (LevelOf(level) is not { } ours) return;
+            var text = "raylib: " + Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+            if (kept is not null) kept.Add((ours, text));
+            else log?.Write(ours, text);
         }
         catch (Exception)
         {

@@ -11,14 +11,10 @@ namespace Spindrift.Services.Videos;
 /// watched to the end. Whatever the outcome, once a video closes the button stays off until the scene reloads, so the
 /// menu pays for at most one video per visit. The reward notice shows for 3 seconds after a reward.
 /// </summary>
-public sealed class CoinsAd : Component
+public sealed class CoinsAd : VideoButton
 {
     public const int Reward = 10;
     public const float NoticeSeconds = 3f;
-
-    public RewardedVideo? adReward;
-    public string idApp = "";
-    public string idReward = "";
 
     /// <summary>The reward notice; designer-linked.</summary>
     public SceneObject? AddCoinsOnAdWatchPlaque;
@@ -35,8 +31,6 @@ public sealed class CoinsAd : Component
     /// <summary>Seconds since the last reward.</summary>
     public float Timer;
 
-    protected override void Created() => (adReward, idApp, idReward) = VideoHandlers.Start(World);
-
     protected override void Tick()
     {
         coins = Prefs.Read(PrefKeys.Coins, coins);
@@ -44,10 +38,8 @@ public sealed class CoinsAd : Component
         if (Timer >= NoticeSeconds) AddCoinsOnAdWatchPlaque?.SetActive(false);
     }
 
-    protected override void Removed() => Detach();
-
     /// <summary>The coins button.</summary>
-    public void GiveRewards()
+    public override void GiveRewards()
     {
         if (!World.Reachability.IsOnline)
         {
@@ -55,29 +47,16 @@ public sealed class CoinsAd : Component
             if (BtnCoins?.Caption is { } caption) caption.Text = VideoCaptions.NoInternet;
             return;
         }
-        VideoHandlers.SetButton(BtnCoins, VideoCaptions.Loading, interactable: false);
+        SetButton(BtnCoins, VideoCaptions.Loading, interactable: false);
         RequestRewardAd();
     }
 
-    public void RequestRewardAd()
-    {
-        if (adReward is null) return;
-        adReward.Load(AdRequestBuild(), idReward);
-        VideoHandlers.Attach(adReward, HandleOnRewardedAdLoaded, HandleOnRewarded, HandleOnRewardedAdClosed);
-    }
+    public override void HandleOnRewarded(object? sender, VideoReward reward) => GetCoins();
 
-    public VideoRequest AdRequestBuild() => VideoRequest.Plain();
-
-    public void ShowRewardAd() => VideoHandlers.ShowIfLoaded(adReward);
-
-    public void HandleOnRewardedAdLoaded(object? sender, EventArgs args) => ShowRewardAd();
-
-    public void HandleOnRewarded(object? sender, VideoReward reward) => GetCoins();
-
-    public void HandleOnRewardedAdClosed(object? sender, EventArgs args)
+    public override void HandleOnRewardedAdClosed(object? sender, EventArgs args)
     {
         // One video per visit to the menu: the button stays off until the scene reloads.
-        VideoHandlers.SetButton(BtnCoins, VideoCaptions.SearchingMore, interactable: false);
+        SetButton(BtnCoins, VideoCaptions.SearchingMore, interactable: false);
         Detach();
     }
 
@@ -87,10 +66,8 @@ public sealed class CoinsAd : Component
         Timer = 0;
         AddCoinsOnAdWatchPlaque?.SetActive(true);
         AddCoinsAnim?.Trigger(GameTriggers.Go);
-        coins += Reward;
+        coins = Counting.Add(coins, Reward);
         Prefs.Write(PrefKeys.Coins, coins);
         Prefs.Save();
     }
-
-    private void Detach() => VideoHandlers.Detach(adReward, HandleOnRewardedAdLoaded, HandleOnRewarded, HandleOnRewardedAdClosed);
 }

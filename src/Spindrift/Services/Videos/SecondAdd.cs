@@ -10,53 +10,30 @@ namespace Spindrift.Services.Videos;
 /// end, it tells the offer its reward is in (the offer revives the craft). When the video closes the button can be
 /// pressed again.
 /// </summary>
-public sealed class SecondAdd : Component
+public sealed class SecondAdd : VideoButton
 {
-    public RewardedVideo? adReward;
-    public string idApp = "";
-    public string idReward = "";
-
     /// <summary>The revive offer; designer-linked.</summary>
     public WatchVideo? reviveWatch;
 
     /// <summary>The revive button; designer-linked.</summary>
     public Button? BtnRevive;
 
-    protected override void Created() => (adReward, idApp, idReward) = VideoHandlers.Start(World);
-
-    protected override void Removed() => Detach();
-
     /// <summary>The revive button.</summary>
-    public void GiveRewards()
+    public override void GiveRewards()
     {
-        VideoHandlers.SetButton(BtnRevive, VideoCaptions.Loading, interactable: false);
+        SetButton(BtnRevive, VideoCaptions.Loading, interactable: false);
         if (reviveWatch is not null) reviveWatch.StopTimer = true;
         RequestRewardAd();
     }
 
-    public void RequestRewardAd()
-    {
-        if (adReward is null) return;
-        adReward.Load(AdRequestBuild(), idReward);
-        VideoHandlers.Attach(adReward, HandleOnRewardedAdLoaded, HandleOnRewarded, HandleOnRewardedAdClosed);
-    }
-
-    public VideoRequest AdRequestBuild() => VideoRequest.Plain();
-
-    public void ShowRewardAd() => VideoHandlers.ShowIfLoaded(adReward);
-
-    public void HandleOnRewardedAdLoaded(object? sender, EventArgs args) => ShowRewardAd();
-
-    public void HandleOnRewarded(object? sender, VideoReward reward)
+    public override void HandleOnRewarded(object? sender, VideoReward reward)
     {
         if (reviveWatch is not null) reviveWatch.AdWached = true;
     }
 
-    public void HandleOnRewardedAdClosed(object? sender, EventArgs args)
+    public override void HandleOnRewardedAdClosed(object? sender, EventArgs args)
     {
-        VideoHandlers.SetButton(BtnRevive, VideoCaptions.Revive, interactable: true);
+        SetButton(BtnRevive, VideoCaptions.Revive, interactable: true);
         Detach();
     }
-
-    private void Detach() => VideoHandlers.Detach(adReward, HandleOnRewardedAdLoaded, HandleOnRewarded, HandleOnRewardedAdClosed);
 }

@@ -44,7 +44,7 @@ public sealed class CoinsAdTests
     }
 
     [Fact]
-    public void Offline_the_press_says_so_and_asks_for_nothing_then_online_it_waits_for_a_video()
+    public void OfflineThePressSaysSoAndAsksForNothingThenOnlineItWaitsForAVideo()
     {
         test.Reachability.IsOnline = false;
         Press();
@@ -63,7 +63,7 @@ public sealed class CoinsAdTests
     [Theory]
     [InlineData(true, 15)]
     [InlineData(false, 5)]
-    public void Once_the_video_closes_the_button_searches_for_good_and_only_a_video_watched_to_the_end_pays_ten_saved_at_once(bool watched, int banked)
+    public void OnceTheVideoClosesTheButtonSearchesForGoodAndOnlyAVideoWatchedToTheEndPaysTenSavedAtOnce(bool watched, int banked)
     {
         Videos.WatchesToEnd = watched;
         Press();
@@ -84,7 +84,7 @@ public sealed class CoinsAdTests
     }
 
     [Fact]
-    public void The_reward_adds_ten_to_the_total_last_read_so_coins_banked_meanwhile_are_kept()
+    public void TheRewardAddsTenToTheTotalLastReadSoCoinsBankedMeanwhileAreKept()
     {
         test.Step();
         test.World.Preferences.Write(PrefKeys.Coins, 40);
@@ -94,7 +94,7 @@ public sealed class CoinsAdTests
     }
 
     [Fact]
-    public void The_notice_shows_from_the_reward_until_the_timer_reaches_three_seconds()
+    public void TheNoticeShowsFromTheRewardUntilTheTimerReachesThreeSeconds()
     {
         Press();
         // Quarter-second frames add up exactly, so the frame that reaches 3.0 is known.
@@ -110,7 +110,7 @@ public sealed class CoinsAdTests
     }
 
     [Fact]
-    public void A_video_that_never_loads_leaves_the_button_loading_until_the_reload_detaches_it()
+    public void AVideoThatNeverLoadsLeavesTheButtonLoadingUntilTheReloadDetachesIt()
     {
         Videos.HasVideos = false;
         Press();
@@ -129,7 +129,7 @@ public sealed class CoinsAdTests
     }
 
     [Fact]
-    public void Each_creation_starts_the_service_with_the_configured_application_and_a_destroyed_one_that_never_asked_changes_nothing()
+    public void EachCreationStartsTheServiceWithTheConfiguredApplicationAndADestroyedOneThatNeverAskedChangesNothing()
     {
         test = TestWorld.Custom(Build, serviceIds: new Dictionary<string, string> { [ServicesSettings.VideoAppName] = "app-7" });
         Assert.Equal(["app-7"], Videos.Initialisations);

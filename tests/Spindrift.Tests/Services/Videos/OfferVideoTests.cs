@@ -24,7 +24,7 @@ public sealed class OfferVideoTests
     private static Button VideoButton(WatchVideo offer) => offer.Object.Child(offer.Object.Name + "Video")!.Get<Button>()!;
 
     [Fact]
-    public void A_revive_video_watched_to_the_end_brings_the_craft_back_at_the_centre_and_the_run_goes_on()
+    public void AReviveVideoWatchedToTheEndBringsTheCraftBackAtTheCentreAndTheRunGoesOn()
     {
         var f = DeadWithOffer(revive: true);
         var offer = f.Offer;
@@ -47,7 +47,7 @@ public sealed class OfferVideoTests
     }
 
     [Fact]
-    public void A_revive_video_left_early_gives_the_button_back_but_the_countdown_stays_held()
+    public void AReviveVideoLeftEarlyGivesTheButtonBackButTheCountdownStaysHeld()
     {
         var f = DeadWithOffer(revive: true);
         Videos(f).WatchesToEnd = false;
@@ -65,7 +65,7 @@ public sealed class OfferVideoTests
     }
 
     [Fact]
-    public void A_double_coins_video_watched_to_the_end_banks_twice_the_score()
+    public void ADoubleCoinsVideoWatchedToTheEndBanksTwiceTheScore()
     {
         var f = DeadWithOffer(revive: false, score: 7);
         var offer = f.Offer;
@@ -79,7 +79,7 @@ public sealed class OfferVideoTests
     }
 
     [Fact]
-    public void A_video_that_never_loads_leaves_the_offer_frozen_on_loading_but_it_can_still_be_declined()
+    public void AVideoThatNeverLoadsLeavesTheOfferFrozenOnLoadingButItCanStillBeDeclined()
     {
         var f = DeadWithOffer(revive: false);
         Videos(f).HasVideos = false;
@@ -102,7 +102,7 @@ public sealed class OfferVideoTests
     }
 
     [Fact]
-    public void A_coins_request_still_waiting_hears_the_revive_video_too_and_both_rewards_are_paid()
+    public void ACoinsRequestStillWaitingHearsTheReviveVideoTooAndBothRewardsArePaid()
     {
         var f = EndingField.Make(revive: true);
         var videos = Videos(f);

@@ -10,7 +10,7 @@ public sealed class VideoSettingsTests
     [InlineData("card", true, 0)]
     [InlineData("none", false, 0)]
     [InlineData("maybe", true, 1)]
-    public void The_local_video_setting_chooses_the_card_or_nothing_and_an_unknown_value_is_one_warning(string? value, bool hasVideos, int warnings)
+    public void TheLocalVideoSettingChoosesTheCardOrNothingAndAnUnknownValueIsOneWarning(string? value, bool hasVideos, int warnings)
     {
         var sink = new MemorySink();
         var configured = value is null ? new Dictionary<string, string>() : new Dictionary<string, string> { [ServicesSettings.LocalVideoName] = value };
