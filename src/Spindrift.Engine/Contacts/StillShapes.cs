@@ -14,17 +14,29 @@ internal sealed class StillShapes
     private const int Across = 32;
     private const float Start = -Across * CellSize / 2;
 
-    private readonly List<Collider>?[] cells = new List<Collider>?[Across * Across];
+    // Most cells a small shape's reach covers (it is less than a cell across): room for this many per shape is made
+    // when a shape comes, so filing it again as it moves or grows never allocates.
+    private const int CellsAShape = 4;
+
+    // Each cell is a chain of entries: the first entry's index, then each entry's next; a freed entry is reused.
+    private readonly int[] firstInCell = new int[Across * Across];
+    private Collider?[] entryShape = [];
+    private int[] nextEntry = [];
+    private int entriesMade;
+    private int freeEntry = -1;
     // Reaches that are not finite circles meet every other.
     private readonly List<Collider> everywhere = [];
     private readonly List<Collider> all = [];
     private readonly List<Collider> moved = [];
+
+    public StillShapes() => Array.Fill(firstInCell, -1);
 
     /// <summary>Files a shape by its reach now.</summary>
     public void Add(Collider c)
     {
         c.IsStill = true;
         all.Add(c);
+        MakeRoom(all.Count * CellsAShape);
         File(c);
     }
 
@@ -82,9 +94,9 @@ internal sealed class StillShapes
         {
             for (var x = x0; x <= x1; x++)
             {
-                if (cells[y * Across + x] is not { } cell) continue;
-                foreach (var s in cell)
+                for (var e = firstInCell[y * Across + x]; e >= 0; e = nextEntry[e])
                 {
+                    var s = entryShape[e]!;
                     // A shape in several of these cells is taken in the first the two share.
                     if (Math.Max(s.StillFromX, x0) == x && Math.Max(s.StillFromY, y0) == y) into.Add(s);
                 }
@@ -113,7 +125,13 @@ internal sealed class StillShapes
         (c.StillFromY, c.StillToY) = (Cell(centre.Y - radius), Cell(centre.Y + radius));
         for (var y = c.StillFromY; y <= c.StillToY; y++)
         {
-            for (var x = c.StillFromX; x <= c.StillToX; x++) (cells[y * Across + x] ??= []).Add(c);
+            for (var x = c.StillFromX; x <= c.StillToX; x++)
+            {
+                var e = NewEntry();
+                entryShape[e] = c;
+                nextEntry[e] = firstInCell[y * Across + x];
+                firstInCell[y * Across + x] = e;
+            }
         }
     }
 
@@ -126,8 +144,43 @@ internal sealed class StillShapes
         }
         for (var y = c.StillFromY; y <= c.StillToY; y++)
         {
-            for (var x = c.StillFromX; x <= c.StillToX; x++) cells[y * Across + x]?.Remove(c);
+            for (var x = c.StillFromX; x <= c.StillToX; x++) Unlink(y * Across + x, c);
         }
+    }
+
+    private void Unlink(int cell, Collider c)
+    {
+        var before = -1;
+        for (var e = firstInCell[cell]; e >= 0; before = e, e = nextEntry[e])
+        {
+            if (entryShape[e] != c) continue;
+            if (before < 0) firstInCell[cell] = nextEntry[e];
+            else nextEntry[before] = nextEntry[e];
+            entryShape[e] = null;
+            nextEntry[e] = freeEntry;
+            freeEntry = e;
+            return;
+        }
+    }
+
+    private int NewEntry()
+    {
+        if (freeEntry >= 0)
+        {
+            var e = freeEntry;
+            freeEntry = nextEntry[e];
+            return e;
+        }
+        MakeRoom(entriesMade + 1);
+        return entriesMade++;
+    }
+
+    private void MakeRoom(int entries)
+    {
+        if (entryShape.Length >= entries) return;
+        var size = Math.Max(entries, entryShape.Length * 2);
+        Array.Resize(ref entryShape, size);
+        Array.Resize(ref nextEntry, size);
     }
 
     private static bool Covers(Collider c, Vector2 centre, float radius) =>
