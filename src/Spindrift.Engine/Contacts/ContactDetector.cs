@@ -10,10 +10,11 @@ public sealed class ContactDetector
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> moving = [];
     private readonly StillShapes still = new();
-    private readonly List<Collider> near = [];
-    private readonly HashSet<(Collider, Collider)> touching = [];
-    private readonly List<(Collider, Collider)> ended = [];
-    private readonly List<(long A, long B, Collider First, Collider Second)> began = [];
+    // The pass's working lists, with room for a busy field from the start.
+    private readonly List<Collider> near = new(64);
+    private readonly HashSet<(Collider, Collider)> touching = new(64);
+    private readonly List<(Collider, Collider)> ended = new(64);
+    private readonly List<(long A, long B, Collider First, Collider Second)> began = new(64);
     private readonly ContactGrid grid = new();
     // Which layers meet which: bit b of meets[a] is set when layer a's shapes can touch layer b's.
     private readonly uint[] meets = new uint[32];

@@ -11,6 +11,9 @@ namespace Spindrift.Engine.Contacts;
 internal sealed class ContactGrid
 {
     private const int MostCellsAcross = 128;
+    // Room from the start for a busy field's moving shapes, so the first coin or enemy past a small count does not
+    // grow the arrays in the middle of play.
+    private const int FirstRoom = 64;
 
     private Vector2[] centres = [];
     private float[] radii = [];
@@ -22,6 +25,14 @@ internal sealed class ContactGrid
     private int[] entries = [];
     private int columns, rows, count;
     private float left, bottom, cellSize;
+
+    public ContactGrid()
+    {
+        Grow(FirstRoom);
+        cellStart = new int[FirstRoom + 1];
+        cellFill = new int[FirstRoom + 1];
+        entries = new int[FirstRoom * 4];
+    }
 
     /// <summary>Takes every live collider's reach for this pass.</summary>
     public void Fill(List<Collider> colliders)
