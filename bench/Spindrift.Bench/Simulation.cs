@@ -15,38 +15,64 @@ public static class Simulation
     private const float FrameTime = 1f / 60f;
     private const int FramesAMinute = 3600;
 
-    /// <summary>39 enemies spawned at once, measured frame by frame through their warning.</summary>
+    /// <summary>39 enemies spawned at once, measured frame by frame through their warning; then, once they are gone,
+    /// a second crowd on the same field, which finds the marks and the engine's lists of the first ready for it.</summary>
     public static void CrowdedWarning(Report report)
     {
         var times = new List<double>();
         var allocated = new List<long>();
+        var steadyTimes = new List<double>();
+        var steadyAllocated = new List<long>();
+        var madeNew = new List<bool>();
         var tweens = 0;
         // The first round only warms the caches up.
         const int warmUp = 1;
         for (var round = 0; round < warmUp + 6; round++)
         {
             var world = UntouchableWorld(seed: (ulong)(7 + round));
+            var fresh = new NewObjects();
             for (var i = 0; i < 60; i++) world.Step(FrameTime);
-            var enemy = EnemiesSpawner.instance!.template!;
-            for (var i = 0; i < 39; i++)
+            var measured = round >= warmUp;
+            Crowd(world, fresh, measured ? times : null, measured ? allocated : null, null, ref tweens);
+            foreach (var o in world.Objects)
             {
-                world.Spawn(enemy, new Vector3(world.Random.Range(-2.1f, 2.1f), world.Random.Range(-4f, 5.06f), 0));
+                if (o.Get<Enemy>() is not null) o.Destroy();
             }
-            // The warning lasts 2.5 s; by 1 s each enemy holds about 40 overlapping tweens.
-            for (var i = 0; i < 140; i++)
+            // Long enough for the last marks to fade and go.
+            for (var i = 0; i < 60; i++)
             {
-                var (time, bytes) = TimedFrame(world);
-                if (round < warmUp || i < 20) continue;
-                times.Add(time);
-                allocated.Add(bytes);
-                tweens = Math.Max(tweens, world.Tweens.Count);
+                world.Step(FrameTime);
+                fresh.AnyIn(world);
             }
+            Crowd(world, fresh, measured ? steadyTimes : null, measured ? steadyAllocated : null, measured ? madeNew : null, ref tweens);
         }
         report.Section("Crowded warning: 39 enemies warning at once");
         report.Figure("update, median", Median(times), "µs", goal: 50, lowerIsBetter: true);
+        report.Line($"  update, median, again     {Median(steadyTimes),8:F2} µs");
         report.Line($"  most tweens live          {tweens}");
-        report.Figure("bytes allocated a frame, mean", allocated.Average(), "B", goal: 0, lowerIsBetter: true);
-        report.Line($"  frames that allocated     {allocated.Count(b => b > 0)} of {allocated.Count}");
+        report.Line($"  first crowd's bytes a frame, mean  {allocated.Average():F2} B, in {allocated.Count(b => b > 0)} of {allocated.Count} frames (marks and lists made for the first time)");
+        report.Line($"  again, bytes a frame, mean {steadyAllocated.Average():F2} B, in {steadyAllocated.Count(b => b > 0)} of {steadyAllocated.Count} frames; {madeNew.Count(m => m)} frames made a new object");
+        AllocationGoal(report, "crowd, bytes a steady frame", steadyAllocated, madeNew);
+    }
+
+    // The warning lasts 2.5 s; by 1 s each enemy holds about 40 overlapping tweens. Frames from the 20th are kept.
+    private static void Crowd(World world, NewObjects fresh, List<double>? times, List<long>? allocated, List<bool>? madeNew, ref int tweens)
+    {
+        var enemy = EnemiesSpawner.instance!.template!;
+        for (var i = 0; i < 39; i++)
+        {
+            world.Spawn(enemy, new Vector3(world.Random.Range(-2.1f, 2.1f), world.Random.Range(-4f, 5.06f), 0));
+        }
+        for (var i = 0; i < 140; i++)
+        {
+            var (time, bytes) = TimedFrame(world);
+            var made = fresh.AnyIn(world);
+            if (times is null || allocated is null || i < 20) continue;
+            times.Add(time);
+            allocated.Add(bytes);
+            madeNew?.Add(made);
+            tweens = Math.Max(tweens, world.Tweens.Count);
+        }
     }
 
     /// <summary>An untouched run of 30 game-minutes: the cost of a frame at minutes 1, 10 and 30, allocation and collections.</summary>
@@ -57,6 +83,10 @@ public static class Simulation
         var medians = new Dictionary<int, double>();
         var objects = new Dictionary<int, int>();
         long bytes = 0, frames = 0;
+        // Made to size before the count of collections starts: growing they would land on the large object heap.
+        var steady = new List<long>(29 * FramesAMinute);
+        var madeNew = new List<bool>(29 * FramesAMinute);
+        var fresh = new NewObjects();
         var collections = Collections();
         for (var minute = 0; minute < 30; minute++)
         {
@@ -64,11 +94,14 @@ public static class Simulation
             for (var i = 0; i < FramesAMinute; i++)
             {
                 var (time, allocated) = TimedFrame(world);
+                var made = fresh.AnyIn(world);
                 times.Add(time);
                 // The first minute fills the field: steady play begins after it.
                 if (minute == 0) continue;
                 bytes += allocated;
                 frames++;
+                steady.Add(allocated);
+                madeNew.Add(made);
             }
             if (marks.Contains(minute + 1))
             {
@@ -82,7 +115,8 @@ public static class Simulation
         report.Section("Untouched run: 30 game-minutes, no input");
         foreach (var m in marks) report.Line($"  update at minute {m,2}       {medians[m],8:F2} µs   ({objects[m]} objects)");
         report.Figure("minute 30 against minute 1", medians[30] / medians[1], "×", goal: 1.5, lowerIsBetter: true);
-        report.Figure("bytes allocated a frame, mean", (double)bytes / frames, "B", goal: 0, lowerIsBetter: true);
+        report.Line($"  bytes a frame, mean       {(double)bytes / frames,8:F2} B   ({madeNew.Count(m => m)} of {frames} frames made a new object)");
+        AllocationGoal(report, "long run, bytes a steady frame", steady, madeNew);
         report.Line($"  collections gen0/1/2      {after.Gen0 - collections.Gen0} / {after.Gen1 - collections.Gen1} / {after.Gen2 - collections.Gen2}");
         report.Figure("gen2 collections", after.Gen2 - collections.Gen2, "", goal: 0, lowerIsBetter: true);
     }
@@ -94,12 +128,14 @@ public static class Simulation
         var perMinute = new List<double>();
         long bytes = 0;
         var allocatingFrames = 0;
+        var steady = new List<long>(27 * FramesAMinute);
+        var madeNew = new List<bool>(27 * FramesAMinute);
+        var fresh = new NewObjects();
         var collections = Collections();
         var frame = 0;
         for (var minute = 0; minute < 28; minute++)
         {
             var watch = Stopwatch.StartNew();
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < FramesAMinute; i++, frame++)
             {
                 var phase = frame % 180;
@@ -107,21 +143,28 @@ public static class Simulation
                 else if (phase == 120) world.Input.Push(InputKind.Release);
                 var start = GC.GetAllocatedBytesForCurrentThread();
                 world.Step(FrameTime);
-                if (minute > 0 && GC.GetAllocatedBytesForCurrentThread() != start) allocatingFrames++;
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+                if (minute == 0) continue;
+                // Which frames made a new object is looked at with the clock stopped.
+                watch.Stop();
+                if (allocated != 0) allocatingFrames++;
+                bytes += allocated;
+                steady.Add(allocated);
+                madeNew.Add(fresh.AnyIn(world));
+                watch.Start();
             }
             watch.Stop();
-            if (minute > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             perMinute.Add(FramesAMinute / watch.Elapsed.TotalSeconds);
         }
         var after = Collections();
-        var steady = perMinute.Skip(1).ToList();
+        var pace = perMinute.Skip(1).ToList();
 
         report.Section("Calm bench: fly 2 s, spin 1 s, 28 game-minutes");
         report.Line($"  frames a second by minute {string.Join(' ', perMinute.Select(f => $"{f / 1000:F1}k"))}");
-        report.Figure("frames a second, slowest minute", steady.Min(), "/s", goal: 20_000, lowerIsBetter: false);
-        report.Line($"  frames a second, median   {Median(steady),8:F0}");
-        report.Figure("bytes allocated a frame, mean", (double)bytes / (27 * FramesAMinute), "B", goal: 0, lowerIsBetter: true);
-        report.Line($"  frames that allocated     {allocatingFrames} of {27 * FramesAMinute}");
+        report.Figure("frames a second, slowest minute", pace.Min(), "/s", goal: 20_000, lowerIsBetter: false);
+        report.Line($"  frames a second, median   {Median(pace),8:F0}");
+        report.Line($"  bytes a frame, mean       {(double)bytes / (27 * FramesAMinute),8:F2} B   (in {allocatingFrames} of {27 * FramesAMinute} frames; {madeNew.Count(m => m)} made a new object)");
+        AllocationGoal(report, "calm, bytes a steady frame", steady, madeNew);
         report.Line($"  collections gen0/1/2      {after.Gen0 - collections.Gen0} / {after.Gen1 - collections.Gen1} / {after.Gen2 - collections.Gen2}");
     }
 
@@ -141,6 +184,14 @@ public static class Simulation
         var world = NewRun(seed);
         Player.instance!.ed!.Enabled = false;
         return world;
+    }
+
+    // The goal: frames that made no new object allocate nothing.
+    private static void AllocationGoal(Report report, string what, List<long> allocated, List<bool> madeNew)
+    {
+        var steady = allocated.Where((_, i) => !madeNew[i]).ToList();
+        report.Figure(what, steady.Count == 0 ? 0 : steady.Average(), "B", goal: 0, lowerIsBetter: true);
+        report.Line($"  steady frames that allocated {steady.Count(b => b > 0)} of {steady.Count}");
     }
 
     private static (double Microseconds, long Bytes) TimedFrame(World world)

@@ -5,8 +5,18 @@ namespace Spindrift.Engine.Contacts;
 /// <summary>A round trigger about the object's position.</summary>
 public sealed class CircleCollider : Collider
 {
+    private float radius = 0.5f;
+
     /// <summary>Radius in the object's own units (grown by its largest scale).</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            SizeChanged();
+        }
+    }
 
     /// <summary>Centre in the world.</summary>
     public Vector2 Centre => ToWorld(Vector2.Zero);
@@ -16,4 +26,13 @@ public sealed class CircleCollider : Collider
 
     /// <inheritdoc />
     public override (Vector2 Centre, float Radius) Reach() => ReachAbout(Radius);
+
+    internal override bool KeepsItsReach => true;
+
+    /// <inheritdoc />
+    protected internal override void Renew()
+    {
+        base.Renew();
+        radius = 0.5f;
+    }
 }

@@ -6,10 +6,15 @@ namespace Spindrift.Engine.Contacts;
 /// <summary>Finds trigger shapes that began to touch since the last fixed step and tells both sides.</summary>
 public sealed class ContactDetector
 {
+    // Every collider taking part, in creation order; those not among the still shapes, in the same order.
     private readonly List<Collider> colliders = [];
-    private readonly HashSet<(Collider, Collider)> touching = [];
-    private readonly List<(Collider, Collider)> ended = [];
-    private readonly List<(int A, int B, Collider First, Collider Second)> began = [];
+    private readonly List<Collider> moving = [];
+    private readonly StillShapes still = new();
+    // The pass's working lists, with room for a busy field from the start.
+    private readonly List<Collider> near = new(64);
+    private readonly HashSet<(Collider, Collider)> touching = new(64);
+    private readonly List<(Collider, Collider)> ended = new(64);
+    private readonly List<(long A, long B, Collider First, Collider Second)> began = new(64);
     private readonly ContactGrid grid = new();
     // Which layers meet which: bit b of meets[a] is set when layer a's shapes can touch layer b's.
     private readonly uint[] meets = new uint[32];
@@ -20,9 +25,75 @@ public sealed class ContactDetector
     /// <summary>Colliders taking part (created and not removed).</summary>
     public int Count => colliders.Count;
 
-    internal void Add(Collider c) => colliders.Add(c);
+    internal void Add(Collider c)
+    {
+        colliders.Add(c);
+        c.Registered = true;
+        c.Object.Shapes++;
+        if (WaitsStill(c)) still.Add(c);
+        else moving.Add(c);
+    }
 
-    internal void Remove(Collider c) => colliders.Remove(c);
+    internal void Remove(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        c.Object.Shapes--;
+        colliders.Remove(c);
+        if (c.IsStill) still.Remove(c);
+        else moving.Remove(c);
+        // Its contacts end with it: a shape taken back for a reused copy starts with none.
+        foreach (var pair in touching)
+        {
+            if (pair.Item1 == c || pair.Item2 == c) ended.Add(pair);
+        }
+        foreach (var pair in ended) touching.Remove(pair);
+        ended.Clear();
+    }
+
+    // A shape on a root object without a contact handler only waits to be touched, and its reach changes only when
+    // the object moves or grows, or its own size is set.
+    private static bool WaitsStill(Collider c) => c.KeepsItsReach && c.Object.Parent is null && !c.Object.HearsContacts;
+
+    /// <summary>A root object moved or changed its scale: its still shapes are filed again before the next pass.</summary>
+    internal void Moved(SceneObject obj)
+    {
+        var list = obj.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider { IsStill: true } c) still.Moved(c);
+        }
+    }
+
+    /// <summary>A still shape's own size changed.</summary>
+    internal void ReachChanged(Collider c) => still.Moved(c);
+
+    /// <summary>An object got a parent, lost it, or got a contact handler: its shapes may change between still and not.</summary>
+    internal void Reconsider(SceneObject obj)
+    {
+        var list = obj.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider { Registered: true } c || WaitsStill(c) == c.IsStill) continue;
+            if (c.IsStill)
+            {
+                still.Remove(c);
+                InsertMoving(c);
+            }
+            else
+            {
+                moving.Remove(c);
+                still.Add(c);
+            }
+        }
+    }
+
+    private void InsertMoving(Collider c)
+    {
+        var at = moving.Count;
+        while (at > 0 && moving[at - 1].CreationOrder > c.CreationOrder) at--;
+        moving.Insert(at, c);
+    }
 
     /// <summary>Whether shapes on the two layers (0 to 31) can touch; pairs that cannot are never tested. All layers meet at first.</summary>
     public void SetLayersMeet(int a, int b, bool meet)
@@ -58,27 +129,51 @@ public sealed class ContactDetector
         Deliver();
     }
 
-    // Only shapes whose reaches share a cell of the grid are looked at, and of those only pairs that
-    // can matter: on layers that meet, on two objects, one of them with a contact handler. Pairs are
-    // then put in the order a test of every pair, earlier collider first, would meet them.
+    // Only shapes whose reaches share a cell of a grid are looked at, and of those only pairs that can matter: on
+    // layers that meet, on two objects, one of them with a contact handler. The shapes that move are laid in a grid
+    // anew each pass; each of them with a handler also looks up the still shapes near it. Pairs are then put in the
+    // order a test of every pair, earlier collider first, would meet them.
     private void FindBegun()
     {
         began.Clear();
-        grid.Fill(colliders);
+        still.Refresh();
+        grid.Fill(moving);
         grid.ForEachCandidate(this, static (self, i, j) => self.Consider(i, j));
+        MeetStill();
         SortBegun();
     }
 
     private void Consider(int i, int j)
     {
-        var a = colliders[i];
-        var b = colliders[j];
+        var a = moving[i];
+        var b = moving[j];
         if ((meets[a.Layer & 31] & (1u << (b.Layer & 31))) == 0) return;
         var objectA = a.Object;
         var objectB = b.Object;
         if (objectA == objectB || !(objectA.HearsContacts || objectB.HearsContacts)) return;
         if (!grid.ReachesMeet(i, j) || !Overlap.Touching(a, b)) return;
-        if (touching.Add(Key(a, b))) began.Add((i, j, a, b));
+        if (touching.Add(Key(a, b))) began.Add((a.CreationOrder, b.CreationOrder, a, b));
+    }
+
+    private void MeetStill()
+    {
+        for (var i = 0; i < moving.Count; i++)
+        {
+            if (!grid.Listens(i)) continue;
+            var a = moving[i];
+            var (centre, radius) = grid.ReachOf(i);
+            still.Near(centre, radius, near);
+            foreach (var b in near)
+            {
+                if (!b.IsLive || (meets[a.Layer & 31] & (1u << (b.Layer & 31))) == 0 || a.Object == b.Object) continue;
+                var reach = radius + b.StillRadius;
+                if (Vector2.DistanceSquared(centre, b.StillCentre) > reach * reach) continue;
+                var (first, second) = Key(a, b);
+                if (!Overlap.Touching(first, second)) continue;
+                if (touching.Add((first, second))) began.Add((first.CreationOrder, second.CreationOrder, first, second));
+            }
+        }
+        near.Clear();
     }
 
     private void SortBegun()

@@ -11,6 +11,9 @@ namespace Spindrift.Engine.Contacts;
 internal sealed class ContactGrid
 {
     private const int MostCellsAcross = 128;
+    // Room from the start for a busy field's moving shapes, so the first coin or enemy past a small count does not
+    // grow the arrays in the middle of play.
+    private const int FirstRoom = 64;
 
     private Vector2[] centres = [];
     private float[] radii = [];
@@ -22,6 +25,14 @@ internal sealed class ContactGrid
     private int[] entries = [];
     private int columns, rows, count;
     private float left, bottom, cellSize;
+
+    public ContactGrid()
+    {
+        Grow(FirstRoom);
+        cellStart = new int[FirstRoom + 1];
+        cellFill = new int[FirstRoom + 1];
+        entries = new int[FirstRoom * 4];
+    }
 
     /// <summary>Takes every live collider's reach for this pass.</summary>
     public void Fill(List<Collider> colliders)
@@ -134,6 +145,12 @@ internal sealed class ContactGrid
     // A pair whose reaches share several cells is taken in the first of them only.
     private bool FirstShared(int i, int j, int x, int y) =>
         Math.Max(fromColumn[i], fromColumn[j]) == x && Math.Max(fromRow[i], fromRow[j]) == y;
+
+    /// <summary>True when the collider at the index is live and its object answers contacts.</summary>
+    public bool Listens(int i) => included[i] && listens[i];
+
+    /// <summary>The reach taken for the collider at the index.</summary>
+    public (Vector2 Centre, float Radius) ReachOf(int i) => (centres[i], radii[i]);
 
     /// <summary>False when the two reaches are apart, so the shapes cannot touch.</summary>
     public bool ReachesMeet(int i, int j)

@@ -50,6 +50,20 @@ public abstract class Component
 
     internal void Attach(SceneObject obj) => owner = obj;
 
+    // A kept copy's component taken back: the engine's marks cleared, then the kind's own fields.
+    internal void RenewAsNew()
+    {
+        IsCreated = false;
+        IsStarted = false;
+        IsRemoved = false;
+        CreationOrder = 0;
+        Renew();
+    }
+
+    /// <summary>Puts every field back as a new component of the kind has it, so templates that reuse their copies
+    /// can take this one back; a kind without it is made anew each time.</summary>
+    protected internal virtual void Renew() { }
+
     /// <summary>Called once, when the object is first active.</summary>
     protected internal virtual void Created() { }
 

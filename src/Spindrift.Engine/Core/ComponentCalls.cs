@@ -20,6 +20,9 @@ internal static class ComponentCalls<[DynamicallyAccessedMembers(DynamicallyAcce
     /// <summary>The kind has a fixed-step call.</summary>
     public static readonly bool FixedTicks = Overrides("FixedTick");
 
+    /// <summary>The kind can be put back to new, so a kept copy's component of the kind is taken back.</summary>
+    public static readonly bool Renews = Overrides("Renew");
+
     private static bool Overrides(string call, params Type[] arguments) =>
         typeof(T).GetMethod(call, BindingFlags.Instance | BindingFlags.NonPublic, arguments)?.DeclaringType != typeof(Component);
 }

@@ -8,14 +8,16 @@ public sealed class SceneObject
 {
     // Made with the first child: most spawned objects (trail dots, marks) never have one.
     private List<SceneObject>? children;
-    private readonly List<Component> components = [];
+    private List<Component> components = [];
+    // A kept copy's components while it is built again: each Add takes the next one back if it is
+    // of the kind asked for, and puts it back to new.
+    private List<Component>? spare;
+    private int spareAt;
 
     internal SceneObject(World world, string name, string tag, long serial)
     {
         World = world;
-        Name = name;
-        this.tag = tag;
-        Serial = serial;
+        Begin(name, tag, serial);
     }
 
     /// <summary>The world the object lives in.</summary>
@@ -40,7 +42,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Creation order within the world; used for stable draw and dump order.</summary>
-    public long Serial { get; }
+    public long Serial { get; private set; }
 
     /// <summary>The parent in the tree, if any.</summary>
     public SceneObject? Parent { get; private set; }
@@ -52,7 +54,7 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>The object's own switch; it is active only if its parents are too.</summary>
-    public bool ActiveSelf { get; private set; } = true;
+    public bool ActiveSelf { get; private set; }
 
     /// <summary>True when the object and all its parents are switched on and it is not gone.</summary>
     public bool IsActive { get; internal set; }
@@ -67,19 +69,47 @@ public sealed class SceneObject
     public bool HearsContacts { get; private set; }
 
     // Where in the tween list the newest tween started on this object sits, or -1.
-    internal int TweenSlot { get; set; } = -1;
+    internal int TweenSlot { get; set; }
+
+    // On the root of a copy of a template that reuses its copies: the template, and every object its
+    // build made, in the order made.
+    internal Template? CopyOf { get; set; }
+
+    internal SceneObject[]? CopyObjects { get; set; }
 
     /// <summary>Kept alive when the scene reloads.</summary>
     public bool SurvivesReload { get; set; }
 
+    // Trigger shapes of this object taking part in contacts: a root object's move or growth files them again.
+    internal int Shapes { get; set; }
+
+    private Vector3 localPosition;
+    private Vector3 localScale;
+
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            if (Shapes > 0 && Parent is null) World.Contacts.Moved(this);
+        }
+    }
 
     /// <summary>Rotation relative to the parent, as three angles in degrees.</summary>
     public Vector3 LocalRotation { get; set; }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            if (Shapes > 0 && Parent is null) World.Contacts.Moved(this);
+        }
+    }
 
     /// <summary>Position in the world. Parents place children by their turn about the screen axis and their scale.</summary>
     public Vector3 Position
@@ -120,8 +150,13 @@ public sealed class SceneObject
     public void Turn(float degrees)
     {
         var r = LocalRotation;
-        var z = (r.Z + degrees) % 360f;
-        if (z < 0) z += 360f;
+        var z = r.Z + degrees;
+        // An angle already within a turn stays as it is, exactly as the remainder would leave it, without its cost.
+        if (z < 0 || z >= 360f)
+        {
+            z %= 360f;
+            if (z < 0) z += 360f;
+        }
         LocalRotation = new Vector3(r.X, r.Y, z);
     }
 
@@ -141,6 +176,63 @@ public sealed class SceneObject
     }
 
     internal void SetActiveSilently(bool active) => ActiveSelf = active;
+
+    // Everything a new object starts with, in one place, so a kept copy built again starts the same.
+    [MemberNotNull(nameof(Name), nameof(tag))]
+    private void Begin(string name, string tag, long serial)
+    {
+        Name = name;
+        this.tag = tag;
+        Serial = serial;
+        Parent = null;
+        children?.Clear();
+        ActiveSelf = true;
+        IsActive = false;
+        IsGone = false;
+        IsDestroyPending = false;
+        HearsContacts = false;
+        TweenSlot = -1;
+        CopyOf = null;
+        CopyObjects = null;
+        SurvivesReload = false;
+        LocalPosition = Vector3.Zero;
+        LocalRotation = Vector3.Zero;
+        LocalScale = Vector3.One;
+    }
+
+    /// <summary>Makes a gone object of a kept copy new again, under a new name, tag and serial; its old components wait to be taken back.</summary>
+    internal void Reuse(string name, string tag, long serial)
+    {
+        Begin(name, tag, serial);
+        (spare, components) = (components, spare ?? []);
+        components.Clear();
+        spareAt = 0;
+    }
+
+    /// <summary>Readies a new copy's object for being built again: the list its next components go into is made now,
+    /// with the spawn that made the object, not with the one that reuses it.</summary>
+    internal void ReadyForReuse() => spare ??= new List<Component>(components.Count);
+
+    /// <summary>Forgets the old components a build did not take back.</summary>
+    internal void DropSpares()
+    {
+        spare?.Clear();
+        spareAt = 0;
+    }
+
+    // The next old component if it is of the kind asked for and can be put back to new; else none, and none after it.
+    private T? TakeSpare<T>() where T : Component
+    {
+        if (spare is null || spareAt >= spare.Count) return null;
+        if (!ComponentCalls<T>.Renews || spare[spareAt].GetType() != typeof(T))
+        {
+            DropSpares();
+            return null;
+        }
+        var c = (T)spare[spareAt++];
+        c.RenewAsNew();
+        return c;
+    }
 
     // A freshly made child starts at its parent's place, turn and scale: local values stay at their defaults.
     internal void AttachAtCreation(SceneObject parent)
@@ -165,16 +257,22 @@ public sealed class SceneObject
         Position = worldPosition;
         Rotation = worldRotation;
         World.RefreshActivity(this);
+        if (Shapes > 0) World.Contacts.Reconsider(this);
     }
 
     /// <summary>Adds a component; it is created at once if the object is active, else at its first activation.</summary>
     public T Add<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] T>() where T : Component, new()
     {
-        var c = new T();
+        var c = TakeSpare<T>() ?? new T();
         components.Add(c);
         c.Ticks = ComponentCalls<T>.Ticks;
         c.FixedTicks = ComponentCalls<T>.FixedTicks;
-        if (ComponentCalls<T>.HearsContacts) HearsContacts = true;
+        if (ComponentCalls<T>.HearsContacts && !HearsContacts)
+        {
+            HearsContacts = true;
+            // Shapes that now have a listener beside them look for contacts themselves.
+            if (Shapes > 0) World.Contacts.Reconsider(this);
+        }
         c.Attach(this);
         World.Adopt(c);
         return c;

@@ -15,5 +15,9 @@ public sealed class Template
     /// <summary>The name each copy is given.</summary>
     public string Name { get; }
 
+    /// <summary>True when nothing holds on to a copy once it is gone (trail dots, marks): the world keeps gone copies
+    /// and builds the next one in the same objects and components, each put back to new, so a spawn allocates nothing.</summary>
+    public bool ReusesCopies { get; init; }
+
     internal SceneObject Build(World world) => build(world);
 }

@@ -21,11 +21,23 @@ public sealed class World
     private readonly List<SceneObject> objects = [];
     private readonly List<Component> components = [];
     private readonly List<Component> awaitingCreation = [];
+    // The created components that have a per-frame call, a fixed-step call, or no first-frame call yet, each in
+    // creation order, so the frame's loops pass over only those; a field full of still things costs them nothing.
+    private readonly List<Component> ticking = [];
+    private readonly List<Component> fixedTicking = [];
+    private readonly List<Component> unstarted = [];
     private readonly List<SceneObject> pendingDestroy = [];
     private readonly List<SceneObject> destroyBatch = [];
     private readonly TagIndex tags = new();
     private readonly Action<World> buildScene;
     private readonly UiLayout clickLayout = new();
+    // The gone copies of each template that reuses them, waiting for its next spawn.
+    private readonly Dictionary<Template, CopyPool> pools = [];
+    private readonly List<SceneObject> goneCopies = [];
+    // The kept copy a spawn builds in, and how many of its objects the build has taken back so far.
+    private SceneObject[]? rebuilding;
+    private int rebuildAt;
+    private long spawns;
     private long nextSerial;
     private long nextCreationOrder;
     private int buildDepth;
@@ -123,7 +135,16 @@ public sealed class World
     /// <summary>Creates an object, under a parent if one is given.</summary>
     public SceneObject Create(string name, SceneObject? parent = null, string tag = Tags.None, bool active = true)
     {
-        var obj = new SceneObject(this, name, tag, nextSerial++);
+        SceneObject obj;
+        if (rebuilding is not null && rebuildAt < rebuilding.Length)
+        {
+            obj = rebuilding[rebuildAt++];
+            obj.Reuse(name, tag, nextSerial++);
+        }
+        else
+        {
+            obj = new SceneObject(this, name, tag, nextSerial++);
+        }
         objects.Add(obj);
         if (!active) obj.SetActiveSilently(false);
         if (parent is not null) obj.AttachAtCreation(parent);
@@ -131,22 +152,56 @@ public sealed class World
         return obj;
     }
 
-    /// <summary>Copies a template at a position with no rotation; its components are created once it is built.</summary>
+    /// <summary>Copies a template at a position with no rotation; its components are created once it is built.
+    /// A template that reuses its copies is built in a gone copy when one is kept, made new again object by object.</summary>
     public SceneObject Spawn(Template template, Vector3 position)
     {
         buildDepth++;
+        var (outer, outerAt) = (rebuilding, rebuildAt);
+        var kept = template.ReusesCopies ? TakeKeptCopy(template) : null;
+        (rebuilding, rebuildAt) = (kept, 0);
+        var first = objects.Count;
+        var spawn = ++spawns;
         SceneObject root;
         try
         {
             root = template.Build(this);
             root.LocalRotation = Vector3.Zero;
             root.Position = position;
+            // A copy whose build spawned others is not kept: its objects would belong to two copies.
+            if (template.ReusesCopies && spawns == spawn) MarkCopy(template, root, first);
         }
         finally
         {
+            if (kept is not null)
+            {
+                foreach (var o in kept) o.DropSpares();
+            }
+            (rebuilding, rebuildAt) = (outer, outerAt);
             EndBuild();
         }
         return root;
+    }
+
+    private SceneObject[]? TakeKeptCopy(Template template) => pools.TryGetValue(template, out var pool) ? pool.Take() : null;
+
+    private void MarkCopy(Template template, SceneObject root, int first)
+    {
+        var made = objects.Count - first;
+        if (made == 0 || objects[first] != root) return;
+        root.CopyOf = template;
+        // Built again object for object, the kept list still says which objects the copy is.
+        var same = rebuilding is not null && rebuilding.Length == made && rebuildAt == made;
+        if (same)
+        {
+            root.CopyObjects = rebuilding;
+            return;
+        }
+        var all = objects.GetRange(first, made).ToArray();
+        foreach (var o in all) o.ReadyForReuse();
+        root.CopyObjects = all;
+        if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new CopyPool();
+        pool.Made();
     }
 
     /// <summary>Asks for an object's destruction at the end of the frame; asking twice, or for a gone object, does nothing.</summary>
@@ -229,13 +284,11 @@ public sealed class World
                     break;
                 case InputKind.FocusLost:
                 case InputKind.FocusBack:
-                    var focus = e.Kind == InputKind.FocusBack;
-                    ForEachActive<Component>(c => c.FocusChanged(focus));
+                    TellFocus(e.Kind == InputKind.FocusBack);
                     break;
                 case InputKind.Paused:
                 case InputKind.Resumed:
-                    var paused = e.Kind == InputKind.Paused;
-                    ForEachActive<Component>(c => c.PauseChanged(paused));
+                    TellPause(e.Kind == InputKind.Paused);
                     break;
             }
         }
@@ -273,6 +326,27 @@ public sealed class World
         }
     }
 
+    // Apart from the switch above: a lambda holding the value there would be made anew for every event of the frame.
+    private void TellFocus(bool hasFocus)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsRemoved && c.Object.IsActive) c.FocusChanged(hasFocus);
+        }
+    }
+
+    private void TellPause(bool paused)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsRemoved && c.Object.IsActive) c.PauseChanged(paused);
+        }
+    }
+
     private void ForEachActive<T>(Action<T> call) where T : Component
     {
         var count = components.Count;
@@ -296,12 +370,13 @@ public sealed class World
             }
             fixedBacklog -= Clock.FixedStep;
             steps++;
-            var count = components.Count;
-            StartPending(count);
-            for (var i = 0; i < count && i < components.Count; i++)
+            // Components created from here on wait for the next pass.
+            var count = fixedTicking.Count;
+            StartPending();
+            for (var i = 0; i < count; i++)
             {
-                var c = components[i];
-                if (c.FixedTicks && c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.FixedTick();
+                var c = fixedTicking[i];
+                if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.FixedTick();
             }
             Contacts.Detect();
         }
@@ -309,31 +384,36 @@ public sealed class World
 
     private void StartAndTickComponents()
     {
-        var count = components.Count;
-        StartPending(count);
-        for (var i = 0; i < count && i < components.Count; i++)
+        var count = ticking.Count;
+        StartPending();
+        for (var i = 0; i < count; i++)
         {
-            var c = components[i];
-            if (c.Ticks && c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.Tick();
+            var c = ticking[i];
+            if (c.IsStarted && !c.IsRemoved && c.Object.IsActive) c.Tick();
         }
     }
 
     // The call before the first frame comes before a component's first fixed step as well as its first per-frame call.
-    private void StartPending(int count)
+    // Only components created before the pass began get it; those its calls create wait for the next.
+    private void StartPending()
     {
-        for (var i = 0; i < count && i < components.Count; i++)
+        var count = unstarted.Count;
+        if (count == 0) return;
+        for (var i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = unstarted[i];
             if (c.IsStarted || c.IsRemoved || !c.Object.IsActive) continue;
             c.IsStarted = true;
             c.BeforeFirstFrame();
         }
+        unstarted.RemoveAll(static c => c.IsStarted || c.IsRemoved);
     }
 
     private void EndFrame()
     {
         DestroyPending();
 
+        var reloaded = reloadPending;
         if (reloadPending)
         {
             reloadPending = false;
@@ -349,10 +429,36 @@ public sealed class World
             anyGone = false;
             objects.RemoveAll(static o => o.IsGone);
             components.RemoveAll(static c => c.IsRemoved);
+            ticking.RemoveAll(static c => c.IsRemoved);
+            fixedTicking.RemoveAll(static c => c.IsRemoved);
+            unstarted.RemoveAll(static c => c.IsRemoved);
             Calls.DropRemoved();
             Routines.DropDead();
             Tweens.DropGone();
+            KeepGoneCopies(reloaded);
         }
+    }
+
+    // Once nothing of the engine's refers to a gone copy any more, it waits for its template's next spawn. A reload
+    // brings new templates, so the old ones' copies are let go.
+    private void KeepGoneCopies(bool reloaded)
+    {
+        if (reloaded) pools.Clear();
+        foreach (var root in goneCopies)
+        {
+            if (reloaded || root.CopyOf is not { } template || root.CopyObjects is not { } all || !AllGone(all)) continue;
+            if (pools.TryGetValue(template, out var pool)) pool.Keep(all);
+        }
+        goneCopies.Clear();
+    }
+
+    private static bool AllGone(SceneObject[] all)
+    {
+        foreach (var o in all)
+        {
+            if (!o.IsGone) return false;
+        }
+        return true;
     }
 
     private void Unload()
@@ -381,6 +487,7 @@ public sealed class World
     {
         if (obj.IsGone) return;
         obj.IsGone = true;
+        if (obj.CopyOf is not null) goneCopies.Add(obj);
         RefreshActivity(obj);
         RemoveTree(obj);
         obj.DetachFromParent();
@@ -449,6 +556,9 @@ public sealed class World
         c.IsCreated = true;
         c.CreationOrder = nextCreationOrder++;
         components.Add(c);
+        if (c.Ticks) ticking.Add(c);
+        if (c.FixedTicks) fixedTicking.Add(c);
+        unstarted.Add(c);
         c.Created();
     }
 

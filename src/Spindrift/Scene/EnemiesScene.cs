@@ -82,11 +82,12 @@ public static class EnemiesScene
         });
     }
 
+    // Like the craft's dots, marks are built again in gone ones.
     private static Template TrailMark() => new("designBack", world =>
     {
         var mark = world.Create("designBack");
         Looks.Add(mark, GameArt.Dot, TrailMarkColour, TrailMarkSize, order: 2);
         mark.Add<FollowPathPoint>().DestroyTimer = TrailMarkLife;
         return mark;
-    });
+    }) { ReusesCopies = true };
 }

@@ -68,7 +68,7 @@ public static class PickupsScene
     /// <summary>The magnet pickup.</summary>
     public static Template MagnetPickup() => Pickup("MagnetPickup", GameTags.MagnetPickup, GameArt.Magnet, MagnetPickColour, spins: false);
 
-    /// <summary>One coin.</summary>
+    /// <summary>One coin. Nothing keeps a coin once it is gone, so coins are built again in gone ones.</summary>
     public static Template CoinTemplate() => new("Coin", world =>
     {
         var coin = world.Create("Coin", tag: GameTags.Coin);
@@ -82,7 +82,7 @@ public static class PickupsScene
         behaviour.maxDestroy = CoinMaxLife;
         GrowIn(coin);
         return coin;
-    });
+    }) { ReusesCopies = true };
 
     private static Template Pickup(string name, string tag, string art, Colour colour, bool spins) => new(name, world =>
     {

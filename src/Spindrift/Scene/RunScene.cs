@@ -102,14 +102,15 @@ public static class RunScene
         return follower;
     }
 
-    // Each dot takes the colour of the skin flying when it is dropped.
+    // Each dot takes the colour of the skin flying when it is dropped. Nothing keeps a dot once it is gone,
+    // so the dots are built again in the gone ones.
     private static Template TrailDot(SkinLook skin) => new("FollowPathPoint", world =>
     {
         var dot = world.Create("FollowPathPoint");
         Looks.Add(dot, GameArt.Dot, skin.TrailColour, TrailDotSize, order: 1);
         dot.Add<FollowPathPoint>().DestroyTimer = TrailDotLife;
         return dot;
-    });
+    }) { ReusesCopies = true };
 
     private static SoundSource Sound(World world, SceneObject parent, string name, string clip, bool loop = false)
     {

@@ -67,6 +67,80 @@ public sealed class ContactBroadPhaseTests
         }
     }
 
+    // Shapes without a handler on root objects are filed once and filed again only when they change: here most lie
+    // still while a few move, grow, change size, go under a moving carrier and back, switch off, or gain a handler.
+    [Theory]
+    [InlineData(4UL, 120)]
+    [InlineData(5UL, 30)]
+    public void StillShapesAmongMovingOnesHearExactlyTheContactsOfTestingEveryPair(ulong seed, int count)
+    {
+        var heard = new List<string>();
+        var discs = new List<(SceneObject Object, CircleCollider Shape)>();
+        var random = new RandomSource(seed);
+        SceneObject? carrier = null;
+        var test = TestWorld.Custom(w =>
+        {
+            carrier = w.Create("carrier");
+            for (var i = 0; i < count; i++)
+            {
+                var o = w.Create($"d{i}");
+                o.LocalPosition = new Vector3(random.Range(-3f, 3f), random.Range(-5f, 5f), 0);
+                var shape = o.Add<CircleCollider>();
+                shape.Radius = random.Range(0.1f, 0.6f);
+                if (i == 3) o.LocalPosition = new Vector3(900, 0, 0);
+                if (i % 4 == 0) o.Add<ContactLog>().Into = heard;
+                discs.Add((o, shape));
+            }
+        });
+        var listens = Enumerable.Range(0, count).Select(i => i % 4 == 0).ToArray();
+
+        var before = new HashSet<(int, int)>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            carrier!.LocalPosition = new Vector3(MathF.Sin(frame * 0.1f) * 2, MathF.Cos(frame * 0.07f) * 3, 0);
+            carrier.Turn(7);
+            for (var i = 0; i < count; i++)
+            {
+                var (o, shape) = discs[i];
+                var roll = random.Range(0, 100);
+                if (i % 4 == 0 || roll < 4) o.Position += new Vector3(random.Range(-0.4f, 0.4f), random.Range(-0.4f, 0.4f), 0);
+                else if (roll < 6) shape.Radius = random.Range(0.1f, 0.9f);
+                else if (roll < 8) o.LocalScale = Vector3.One * random.Range(0.5f, 2f);
+                else if (roll < 10) o.SetParent(o.Parent is null ? carrier : null);
+                else if (roll < 12) shape.Enabled = !shape.Enabled;
+                else if (roll < 13 && !listens[i])
+                {
+                    o.Add<ContactLog>().Into = heard;
+                    listens[i] = true;
+                }
+            }
+            if (frame == 40) discs[5].Object.LocalPosition = new Vector3(float.NaN, 0, 0);
+            var expected = new List<string>();
+            var now = new HashSet<(int, int)>();
+            for (var i = 0; i < discs.Count; i++)
+            {
+                for (var j = i + 1; j < discs.Count; j++)
+                {
+                    var (a, b) = (discs[i].Shape, discs[j].Shape);
+                    if (!a.Enabled || !b.Enabled || !(listens[i] || listens[j])) continue;
+                    // A disc put nowhere (not a number) touches nothing.
+                    if (!(Vector2.Distance(a.Centre, b.Centre) <= a.WorldRadius + b.WorldRadius)) continue;
+                    now.Add((i, j));
+                    if (before.Contains((i, j))) continue;
+                    if (listens[i]) expected.Add($"d{i}<d{j}");
+                    if (listens[j]) expected.Add($"d{j}<d{i}");
+                }
+            }
+            before = now;
+            heard.Clear();
+
+            test.World.Step(Step);
+
+            Assert.True(expected.SequenceEqual(heard),
+                $"frame {frame}: expected [{string.Join(' ', expected)}], heard [{string.Join(' ', heard)}]");
+        }
+    }
+
     [Fact]
     public void LayersThatDoNotMeetAreNeverTestedUntilTheyMeetAgain()
     {
