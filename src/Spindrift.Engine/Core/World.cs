@@ -238,6 +238,15 @@ public sealed class World
     /// <summary>Asks the application to end after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Ends the scene before the application exits: every component hears its removal, as at a reload, so what
+    /// a reload settles (a run still waiting on its offer is banked) is settled before the exit save too.</summary>
+    public void EndScene()
+    {
+        DestroyPending();
+        Unload();
+        DestroyPending();
+    }
+
     /// <summary>Runs one frame of the given real length, in the engine's fixed order.</summary>
     public void Step(float frameTime)
     {
