@@ -110,14 +110,16 @@ public static class HeadlessRunner
             }
 
             dumps?.Write(world);
+            // What the run came to is read from the scene as it stood, before the exit ends it.
+            var outcome = ReplayRecorder.OutcomeOf(world);
+            var recorded = recorder?.ToReplay();
             host.SaveOnCleanExit();
             // A strict script's click or press on nothing: the game as it stood is dumped and saved, but the run failed.
             if (player?.Failure is { } missed) return BadInputException.Report(errors, missed);
-            var outcome = ReplayRecorder.OutcomeOf(world);
             // Standard output holds only snapshots when they go there, so a client can read it line by line.
             (dumpToOutput ? errors : output).WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"ran {world.Clock.Frame} frames; clock {world.Clock.Now} s; score {(outcome.Score is { } s ? s : "-")}; bank {outcome.Bank}"));
-            if (recorder is not null && !SaveReplay(recorder.ToReplay(), options.RecordPath!, host)) return DumpFailed;
+            if (recorded is not null && !SaveReplay(recorded, options.RecordPath!, host)) return DumpFailed;
             // The run and its saves went well, but what was asked for is not all there: not a success.
             if (dumps?.Failure is { } dumpProblem)
             {

@@ -179,10 +179,11 @@ public sealed class GameHost : IDisposable
         if (Services is not null) Services.RefusesSignIn = !works;
     }
 
-    /// <summary>Saves the preference store once more, so a clean exit never loses a write the game had not saved yet,
-    /// and writes the achievement steps still waiting.</summary>
+    /// <summary>Ends the scene as a reload would (so a run still on its offer is banked), then saves the preference store
+    /// once more, so a clean exit never loses a write the game had not saved yet, and writes the achievement steps still waiting.</summary>
     public void SaveOnCleanExit()
     {
+        world?.EndScene();
         world?.Preferences.SaveEvenIfUnchanged();
         Services?.Flush();
     }

@@ -30,6 +30,7 @@ public sealed class World
     private readonly List<SceneObject> destroyBatch = [];
     private readonly TagIndex tags = new();
     private readonly Action<World> buildScene;
+    private bool videoOnScreen;
     private readonly UiLayout clickLayout = new();
     // The gone copies of each template that reuses them, waiting for its next spawn.
     private readonly Dictionary<Template, CopyPool> pools = [];
@@ -237,6 +238,15 @@ public sealed class World
     /// <summary>Asks the application to end after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Ends the scene before the application exits: every component hears its removal, as at a reload, so what
+    /// a reload settles (a run still waiting on its offer is banked) is settled before the exit save too.</summary>
+    public void EndScene()
+    {
+        DestroyPending();
+        Unload();
+        DestroyPending();
+    }
+
     /// <summary>Runs one frame of the given real length, in the engine's fixed order.</summary>
     public void Step(float frameTime)
     {
@@ -255,6 +265,27 @@ public sealed class World
         Tweens.Advance(Clock.FrameTime, Clock.UnscaledFrameTime);
 
         EndFrame();
+        FollowVideoOnScreen();
+    }
+
+    // A video that covers the window takes the application away from the player, as a full-screen video does on a
+    // phone: the game hears it as the application paused and unfocused, and as resumed and focused again once it
+    // goes, between frames like any such news. So a run left going under the card stops and waits on its pause panel.
+    private void FollowVideoOnScreen()
+    {
+        var covered = Videos.TakesTheScreen;
+        if (covered == videoOnScreen) return;
+        videoOnScreen = covered;
+        if (covered)
+        {
+            Input.Push(InputKind.FocusLost);
+            Input.Push(InputKind.Paused);
+        }
+        else
+        {
+            Input.Push(InputKind.Resumed);
+            Input.Push(InputKind.FocusBack);
+        }
     }
 
     private void DeliverInput()

@@ -15,4 +15,7 @@ public interface IRewardedVideos
 
     /// <summary>Lets the frame's real time pass and raises the events that came due; the world calls it once a frame, the game never does.</summary>
     void DeliverEvents(float realSeconds);
+
+    /// <summary>True while a video covers the game: the world then tells the game the application is paused and unfocused.</summary>
+    bool TakesTheScreen => false;
 }

@@ -40,6 +40,9 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
     public RewardedVideo Video => this;
 
     /// <inheritdoc />
+    public bool TakesTheScreen => State == LocalVideoState.Showing;
+
+    /// <inheritdoc />
     public override bool IsLoaded => State == LocalVideoState.Ready;
 
     /// <inheritdoc />

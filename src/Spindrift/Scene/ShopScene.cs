@@ -47,7 +47,6 @@ public static class ShopScene
         var slide = panel.Add<SlidePanel>();
         slide.Distance = ControlsScene.CanvasWidth;
         menuAnimator.On(GameTriggers.ShopOn, slide.SlideIn);
-        menuAnimator.On(GameTriggers.ShopOff, slide.SlideOut);
 
         UiParts.Text(world, panel, "ShopTitle", new UiRect(PanelRect.X, 76, PanelRect.Width, 50), "Skins", 40, Order + 1);
         UiParts.Picture(world, panel, "ShopCoinIcon", new UiRect(200, 136, 34, 34), GameArt.Coin, PriceColour, Order + 1);
@@ -62,7 +61,15 @@ public static class ShopScene
             UiParts.Button(world, panel, "DeletePrefs", new UiRect(398, 80, 110, 38), "Wipe saves", 18, Order + 2, shop.DeletePrefsTESTING);
         }
 
-        shop.outofcoins = Notice(world, panel, shop);
+        var notice = Notice(world, panel, shop);
+        shop.outofcoins = notice;
+        // The notice covers the shop's own Back, so the back key is the one way out under it; the notice goes with
+        // the shop, or it would still stand there when the shop comes back.
+        menuAnimator.On(GameTriggers.ShopOff, () =>
+        {
+            slide.SlideOut();
+            if (notice.Object.ActiveSelf) notice.Trigger(GameTriggers.Close);
+        });
         return shop;
     }
 

@@ -42,6 +42,26 @@ public class CrossScreenRoadsTests
         Assert.Equal(score, SavedCoins(data));
     }
 
+    // Quitting while the offer still waits (the script ends there: a clean exit) banks the run as a reload does.
+    [Theory]
+    [InlineData(6, "RevivePanel")]
+    [InlineData(2, "CoinsX2Panel")]
+    public void QuittingWhileAnOfferWaitsBanksTheRun(int seed, string offer)
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial();
+        tmp.Write("quit.txt", ToADeath() + "dump\n");
+
+        Driver.Headless("--online", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data,
+            "--script", tmp["quit.txt"], "--dump", tmp["d.jsonl"]);
+
+        var dead = Driver.ReadDumps(tmp["d.jsonl"])[0];
+        Assert.True(dead.GetProperty("objects").GetProperty(offer).GetBoolean(), $"the run did not end on {offer}");
+        var score = dead.GetProperty("registered").GetProperty("Player.instance").GetProperty("thisCoins").GetInt32();
+        Assert.True(score >= 1, "the run took no coin");
+        Assert.Equal(score, SavedCoins(data));
+    }
+
     // The coins video is asked for on the menu and left loading while the run starts; it pays during the run (before
     // its coins are banked) or once the run has banked. Either way the ten come on top of the run's coins.
     [Theory]

@@ -169,9 +169,12 @@ public sealed class HeadlessRunTests
 
         var aside = Assert.Single(Directory.GetFiles(data, "prefs.json.bad-*"));
         Assert.Equal("{\"coins\": 4", File.ReadAllText(aside));
-        var warning = Assert.Single(run.ErrorLines, l => l.StartsWith("[warning]"));
+        // The exit ends the scene as a reload does, and the settings component says so; the file's warning comes once.
+        bool Warning(string l) => l.Contains("[warning]") && !l.Contains("settings script was disabled", StringComparison.Ordinal);
+        var warning = Assert.Single(run.ErrorLines, Warning);
+        Assert.StartsWith("[warning]", warning);
         Assert.Contains("prefs.json", warning);
-        Assert.Single(File.ReadAllLines(Path.Combine(data, "spindrift.log")), l => l.Contains("[warning]"));
+        Assert.Single(File.ReadAllLines(Path.Combine(data, "spindrift.log")), Warning);
     }
 
     [Fact]

@@ -82,6 +82,33 @@ public sealed class ShopTests
         Assert.False(notice.ActiveSelf);
     }
 
+    // Escape closes the shop while the notice is up (the notice covers the shop's own Back): the notice goes with
+    // the shop and the shop reopens without it.
+    [Fact]
+    public void TheNoticeGoesWithTheShopLeftByTheBackKey()
+    {
+        var test = Game(new() { ["coins"] = 10 });
+        Assert.True(test.World.ClickNamed("ShopButton"));
+        test.Run(0.5f);
+        Assert.True(test.World.ClickNamed("BuySkin2"));
+        test.Run(0.5f);
+        var notice = test.World.Find("OutOfCoins")!;
+        Assert.True(notice.ActiveSelf);
+
+        test.Back();
+        test.Run(0.5f);
+        Assert.False(notice.ActiveSelf);
+        Assert.False(Shown(test, "ShopPanel"));
+
+        Assert.True(test.World.ClickNamed("StayButton"));
+        test.Run(0.5f);
+        Assert.True(test.World.ClickNamed("ShopButton"));
+        test.Run(0.5f);
+        Assert.True(Shown(test, "ShopPanel"));
+        Assert.False(notice.ActiveSelf);
+        Assert.True(test.World.ClickNamed("ShopClose"), "the shop reopened under the notice, which takes its Back");
+    }
+
     [Fact]
     public void ASkinAlreadyOwnedIsNeverChargedAgain()
     {

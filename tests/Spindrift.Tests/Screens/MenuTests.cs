@@ -14,6 +14,31 @@ public class MenuTests
     // Exact in binary, so timers land on their limits.
     private const float Eighth = 0.125f;
 
+    // Escape over the pause panel on the menu closes the panel, as Resume does, and opens no exit dialog under it
+    // (one would grow there unseen while the game is stopped, and spring up after Resume).
+    [Fact]
+    public void EscapeOverThePausePanelOnTheMenuClosesThePanelAndOpensNoDialog()
+    {
+        var test = TestWorld.Game();
+        var world = test.World;
+        test.Step();
+        Assert.True(world.ClickNamed("SettingsButton"));
+        test.Run(0.5f);
+        Assert.Equal(0, world.Clock.TimeScale);
+
+        test.Back();
+        test.Run(0.5f);
+        Assert.False(Menu.instance!.ExitMenu!.IsActive, "the exit dialog opened under the pause panel");
+        Assert.False(world.Find("SettingsPanel")!.IsActive, "the back key left the pause panel open");
+        Assert.Equal(1, world.Clock.TimeScale);
+        Assert.Equal(0, world.Reloads);
+
+        // With the panel gone, the back key asks about leaving again.
+        test.Back();
+        test.Run(0.5f);
+        Assert.True(Menu.instance.ExitMenu.IsActive);
+    }
+
     [Fact]
     public void TheSceneOpensOnTheMenuWithTheFieldOffAndEscapeOpensTheDialogInsteadOfLeaving()
     {

@@ -4,6 +4,7 @@ using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Timing;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Tests.Support;
 
@@ -28,8 +29,8 @@ public sealed class TestWorld
     public RecordingLinkOpener Links { get; }
 
     /// <summary>The game's own scene, class-wide fields reset as in a new process.</summary>
-    public static TestWorld Game(IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null) =>
-        Make(prefs, seed, null, random, null);
+    public static TestWorld Game(IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null, IRewardedVideos? videos = null) =>
+        Make(prefs, seed, null, random, null, videos);
 
     /// <summary>The game's own scene past the menu: the tutorial marked as seen, Play pressed and its frame run, so a normal run is under way.</summary>
     public static TestWorld Run(IReadOnlyDictionary<string, int>? prefs = null, ulong seed = 1, RandomSource? random = null)
@@ -45,13 +46,15 @@ public sealed class TestWorld
         IReadOnlyDictionary<string, string>? serviceIds = null) =>
         Make(prefs, seed, build, random, serviceIds);
 
-    private static TestWorld Make(IReadOnlyDictionary<string, int>? prefs, ulong seed, Action<World>? build, RandomSource? random, IReadOnlyDictionary<string, string>? serviceIds)
+    private static TestWorld Make(IReadOnlyDictionary<string, int>? prefs, ulong seed, Action<World>? build, RandomSource? random, IReadOnlyDictionary<string, string>? serviceIds,
+        IRewardedVideos? videos = null)
     {
         var storage = new MemoryPreferenceStorage(prefs);
         var sink = new MemorySink();
         var reach = new ScriptedReachability(true);
         var links = new RecordingLinkOpener();
         var setup = new WorldSetup { Seed = seed, Random = random, Storage = storage, Log = new Log(sink), Reachability = reach, Links = links, ServiceIdentifiers = serviceIds ?? new Dictionary<string, string>(), BuildScene = build ?? (_ => { }) };
+        if (videos is not null) setup = setup with { Videos = videos };
         World world;
         if (build is null)
         {

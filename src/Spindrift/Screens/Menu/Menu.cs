@@ -35,6 +35,9 @@ public sealed class Menu : Component
     public SceneObject? totoMenu;
     public SceneObject? totoScript;
 
+    /// <summary>The pause panel; the back key closes it when it is open over the menu.</summary>
+    public Settings.Settings? settings;
+
     // The coin total is drawn again only when it changes, so a steady menu makes no strings.
     private int shownCoins = int.MinValue;
 
@@ -65,8 +68,14 @@ public sealed class Menu : Component
         Timer += FrameTime;
         if (play && Timer >= DestroyTimer) menu?.SetActive(false);
 
-        // 3. The back key asks whether to leave the game.
-        if (World.Input.BackDown)
+        // 3. The back key asks whether to leave the game. Over the pause panel on the menu it closes the panel, as
+        // Escape closes the topmost panel of a desktop game: a dialog opened under it would grow unseen while the game
+        // is stopped and spring up after Resume. During a run the back key abandons the run whatever is open.
+        if (World.Input.BackDown && !play && settings is { pause: true })
+        {
+            settings.SettingsOff();
+        }
+        else if (World.Input.BackDown)
         {
             Shopoff();
             if (ExitMenu is not null)
