@@ -1,20 +1,15 @@
+using Spindrift.Tests.Desktop;
+
 namespace Spindrift.Tests.Window;
 
 [Collection(WindowCollection.Name)]
 public sealed class UnsavedSessionWindowTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("spindrift-window-").FullName;
+    private readonly TempFolder temp = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private string folder => temp.Path;
+
+    public void Dispose() => temp.Dispose();
 
     [SkippableFact]
     public void OnADataFolderItCannotWriteTheWindowPlaysAndTellsThePlayerAlongItsTopEdge()

@@ -7,18 +7,11 @@ namespace Spindrift.Tests.Window;
 /// <summary>The window keeps each run it plays in replays/, and plays one back as it was flown.</summary>
 public sealed class WindowReplayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("spindrift-window-").FullName;
+    private readonly TempFolder temp = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private string folder => temp.Path;
+
+    public void Dispose() => temp.Dispose();
 
     [SkippableFact]
     public void ARunEndedByABackKeyIsKeptAndPlaysBackAsRecordedHeadlessAndInTheWindow()

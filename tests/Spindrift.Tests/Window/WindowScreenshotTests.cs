@@ -1,3 +1,5 @@
+using Spindrift.Tests.Desktop;
+
 namespace Spindrift.Tests.Window;
 
 [Collection(WindowCollection.Name)]
@@ -5,18 +7,11 @@ public sealed class WindowScreenshotTests : IDisposable
 {
     private const ulong Seed = 5;
 
-    private readonly string folder = Directory.CreateTempSubdirectory("spindrift-window-").FullName;
+    private readonly TempFolder temp = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    private string folder => temp.Path;
+
+    public void Dispose() => temp.Dispose();
 
     [SkippableFact]
     public void TheWindowOpensOnTheMenuAndRunsSilentWithoutASoundCard()
