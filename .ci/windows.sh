@@ -1,0 +1,112 @@
+#!/usr/bin/env bash
+# CI, the Windows build: makes the Windows zip with its documented command and runs what it holds under Wine
+# (64-bit, from Debian's packages): the exe's icon is the game's, --version answers, headless runs dump what the
+# Linux build dumps byte for byte, the durable saves hold on Windows' own file calls, and the window draws the
+# menu as the Linux window does. Without Wine (no apt-get, or the install fails) it says so and skips.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+say() { echo "ci windows: $*"; }
+# Seconds between two readings of date +%s%N, to two places.
+seconds() { local ms=$((($2 - $1) / 1000000)); printf "%d.%02d" $((ms / 1000)) $((ms % 1000 / 10)); }
+
+# wine64 runs 64-bit Windows programs without the 32-bit (i386) half; wine brings the wine command itself.
+# icoutils reads the icon out of the exe.
+packages=(wine wine64 icoutils)
+missing=()
+for p in "${packages[@]}"; do
+  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q 'install ok installed' || missing+=("$p")
+done
+if ((${#missing[@]} > 0)); then
+  if command -v apt-get >/dev/null 2>&1; then
+    say "installing ${missing[*]}"
+    export DEBIAN_FRONTEND=noninteractive
+    { apt-get update -qq && apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null; } \
+      || { say "could not install ${missing[*]}; the Windows checks are skipped"; exit 0; }
+  else
+    say "cannot install ${missing[*]} (no apt-get); the Windows checks are skipped"
+    exit 0
+  fi
+fi
+for tool in wine wineserver wrestool xvfb-run python3; do
+  command -v "$tool" >/dev/null 2>&1 || { say "$tool is missing; the Windows checks are skipped"; exit 0; }
+done
+
+work=$(mktemp -d)
+export WINEPREFIX="$work/prefix" WINEDEBUG=-all WINEDLLOVERRIDES="mscoree,mshtml=" WINEARCH=win64
+# The exit save of a wine program runs only if wineserver is still there; stop it only at the very end.
+trap 'wineserver -k 2>/dev/null || true; rm -rf "$work"' EXIT
+started=$(date +%s%N)
+wine wineboot --init >/dev/null 2>&1 || true
+wineserver -w
+say "Wine $(wine --version) ready in $(seconds "$started" "$(date +%s%N)") s"
+
+# --- the package, unzipped where Windows programs live: a path with a space and a letter outside ASCII --------
+bash packaging/windows/package.sh
+version=$(dotnet msbuild src/Spindrift.Desktop/Spindrift.Desktop.csproj -getProperty:Version)
+name="spindrift-$version-win-x64"
+zip="dist/$name.zip"
+drive="$WINEPREFIX/drive_c"
+python3 -c 'import sys, zipfile; zipfile.ZipFile(sys.argv[1]).extractall(sys.argv[2])' "$zip" "$drive/Program Files/Spïndrift"
+game="$drive/Program Files/Spïndrift/$name"
+exe="C:\\Program Files\\Spïndrift\\$name\\spindrift.exe"
+say "$zip: $(stat -c %s "$zip") bytes; holds $(cd "$game" && find . -type f | sort | tr '\n' ' ')"
+
+# --- the icon inside the exe is the one the window shows (wrestool pads what it extracts with zeros) --------------
+wrestool -x -t14 "$game/spindrift.exe" -o "$work/extracted.ico"
+python3 - "$work/extracted.ico" packaging/windows/spindrift.ico <<'PY'
+import sys
+got, want = (open(p, "rb").read() for p in sys.argv[1:])
+if got.rstrip(b"\0") != want:
+    sys.exit("ci windows: the icon inside spindrift.exe is not packaging/windows/spindrift.ico")
+PY
+say "spindrift.exe carries packaging/windows/spindrift.ico"
+
+# --- the command line ---------------------------------------------------------------------------------------------
+wine "$exe" --help >"$work/help.txt"
+grep -q "^Usage: spindrift" "$work/help.txt" || { say "spindrift.exe --help printed no usage"; exit 1; }
+say "spindrift.exe --help answers"
+
+# --- headless: the kept reference dumps (which the Linux suite holds the Linux build to) ---------------------------
+reference=tests/Spindrift.Tests/Desktop/Reference
+for run in weave:9 weave:1 spin:11 dash:5; do
+  script=${run%%:*} seed=${run##*:}
+  data="$drive/Spiel Daten ü/$script-$seed"
+  mkdir -p "$data"
+  printf '{"Toto": 1}' >"$data/prefs.json"
+  cp "$reference/$script.txt" "$drive/$script.txt"
+  wine "$exe" --headless --data-dir "C:\\Spiel Daten ü\\$script-$seed" --seed "$seed" \
+    --script "C:\\$script.txt" --dump "C:\\$script-$seed.jsonl" >/dev/null 2>"$work/stderr.txt" \
+    || { cat "$work/stderr.txt"; say "the headless run $script seed $seed failed"; exit 1; }
+  cmp -s "$drive/$script-$seed.jsonl" "$reference/$script-seed$seed.jsonl" \
+    || { say "the dump of $script seed $seed under Wine differs from $reference/$script-seed$seed.jsonl"; exit 1; }
+done
+say "four headless runs under Wine dump the kept reference dumps byte for byte"
+
+# --- headless: a long flight against the Linux build, timed -------------------------------------------------------
+dotnet build src/Spindrift.Desktop -c Release --nologo -v quiet >/dev/null
+linux_dll=src/Spindrift.Desktop/bin/Release/net10.0/spindrift.dll
+mkdir -p "$work/linux-flight" "$drive/flight"
+printf '{"Toto": 1}' >"$work/linux-flight/prefs.json"
+printf '{"Toto": 1}' >"$drive/flight/prefs.json"
+cp docs/scripts/fly-after-play.txt "$drive/fly-after-play.txt"
+flight=(--headless --seed 4)
+t0=$(date +%s%N)
+dotnet "$linux_dll" "${flight[@]}" --data-dir "$work/linux-flight" --script docs/scripts/fly-after-play.txt --dump "$work/linux-flight.jsonl" >"$work/linux-flight.txt" 2>/dev/null
+t1=$(date +%s%N)
+wine "$exe" "${flight[@]}" --data-dir 'C:\flight' --script 'C:\fly-after-play.txt' --dump 'C:\flight.jsonl' >"$work/wine-flight.txt" 2>/dev/null
+t2=$(date +%s%N)
+cmp -s "$work/linux-flight.jsonl" "$drive/flight.jsonl" || { say "fly-after-play dumps differ between Linux and Wine"; exit 1; }
+say "fly-after-play, seed 4 ($(tr -d '\r' <"$work/wine-flight.txt")): the same dump on Linux and under Wine;" \
+  "$(seconds "$t0" "$t1") s on Linux (dotnet), $(seconds "$t1" "$t2") s under Wine"
+
+# --- the window: the menu under Xvfb, against the Linux window's ----------------------------------------------------
+# The same Mesa draws both, so they agree to the pixel today; a channel off by 2 on a tenth of a percent of the
+# pixels is allowed for a driver that rounds differently, and nothing more.
+shot=(--seed 3 --frame-time 0.015625 --window-size 540x960 --screenshot-after 1)
+mkdir -p "$work/linux-menu" "$drive/menu"
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$linux_dll" "${shot[@]}" --data-dir "$work/linux-menu" \
+  --screenshot "$work/linux-menu.png" >/dev/null 2>&1
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" wine "$exe" "${shot[@]}" --data-dir 'C:\menu' \
+  --screenshot 'C:\menu.png' >/dev/null 2>&1
+python3 .ci/png_diff.py "$drive/menu.png" "$work/linux-menu.png" --channel 2 --share 0.001
+say "the window under Wine draws the menu as the Linux window does"
