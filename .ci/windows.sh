@@ -32,7 +32,7 @@ for tool in wine wineserver wrestool xvfb-run python3; do
 done
 
 work=$(mktemp -d)
-export WINEPREFIX="$work/prefix" WINEDEBUG=-all WINEDLLOVERRIDES="mscoree,mshtml=" WINEARCH=win64
+export WINEPREFIX="$work/prefix" WINEDEBUG=-all WINEDLLOVERRIDES="mshtml=" WINEARCH=win64
 # The exit save of a wine program runs only if wineserver is still there; stop it only at the very end.
 trap 'wineserver -k 2>/dev/null || true; rm -rf "$work"' EXIT
 started=$(date +%s%N)
@@ -98,6 +98,19 @@ t2=$(date +%s%N)
 cmp -s "$work/linux-flight.jsonl" "$drive/flight.jsonl" || { say "fly-after-play dumps differ between Linux and Wine"; exit 1; }
 say "fly-after-play, seed 4 ($(tr -d '\r' <"$work/wine-flight.txt")): the same dump on Linux and under Wine;" \
   "$(seconds "$t0" "$t1") s on Linux (dotnet), $(seconds "$t1" "$t2") s under Wine"
+
+# --- the durable saves on each platform's own file calls: the same checks on Linux and under Wine ------------------
+# (tools/Spindrift.SaveCheck: kills during saves, a damaged file set aside, the backup restored, a file another
+# program holds open, a folder deeper than 260 characters; each in a folder with a space and a letter outside ASCII)
+dotnet build tools/Spindrift.SaveCheck -c Release --nologo -v quiet >/dev/null
+mkdir -p "$work/linux-saves"
+dotnet tools/Spindrift.SaveCheck/bin/Release/net10.0/savecheck.dll "$work/linux-saves" | sed 's/^/linux /'
+dotnet publish tools/Spindrift.SaveCheck -c Release -r win-x64 --self-contained -o "$drive/savecheck" --nologo -v quiet >/dev/null
+mkdir -p "$drive/Save Checks ü"
+# A Windows program that dies ends in Wine's crash report with a status that need not say so: read the last line.
+wine 'C:\savecheck\savecheck.exe' 'C:\Save Checks ü' 2>&1 | tr -d '\r' | sed 's/^/wine /' | tee "$work/savecheck.txt"
+grep -q "^wine savecheck: all .* checks held$" "$work/savecheck.txt" || { say "the save checks under Wine did not all hold"; exit 1; }
+say "the durable saves hold on Linux and under Wine"
 
 # --- the window: the menu under Xvfb, against the Linux window's ----------------------------------------------------
 # The same Mesa draws both, so they agree to the pixel today; a channel off by 2 on a tenth of a percent of the

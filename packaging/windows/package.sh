@@ -12,7 +12,7 @@ project=src/Spindrift.Desktop/Spindrift.Desktop.csproj
 version=$(dotnet msbuild "$project" -getProperty:Version)
 name="spindrift-$version-win-x64"
 stage=$(mktemp -d)
-trap 'rm -rf "$stage"' EXIT
+trap 'rm -rf "$stage" "dist/$name.zip.part"' EXIT
 
 echo "package: publishing $name"
 dotnet publish "$project" -c Release -r win-x64 -o "$stage/$name" --nologo -v quiet

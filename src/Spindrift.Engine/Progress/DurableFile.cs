@@ -44,15 +44,12 @@ public sealed class DurableFile<T> where T : class
     /// <summary>Reads the file: its content, the backup's when it is damaged, or null for a fresh start; says which.</summary>
     public T? Load(out FileLoad outcome)
     {
+        var current = Read(FilePath);
+        if (current.State == ReadState.Missing) return LoadInPlaceOfMissing(out outcome);
         // A temp file only survives a save that died before its rename; the file still holds what was there before it.
         TryDelete(TempPath);
-
-        var current = Read(FilePath);
         switch (current.State)
         {
-            case ReadState.Missing:
-                outcome = FileLoad.Missing;
-                return null;
             case ReadState.Good:
                 outcome = FileLoad.Loaded;
                 return current.Value;
@@ -89,6 +86,27 @@ public sealed class DurableFile<T> where T : class
         log.Warning($"The {description} {FilePath} is damaged ({current.Problem}); {where}; {noBackup}, so the game starts with {freshStart}.");
         outcome = FileLoad.Damaged;
         return null;
+    }
+
+    /// <summary>
+    /// No file. Windows replaces a file in two renames (the old one to the backup's name, then the new one into place),
+    /// so a save cut short between them leaves the new content complete in the temp file and the old as the backup.
+    /// The newest good one of those is loaded and written back as the file; with neither it is a fresh start.
+    /// </summary>
+    private T? LoadInPlaceOfMissing(out FileLoad outcome)
+    {
+        var temp = Read(TempPath);
+        var (found, from) = temp.State == ReadState.Good ? (temp, $"the save it was cut short in, {TempPath}") : (Read(BackupPath), $"the backup {BackupPath}");
+        TryDelete(TempPath);
+        if (found.State != ReadState.Good)
+        {
+            outcome = FileLoad.Missing;
+            return null;
+        }
+        var restored = TryRestore(found.Bytes!);
+        log.Warning($"The {description} {FilePath} is missing; loaded {from} instead{restored}.");
+        outcome = FileLoad.FromBackup;
+        return found.Value;
     }
 
     /// <summary>Makes the backup's bytes the file again; answers what to add to the warning.</summary>
