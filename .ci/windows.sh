@@ -123,3 +123,21 @@ timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" wine "$exe" "${shot[@]}" --d
   --screenshot 'C:\menu.png' >/dev/null 2>&1
 python3 .ci/png_diff.py "$drive/menu.png" "$work/linux-menu.png" --channel 2 --share 0.001
 say "the window under Wine draws the menu as the Linux window does"
+
+# --- Ctrl+C in the console closes the game as its close button does: the exit save runs -----------------------------
+# Wine turns the SIGINT of the process running spindrift.exe into the console's Ctrl+C event.
+mkdir -p "$drive/ctrl-c"
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" wine "$exe" --seed 3 --data-dir 'C:\ctrl-c' >"$work/ctrl-c.txt" 2>&1 &
+runner=$!
+for _ in $(seq 1 100); do
+  grep -qs "the local player is signed in" "$drive/ctrl-c/spindrift.log" && break
+  sleep 0.2
+done
+# timeout runs xvfb-run, which runs the game: the game is the grandchild whose command is spindrift.exe.
+game_pid=$(for child in $(pgrep -P "$runner"); do pgrep -P "$child" -f 'spindrift\.exe'; done || true)
+[[ -n $game_pid ]] || { cat "$work/ctrl-c.txt"; say "the window under Wine did not start"; exit 1; }
+kill -INT "$game_pid"
+wait "$runner" || { cat "$work/ctrl-c.txt"; say "the game under Wine did not close cleanly on Ctrl+C"; exit 1; }
+grep -q "Closing the game: asked by Ctrl+C" "$drive/ctrl-c/spindrift.log" && [[ -f "$drive/ctrl-c/prefs.json" ]] \
+  || { cat "$work/ctrl-c.txt"; say "Ctrl+C under Wine did not close the game with its exit save"; exit 1; }
+say "Ctrl+C closes the game under Wine, and the exit save runs"
