@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Spindrift.Engine.Logging;
 
 namespace Spindrift.Engine.Devices;
 
-/// <summary>Opens links in the system browser, passing the address as one argument and never through a shell.</summary>
+/// <summary>Opens links in the default browser, handing over the address alone and never through a command shell.</summary>
 public sealed class BrowserLinkOpener(Log log) : ILinkOpener
 {
     /// <inheritdoc />
@@ -16,8 +17,9 @@ public sealed class BrowserLinkOpener(Log log) : ILinkOpener
         }
         try
         {
-            using var process = Process.Start(StartInfo(url));
-            return process is not null;
+            // Handed to the shell, an already open browser may take the link without a process to show for it.
+            using var process = Process.Start(StartInfo(url, Platform()));
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
@@ -26,19 +28,17 @@ public sealed class BrowserLinkOpener(Log log) : ILinkOpener
         }
     }
 
-    private static ProcessStartInfo StartInfo(string url)
+    /// <summary>How a link that passed the policy is started on the given system.</summary>
+    public static ProcessStartInfo StartInfo(string url, OSPlatform os)
     {
-        var info = new ProcessStartInfo { UseShellExecute = false };
-        if (OperatingSystem.IsWindows())
-        {
-            info.FileName = "rundll32";
-            info.ArgumentList.Add("url.dll,FileProtocolHandler");
-        }
-        else
-        {
-            info.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        }
+        // Windows' shell gives an http or https address to the player's default browser. The address, escaped, is all
+        // it is handed: nothing of it is read as a command line.
+        if (os == OSPlatform.Windows) return new ProcessStartInfo(new Uri(url).AbsoluteUri) { UseShellExecute = true };
+        var info = new ProcessStartInfo(os == OSPlatform.OSX ? "open" : "xdg-open") { UseShellExecute = false };
         info.ArgumentList.Add(url);
         return info;
     }
+
+    private static OSPlatform Platform() =>
+        OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
 }

@@ -35,6 +35,20 @@ public sealed class DeviceTests
         Assert.Equal(allowed, LinkPolicy.IsAllowed(url));
     }
 
+    // Each system's opener gets the address alone: Windows' shell its escaped form as the thing to open, so a quote in it
+    // cannot end an argument; Linux's xdg-open and the Mac's open it as their one argument.
+    [Theory]
+    [InlineData("windows", "https://example.com/a\"b?q=<1>", "https://example.com/a%22b?q=%3C1%3E", true)]
+    [InlineData("linux", "https://example.com/a\"b", "xdg-open", false)]
+    [InlineData("osx", "http://example.com/", "open", false)]
+    public void EachSystemsOpenerIsHandedTheAddressAlone(string os, string url, string fileName, bool shell)
+    {
+        var info = BrowserLinkOpener.StartInfo(url, System.Runtime.InteropServices.OSPlatform.Create(os.ToUpperInvariant()));
+        Assert.Equal((fileName, shell), (info.FileName, info.UseShellExecute));
+        Assert.Equal(shell ? [] : [url], info.ArgumentList);
+        Assert.Empty(info.Arguments);
+    }
+
     [Fact]
     public void TheRecordingOpenerKeepsOnlyTheLinksItWasAllowedToOpen()
     {
