@@ -33,7 +33,7 @@ public sealed class CoinsAd : VideoButton
 
     protected override void Tick()
     {
-        coins = Prefs.Read(PrefKeys.Coins, coins);
+        coins = new CoinBank(Prefs).Balance(coins);
         Timer += FrameTime;
         if (Timer >= NoticeSeconds) AddCoinsOnAdWatchPlaque?.SetActive(false);
     }
@@ -66,10 +66,8 @@ public sealed class CoinsAd : VideoButton
         Timer = 0;
         AddCoinsOnAdWatchPlaque?.SetActive(true);
         AddCoinsAnim?.Trigger(GameTriggers.Go);
-        // The total is read again first: a video asked for on the menu may pay once the menu has gone and a run has
-        // banked meanwhile, and the count the menu last read would write those coins away.
-        coins = Counting.Add(Prefs.Read(PrefKeys.Coins, coins), Reward);
-        Prefs.Write(PrefKeys.Coins, coins);
-        Prefs.Save();
+        // A video asked for on the menu may pay once the menu has gone and a run has banked meanwhile: the bank adds to
+        // the total as it stands, not to the count the menu last read.
+        coins = new CoinBank(Prefs).Deposit(Reward, coins);
     }
 }
