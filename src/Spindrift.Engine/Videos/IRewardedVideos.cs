@@ -10,6 +10,9 @@ public interface IRewardedVideos
     /// <summary>Starts the service for the application; starting it again with the same identifier changes nothing.</summary>
     void Initialise(string applicationId);
 
+    /// <summary>How many times the service has been started, a start with the same identifier again included.</summary>
+    int InitialiseCount { get; }
+
     /// <summary>The one rewarded video of the process, the same object on every call.</summary>
     RewardedVideo Video { get; }
 

@@ -37,6 +37,9 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
     public float SecondsLeft => MathF.Max(0, settings.LengthSeconds - WatchedSeconds);
 
     /// <inheritdoc />
+    public int InitialiseCount { get; private set; }
+
+    /// <inheritdoc />
     public RewardedVideo Video => this;
 
     /// <inheritdoc />
@@ -48,6 +51,7 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
     /// <inheritdoc />
     public void Initialise(string applicationId)
     {
+        InitialiseCount++;
         if (started == applicationId) return;
         started = applicationId;
         log.Info(HasVideos
