@@ -19,6 +19,6 @@ public interface IRewardedVideos
     /// <summary>Lets the frame's real time pass and raises the events that came due; the world calls it once a frame, the game never does.</summary>
     void DeliverEvents(float realSeconds);
 
-    /// <summary>True while a video covers the game: the world then tells the game the application is paused and unfocused.</summary>
+    /// <summary>True while a video covers the game: the world then holds the game's clock (<see cref="VideoHold"/>).</summary>
     bool TakesTheScreen => false;
 }
