@@ -39,6 +39,34 @@ public sealed class SponsoredCardWindowTests : IDisposable
         Assert.True(close.B > close.R && close.B is > 60 and < 110, $"at the close control (({CloseX}, {CloseY})) the colour is {close}, not its slate body");
     }
 
+    [SkippableFact]
+    public void OnceTheCardHasPaidTheMenuIsBackWithItsNoticeAndNoPausePanel()
+    {
+        var why = WindowRun.NoDisplay();
+        Skip.If(why is not null, why);
+        var script = Path.Combine(folder, "coins.txt");
+        File.WriteAllText(script, "click CoinsVideoButton\n");
+
+        // The card loads 1.5 s after the press and pays at 6.5 s; the notice stays 3 s from then.
+        var (png, _) = WindowRun.Shoot(folder, 3, "--script", script, "--window-size", "540x960", "--screenshot-after", "7");
+
+        var image = PngImage.Load(png);
+        // The Play button's teal where the pause panel's dark body and Resume row would be.
+        var play = image[270, 540];
+        Assert.True(play.G > 120 && play.B > 140 && play.R < 80, $"at the Play button's place (270, 540) the colour is {play}, not its teal");
+        // The notice's words in the coin's gold, somewhere in its box (160, 438)-(380, 478).
+        var gold = 0;
+        for (var y = 438; y < 478; y++)
+        {
+            for (var x = 160; x < 380; x++)
+            {
+                var p = image[x, y];
+                if (p.R > 200 && p.G > 150 && p.B < 110) gold++;
+            }
+        }
+        Assert.True(gold > 40, $"only {gold} pixels of the coin's gold in the notice's box (160, 438)-(380, 478): \"+10 coins!\" is not shown");
+    }
+
     private const int CloseX = 462;
     private const int CloseY = 30;
 }

@@ -26,6 +26,7 @@ public static class CardLayout
     /// <summary>How to leave, under the bar.</summary>
     public static readonly UiRect Hint = new(24, 820, Canvas.Width - 48, 40);
 
-    /// <summary>The count back into play once the card has gone from over a field in play, in the middle of the field.</summary>
-    public static readonly UiRect CountBack = new((Canvas.Width - 240) / 2f, 370, 240, 210);
+    /// <summary>The count back into play once the card has gone from over a field in play: above the middle, where the
+    /// revived craft waits, so the craft stays in sight.</summary>
+    public static readonly UiRect CountBack = new((Canvas.Width - 240) / 2f, 200, 240, 210);
 }
