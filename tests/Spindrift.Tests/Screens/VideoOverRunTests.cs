@@ -69,18 +69,18 @@ public class VideoOverRunTests
     }
 
     // From each of the three buttons, whatever the video does, the player ends where they were or where the reward
-    // takes them, on no panel they did not open, and each reward is paid once.
+    // takes them, on no panel they did not open, and each reward is paid once; only a revive counts back into play.
     [Theory]
-    [InlineData(From.Menu, Outcome.Watched, "MenuControls", Banked + 10)]
-    [InlineData(From.Menu, Outcome.ClosedEarly, "MenuControls", Banked)]
-    [InlineData(From.Menu, Outcome.NeverLoads, "MenuControls", Banked)]
-    [InlineData(From.Revive, Outcome.Watched, "PlayField", Banked)]
-    [InlineData(From.Revive, Outcome.ClosedEarly, "RevivePanel", Banked)]
-    [InlineData(From.Revive, Outcome.NeverLoads, "RevivePanel", Banked)]
-    [InlineData(From.DoubleCoins, Outcome.Watched, "GameOver", Banked + 2 * Score)]
-    [InlineData(From.DoubleCoins, Outcome.ClosedEarly, "CoinsX2Panel", Banked)]
-    [InlineData(From.DoubleCoins, Outcome.NeverLoads, "CoinsX2Panel", Banked)]
-    public void EachButtonEndsWhereThePlayerWasAndPaysOnce(From from, Outcome outcome, string onScreen, int bank)
+    [InlineData(From.Menu, Outcome.Watched, "MenuControls", Banked + 10, false)]
+    [InlineData(From.Menu, Outcome.ClosedEarly, "MenuControls", Banked, false)]
+    [InlineData(From.Menu, Outcome.NeverLoads, "MenuControls", Banked, false)]
+    [InlineData(From.Revive, Outcome.Watched, "PlayField", Banked, true)]
+    [InlineData(From.Revive, Outcome.ClosedEarly, "RevivePanel", Banked, false)]
+    [InlineData(From.Revive, Outcome.NeverLoads, "RevivePanel", Banked, false)]
+    [InlineData(From.DoubleCoins, Outcome.Watched, "GameOver", Banked + 2 * Score, false)]
+    [InlineData(From.DoubleCoins, Outcome.ClosedEarly, "CoinsX2Panel", Banked, false)]
+    [InlineData(From.DoubleCoins, Outcome.NeverLoads, "CoinsX2Panel", Banked, false)]
+    public void EachButtonEndsWhereThePlayerWasAndPaysOnce(From from, Outcome outcome, string onScreen, int bank, bool counts)
     {
         var card = Card();
         // Every draw comes up the same, so the offer drawn at death is the first (revive) or the second (double coins).
@@ -99,7 +99,13 @@ public class VideoOverRunTests
         game.Click(button);
         game.Run(Load + 0.1f);
         if (outcome == Outcome.ClosedEarly) card.Close();
-        game.Run(Length + VideoHold.CountSeconds + 0.5f);
+        var counted = false;
+        for (var t = 0f; t < Length + VideoHold.CountSeconds + 0.5f; t += TestWorld.Frame)
+        {
+            game.Step();
+            counted |= world.VideoHold.Count > 0;
+        }
+        Assert.Equal(counts, counted);
 
         Assert.False(world.Clock.Held);
         Assert.Equal(1, world.Clock.TimeScale);
