@@ -25,7 +25,7 @@ public sealed class VideoHold
 
     /// <summary>Follows the frame that has just run: whether a video covers the screen now, whether a video going now
     /// leaves a field in play (asked only then), and the frame's real length.</summary>
-    public void Follow(bool covered, Func<bool> fieldInPlay, float realSeconds)
+    internal void Follow(bool covered, Func<bool> fieldInPlay, float realSeconds)
     {
         if (covered)
         {
