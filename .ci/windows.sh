@@ -32,6 +32,10 @@ for tool in wine wineserver wrestool xvfb-run python3; do
 done
 
 work=$(mktemp -d)
+# Wine links the profile's Desktop, Documents and Pictures to folders of HOME: a scratch one keeps them in $work.
+mkdir -p "$work/home"
+wine() { HOME="$work/home" command wine "$@"; }
+wineserver() { HOME="$work/home" command wineserver "$@"; }
 export WINEPREFIX="$work/prefix" WINEDEBUG=-all WINEDLLOVERRIDES="mshtml=" WINEARCH=win64
 # The exit save of a wine program runs only if wineserver is still there; stop it only at the very end.
 trap 'wineserver -k 2>/dev/null || true; rm -rf "$work"' EXIT
@@ -119,18 +123,19 @@ shot=(--seed 3 --frame-time 0.015625 --window-size 540x960 --screenshot-after 1)
 mkdir -p "$work/linux-menu" "$drive/menu"
 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$linux_dll" "${shot[@]}" --data-dir "$work/linux-menu" \
   --screenshot "$work/linux-menu.png" >/dev/null 2>&1
-timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" wine "$exe" "${shot[@]}" --data-dir 'C:\menu' \
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" env HOME="$work/home" wine "$exe" "${shot[@]}" --data-dir 'C:\menu' \
   --screenshot 'C:\menu.png' >/dev/null 2>&1
 python3 .ci/png_diff.py "$drive/menu.png" "$work/linux-menu.png" --channel 2 --share 0.001
 say "the window under Wine draws the menu as the Linux window does"
 
-# --- Ctrl+C in the console closes the game as its close button does: the exit save runs -----------------------------
-# Wine turns the SIGINT of the process running spindrift.exe into the console's Ctrl+C event.
-mkdir -p "$drive/ctrl-c"
-timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" wine "$exe" --seed 3 --data-dir 'C:\ctrl-c' >"$work/ctrl-c.txt" 2>&1 &
+# --- a player's own folders, and Ctrl+C in the console closing the game as its close button does -------------------
+# Without --data-dir: saves in %APPDATA%\Spindrift, the log in %LOCALAPPDATA%\Spindrift\logs. Wine turns the SIGINT
+# of the process running spindrift.exe into the console's Ctrl+C event; the exit save must run.
+profile="$drive/users/$(id -un)/AppData"
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" env HOME="$work/home" wine "$exe" --seed 3 >"$work/ctrl-c.txt" 2>&1 &
 runner=$!
 for _ in $(seq 1 100); do
-  grep -qs "the local player is signed in" "$drive/ctrl-c/spindrift.log" && break
+  grep -qs "the local player is signed in" "$profile/Local/Spindrift/logs/spindrift.log" && break
   sleep 0.2
 done
 # timeout runs xvfb-run, which runs the game: the game is the grandchild whose command is spindrift.exe.
@@ -138,6 +143,8 @@ game_pid=$(for child in $(pgrep -P "$runner"); do pgrep -P "$child" -f 'spindrif
 [[ -n $game_pid ]] || { cat "$work/ctrl-c.txt"; say "the window under Wine did not start"; exit 1; }
 kill -INT "$game_pid"
 wait "$runner" || { cat "$work/ctrl-c.txt"; say "the game under Wine did not close cleanly on Ctrl+C"; exit 1; }
-grep -q "Closing the game: asked by Ctrl+C" "$drive/ctrl-c/spindrift.log" && [[ -f "$drive/ctrl-c/prefs.json" ]] \
-  || { cat "$work/ctrl-c.txt"; say "Ctrl+C under Wine did not close the game with its exit save"; exit 1; }
-say "Ctrl+C closes the game under Wine, and the exit save runs"
+grep -q "Closing the game: asked by Ctrl+C" "$profile/Local/Spindrift/logs/spindrift.log" \
+  || { cat "$work/ctrl-c.txt"; say "Ctrl+C under Wine did not close the game"; exit 1; }
+[[ -f "$profile/Roaming/Spindrift/prefs.json" && ! -e "$profile/Roaming/Spindrift/spindrift.log" ]] \
+  || { ls -R "$profile"; say "the saves are not alone in %APPDATA%\\Spindrift"; exit 1; }
+say "a player's saves are in %APPDATA%\\Spindrift and the log in %LOCALAPPDATA%\\Spindrift\\logs; Ctrl+C closes the game with its exit save"

@@ -23,9 +23,10 @@ public sealed class GameHost : IDisposable
     private World? world;
     private RememberedStorage? startingStorage;
 
-    private GameHost(string folder, bool temporary, Log log, FileSink? fileSink, RepeatFoldingSink[] folds)
+    private GameHost(string folder, bool temporary, Log log, FileSink? fileSink, RepeatFoldingSink[] folds, string? screenshots = null)
     {
         Folder = folder;
+        ScreenshotFolder = screenshots ?? folder;
         IsTemporary = temporary;
         Log = log;
         this.fileSink = fileSink;
@@ -34,6 +35,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The data folder in use.</summary>
     public string Folder { get; }
+
+    /// <summary>Where F12 puts screenshots: the data folder, or Pictures\Spindrift for a Windows player's own folder.</summary>
+    public string ScreenshotFolder { get; }
 
     /// <summary>True for a headless run's own throwaway folder, deleted on Dispose.</summary>
     public bool IsTemporary { get; }
@@ -54,7 +58,7 @@ public sealed class GameHost : IDisposable
         var folder = temporary ? Directory.CreateTempSubdirectory("spindrift-").FullName : DataFolder.Resolve(dataDir);
         try
         {
-            return OpenWritable(folder, temporary, errors);
+            return OpenWritable(folder, temporary, errors, windowsPlayer: OperatingSystem.IsWindows() && dataDir is null && !temporary);
         }
         catch (Exception e) when (!headless && e is IOException or UnauthorizedAccessException)
         {
@@ -66,19 +70,23 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private static GameHost OpenWritable(string folder, bool temporary, TextWriter errors)
+    private static GameHost OpenWritable(string folder, bool temporary, TextWriter errors, bool windowsPlayer)
     {
         try
         {
             Directory.CreateDirectory(folder);
-            var logPath = Path.Combine(folder, LogFileName);
+            var logFolder = windowsPlayer ? Windows.WindowsFolders.Logs(Windows.WindowsFolders.Known, folder) : folder;
+            Directory.CreateDirectory(logFolder);
+            var logPath = Path.Combine(logFolder, LogFileName);
             LogRotation.KeepPrevious(logPath);
             var sink = new FileSink(logPath);
             // Some lines come every frame while a state lasts; each run of them is written once, with a count.
             RepeatFoldingSink[] folds = [new(new TextWriterSink(errors)), new(sink)];
             var log = new Log(folds);
             log.Info($"Data folder: {folder}");
-            return new GameHost(folder, temporary, log, sink, folds);
+            if (windowsPlayer) log.Info($"Log folder: {logFolder}");
+            var screenshots = windowsPlayer ? Windows.WindowsFolders.Screenshots(Windows.WindowsFolders.Known, folder) : null;
+            return new GameHost(folder, temporary, log, sink, folds, screenshots);
         }
         catch
         {

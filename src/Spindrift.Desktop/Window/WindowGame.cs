@@ -200,7 +200,7 @@ public static class WindowGame
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
-            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);
+            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.ScreenshotFolder, DateTime.UtcNow), log);
             string? shotProblem = null;
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();

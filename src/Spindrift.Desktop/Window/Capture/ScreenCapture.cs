@@ -2,11 +2,13 @@ using Raylib_cs;
 
 namespace Spindrift.Desktop.Window.Capture;
 
-/// <summary>Saves what the window shows to an image file anywhere, reading the screen itself (raylib's own call keeps only the file name).</summary>
+/// <summary>Saves what the window shows to an image file anywhere, reading the screen itself (raylib's own call keeps only the file name).
+/// raylib makes the PNG in memory and .NET writes it, so any path works: raylib's own file calls read a name in the
+/// system's old code page on Windows, where a player's Pictures folder may have letters it lacks.</summary>
 public static class ScreenCapture
 {
     /// <summary>Flushes the drawing so far and writes the screen to the path (PNG by its extension); answers what went wrong, or null.</summary>
-    public static string? Save(string path)
+    public static unsafe string? Save(string path)
     {
         string full;
         try
@@ -22,13 +24,24 @@ public static class ScreenCapture
 
         // Everything drawn this frame must reach the screen before it is read back.
         Rlgl.DrawRenderBatchActive();
+        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)) return "a screenshot is a PNG file: give the name the extension .png";
         var image = Raylib.LoadImageFromScreen();
+        byte* png = null;
         try
         {
-            return Raylib.ExportImage(image, full) ? null : "the image could not be written (is the name's extension .png?)";
+            var size = 0;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) return "the image could not be encoded";
+            File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
         finally
         {
+            if (png is not null) Raylib.MemFree(png);
             Raylib.UnloadImage(image);
         }
     }
