@@ -91,6 +91,7 @@ public static class WindowGame
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
+                Platform.Windows.OwnConsole.HideIfOwn();
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
                 var status = Play(window, world, player, host, options, art.Result, clips, signals, share, replays);
