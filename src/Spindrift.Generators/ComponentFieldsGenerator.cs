@@ -8,7 +8,8 @@ namespace Spindrift.Generators;
 /// <summary>
 /// Writes, for the assembly being built, a catalogue of its component classes' fields: every
 /// writable class-wide field (to reset and to dump) and every public instance field (to dump),
-/// each with code that reads or resets it. A new component class is in it the moment it compiles.
+/// each with code that reads or resets it; and each class's calls and field reset (ComponentClassWriter).
+/// A new component class is in them the moment it compiles.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ComponentFieldsGenerator : IIncrementalGenerator
@@ -33,6 +34,7 @@ public sealed class ComponentFieldsGenerator : IIncrementalGenerator
             var types = new List<INamedTypeSymbol>();
             Collect(compilation.Assembly.GlobalNamespace, component, types);
             output.AddSource("ComponentFieldCatalogue.g.cs", Write(compilation, types, output));
+            output.AddSource("ComponentClassCatalogue.g.cs", ComponentClassWriter.Write(compilation, Namespace(compilation.AssemblyName ?? "Assembly"), types, component, output));
         });
     }
 
@@ -97,20 +99,19 @@ public sealed class ComponentFieldsGenerator : IIncrementalGenerator
                 if (!field.IsStatic || field.IsConst || field.IsReadOnly) continue;
                 // A class-wide auto-property keeps its value in a field the compiler makes: it counts under the property's name.
                 var name = field.AssociatedSymbol is IPropertySymbol p ? p.Name : field.Name;
-                var hidden = !Visible(type, compilation) ? (ITypeSymbol)type : !Visible(field.Type, compilation) ? field.Type : null;
+                var hidden = !Symbols.Visible(type, compilation) ? (ITypeSymbol)type : !Symbols.Visible(field.Type, compilation) ? field.Type : null;
                 if (hidden is not null)
                 {
                     var at = field.Locations.FirstOrDefault() ?? field.AssociatedSymbol?.Locations.FirstOrDefault();
                     output.ReportDiagnostic(Diagnostic.Create(Unreachable, at, name, type.Name, hidden.ToDisplayString()));
                     continue;
                 }
-                var fieldType = field.Type.WithNullableAnnotation(NullableAnnotation.Annotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat.AddMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier));
-                if (field.Type.IsValueType) fieldType = field.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+                var fieldType = Symbols.Annotated(field.Type);
                 var accessor = $"Static{n++}";
                 accessors.AppendLine($"    [global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.StaticField, Name = \"{field.MetadataName}\")]");
                 accessors.AppendLine($"    private static extern ref {fieldType} {accessor}({typeName}? owner);");
                 var reset = field.Type.IsValueType ? "default" : "null!";
-                code.AppendLine($"            new(\"{type.Name}\", \"{name}\", typeof({Unannotated(field.Type)}), static () => {accessor}(null), static () => {accessor}(null) = {reset}, static v => {accessor}(null) = ({fieldType})v!),");
+                code.AppendLine($"            new(\"{type.Name}\", \"{name}\", typeof({Symbols.Name(field.Type)}), static () => {accessor}(null), static () => {accessor}(null) = {reset}, static v => {accessor}(null) = ({fieldType})v!),");
             }
         }
         code.AppendLine("        },");
@@ -118,15 +119,15 @@ public sealed class ComponentFieldsGenerator : IIncrementalGenerator
         code.AppendLine("        {");
         foreach (var type in types)
         {
-            if (type.IsAbstract || !Visible(type, compilation)) continue;
+            if (type.IsAbstract || !Symbols.Visible(type, compilation)) continue;
             var typeName = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
             code.AppendLine($"            [typeof({typeName})] = new global::Spindrift.Engine.Core.InstanceField[]");
             code.AppendLine("            {");
             foreach (var field in PublicInstanceFields(type))
             {
-                if (!Visible(field.Type, compilation)) continue;
-                var write = field.IsReadOnly ? "null" : $"static (c, v) => (({typeName})c).{field.Name} = ({Annotated(field.Type)})v!";
-                code.AppendLine($"                new(\"{field.Name}\", typeof({Unannotated(field.Type)}), static c => (({typeName})c).{field.Name}, {write}),");
+                if (!Symbols.Visible(field.Type, compilation)) continue;
+                var write = field.IsReadOnly ? "null" : $"static (c, v) => (({typeName})c).{field.Name} = ({Symbols.Annotated(field.Type)})v!";
+                code.AppendLine($"                new(\"{field.Name}\", typeof({Symbols.Name(field.Type)}), static c => (({typeName})c).{field.Name}, {write}),");
             }
             code.AppendLine("            },");
         }
@@ -150,23 +151,6 @@ public sealed class ComponentFieldsGenerator : IIncrementalGenerator
             }
         }
     }
-
-    private static string Annotated(ITypeSymbol type) => type.IsValueType
-        ? type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)
-        : type.WithNullableAnnotation(NullableAnnotation.Annotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat.AddMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier));
-
-    private static string Unannotated(ITypeSymbol type) =>
-        type.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-
-    private static bool Visible(ITypeSymbol type, Compilation compilation) => type switch
-    {
-        IArrayTypeSymbol array => Visible(array.ElementType, compilation),
-        INamedTypeSymbol named => compilation.IsSymbolAccessibleWithin(named, compilation.Assembly)
-            && named.TypeArguments.All(a => Visible(a, compilation)),
-        ITypeParameterSymbol => false,
-        IPointerTypeSymbol => false,
-        _ => true,
-    };
 
     private static string Namespace(string assembly)
     {
