@@ -3,9 +3,6 @@ namespace Spindrift.Engine.Core;
 /// <summary>What the engine knows of a kind of component: the calls it answers, and how to put one back to new.</summary>
 internal sealed class ComponentKind(EngineCalls calls, Action<Component>[]? resets, string? whyNotReused)
 {
-    /// <summary>The calls the kind answers, its base classes' included.</summary>
-    public EngineCalls Calls { get; } = calls;
-
     /// <summary>The kind has a per-frame call.</summary>
     public bool Ticks { get; } = (calls & EngineCalls.Tick) != 0;
 
