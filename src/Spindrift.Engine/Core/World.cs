@@ -433,7 +433,7 @@ public sealed class World
             var c = unstarted[i];
             if (c.IsStarted || c.IsRemoved || !c.Object.IsActive) continue;
             c.IsStarted = true;
-            c.BeforeFirstFrame();
+            if (c.Kind.StartsFirst) c.BeforeFirstFrame();
         }
         unstarted.RemoveAll(static c => c.IsStarted || c.IsRemoved);
     }
@@ -585,8 +585,8 @@ public sealed class World
         c.IsCreated = true;
         c.CreationOrder = nextCreationOrder++;
         components.Add(c);
-        if (c.Ticks) ticking.Add(c);
-        if (c.FixedTicks) fixedTicking.Add(c);
+        if (c.Kind.Ticks) ticking.Add(c);
+        if (c.Kind.FixedTicks) fixedTicking.Add(c);
         unstarted.Add(c);
         c.Created();
     }
