@@ -61,7 +61,7 @@ public sealed class BotSession
         {
             host.PlantSaves(new Dictionary<string, int> { [PrefKeys.Tutorial] = 1 }, null);
             var world = HeadlessWorld.Build(host, seed, new ScriptedReachability(false));
-            var recorder = new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText, host.Services);
+            var recorder = new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText);
             var bank = world.Preferences.Read(PrefKeys.Coins);
             int? menuObjects = null;
 
@@ -164,7 +164,7 @@ public sealed class BotSession
         host.PlantSaves(replay.Store, replay.ServicesSettings);
         var reachability = new ScriptedReachability(replay.Online);
         var world = HeadlessWorld.Build(host, replay.Seed, reachability);
-        var playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, host.FollowVideoCue, host.FollowSignInCue, host.CloseServicesScreen);
+        var playback = new ReplayPlayback(replay, world);
         var next = 0;
         while (!playback.IsFinished && next < checkpoints.Count)
         {

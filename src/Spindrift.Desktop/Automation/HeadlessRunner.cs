@@ -80,28 +80,11 @@ public static class HeadlessRunner
             var reachability = new ScriptedReachability(replay?.Online ?? options.Online ?? true);
             var seed = replay?.Seed ?? options.Seed ?? 1;
             var world = HeadlessWorld.Build(host, seed, reachability, replay?.Developer ?? options.Developer, replay?.SponsoredCard ?? false, journal: dumps is not null);
-            var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText, host.Services);
-            var player = script is null
-                ? null
-                : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict,
-                    cue =>
-                    {
-                        host.FollowVideoCue(cue);
-                        recorder?.Cue(ReplayWords.VideoCue(cue));
-                    },
-                    works =>
-                    {
-                        host.FollowSignInCue(works);
-                        recorder?.Cue(ReplayWords.SignInCue(works));
-                    });
-
-            if (player is not null && recorder is not null)
-            {
-                player.LeverPulled += lever => recorder.Cue(new ReplayEvent(ReplayEventKind.Set, Name: $"{lever.Key} {lever.Text}"));
-            }
+            var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText);
+            var player = script is null ? null : new ScriptPlayer(script, world, dumps is null ? null : () => dumps.Write(world), options.Strict);
             if (replay is not null)
             {
-                var playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, host.FollowVideoCue, host.FollowSignInCue, host.CloseServicesScreen);
+                var playback = new ReplayPlayback(replay, world);
                 while (!playback.IsFinished && !world.QuitRequested) world.Step(playback.BeforeStep());
             }
             else

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Cli;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Progress;
 
 namespace Spindrift.Desktop.Replays;
@@ -72,13 +74,13 @@ public static class ReplayReader
         var runStart = long.TryParse(reader.Field("run"), NumberStyles.None, c, out var rs) ? rs : throw reader.Bad("the run line is unreadable");
 
         var frames = new List<ReplayFrame>();
-        var events = new List<ReplayEvent>();
+        var events = new List<InputEvent>();
         float? last = null;
         while (reader.Next() is { } line)
         {
             if (line.StartsWith("e ", StringComparison.Ordinal))
             {
-                events.Add(reader.Parse(() => ReplayWords.Parse(line[2..])));
+                events.Add(reader.Parse(() => Event(line[2..], version)));
             }
             else if (line.StartsWith("t ", StringComparison.Ordinal))
             {
@@ -120,6 +122,15 @@ public static class ReplayReader
             Frames = frames,
             Outcome = new ReplayOutcome(score, bank),
         };
+    }
+
+    private static InputEvent Event(string words, int version)
+    {
+        var space = words.IndexOf(' ');
+        var word = space < 0 ? words : words[..space];
+        var rest = space < 0 ? "" : words[(space + 1)..];
+        return EventWords.Parse(word, rest, recorded: true, firstVersion: version == 1)
+            ?? throw new FormatException($"unknown event {BadInputException.Quote(words)}");
     }
 
     private static T? Json<T>(string text, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type)

@@ -1,5 +1,4 @@
 using Spindrift.Engine.Core;
-using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
 using Spindrift.Run.Craft;
 
@@ -16,7 +15,6 @@ public sealed class WindowReplays
     private readonly World world;
     private readonly Log log;
     private readonly ReplayRecorder? recorder;
-    private readonly LatchedReachability? latch;
     private readonly ReplayShelf? shelf;
     private readonly Func<DateTime> utcNow;
     private readonly Replay? replay;
@@ -34,28 +32,26 @@ public sealed class WindowReplays
         craftAtStart = Player.instance;
     }
 
-    private WindowReplays(World world, Log log, ReplayRecorder recorder, LatchedReachability latch, ReplayShelf shelf, Func<DateTime> utcNow)
+    private WindowReplays(World world, Log log, ReplayRecorder recorder, ReplayShelf shelf, Func<DateTime> utcNow)
         : this(world, log, utcNow)
     {
         this.recorder = recorder;
-        this.latch = latch;
         this.shelf = shelf;
     }
 
-    private WindowReplays(World world, Hosting.GameHost host, Replay replay, ScriptedReachability reachability)
+    private WindowReplays(World world, Hosting.GameHost host, Replay replay)
         : this(world, host.Log, static () => DateTime.UtcNow)
     {
         this.replay = replay;
-        playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, host.FollowVideoCue, host.FollowSignInCue, host.CloseServicesScreen);
+        playback = new ReplayPlayback(replay, world);
     }
 
-    /// <summary>Records the session of a world built on the given latched reachability into the data folder's replays/.</summary>
-    public static WindowReplays Recording(World world, ulong seed, Hosting.GameHost host, LatchedReachability latch, Func<DateTime> utcNow) =>
-        new(world, host.Log, new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText, host.Services), latch, new ReplayShelf(host.Folder, host.Log), utcNow);
+    /// <summary>Records the session of the world into the data folder's replays/.</summary>
+    public static WindowReplays Recording(World world, ulong seed, Hosting.GameHost host, Func<DateTime> utcNow) =>
+        new(world, host.Log, new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText), new ReplayShelf(host.Folder, host.Log), utcNow);
 
     /// <summary>Plays a replay into a world built from it.</summary>
-    public static WindowReplays Playing(Replay replay, World world, Hosting.GameHost host, ScriptedReachability reachability) =>
-        new(world, host, replay, reachability);
+    public static WindowReplays Playing(Replay replay, World world, Hosting.GameHost host) => new(world, host, replay);
 
     /// <summary>True while a replay plays in place of the player, whose input is then left unread.</summary>
     public bool IsPlayback => playback is not null;
@@ -66,7 +62,6 @@ public sealed class WindowReplays
     {
         if (playback is null)
         {
-            latch!.Latch();
             recorder!.BeforeStep(windowTime);
             return windowTime;
         }

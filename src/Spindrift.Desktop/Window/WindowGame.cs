@@ -91,9 +91,8 @@ public static class WindowGame
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
-                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
-                    video: host.FollowVideoCue, signIn: host.FollowSignInCue);
-                var status = Play(window, world, player, host, options, art.Result, clips, signals, share, replays);
+                var player = script is null ? null : new ScriptPlayer(script, world, strict: options.Strict);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals, share, replays, replay is null ? reachability : null);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
@@ -111,19 +110,18 @@ public static class WindowGame
         var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
-        // Recorded, the game sees the machine's reachability change only between frames; replayed, only as recorded.
-        var latched = new LatchedReachability(reachability);
-        var replayed = new ScriptedReachability(replay?.Online ?? true);
-        var world = host.NewWorld(replay?.Seed ?? seed, replay is null ? latched : replayed, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
+        // The game hears the machine's reachability change only between frames, as events (replayed: as recorded).
+        var online = new ScriptedReachability(replay?.Online ?? reachability.AtStart);
+        var world = host.NewWorld(replay?.Seed ?? seed, online, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
-            ? WindowReplays.Recording(world, seed, host, latched, static () => DateTime.UtcNow)
-            : WindowReplays.Playing(replay, world, host, replayed);
+            ? WindowReplays.Recording(world, seed, host, static () => DateTime.UtcNow)
+            : WindowReplays.Playing(replay, world, host);
         return (world, reachability, machine, share, replays);
     }
 
     private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
-        WindowReplays replays)
+        WindowReplays replays, WindowReachability? reachability)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -165,6 +163,7 @@ public static class WindowGame
 
             var started = Stopwatch.GetTimestamp();
             input.Feed(raw, box, scan.Ui);
+            reachability?.Look(world.Input);
             script?.BeforeFrame(dt);
             if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             if (replays.Frame(dt) is { } step)

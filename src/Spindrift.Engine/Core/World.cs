@@ -63,6 +63,11 @@ public sealed class World
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
         Routines = new RoutineRunner(this);
+        // The services that outside events steer hear them as they are queued, whoever queued them.
+        foreach (var service in new object[] { Reachability, GameServices, Videos, Push })
+        {
+            if (service is IHearsEvents hearer) Input.AddHearer(hearer);
+        }
     }
 
     /// <summary>The triggers, sounds and services calls of the scene, kept while a dump reads them.</summary>
@@ -309,8 +314,9 @@ public sealed class World
                     Input.BackDown = true;
                     break;
                 case InputKind.Click:
-                    // A pointer names the very button it hit, so two controls of one name cannot be confused.
-                    if (e.Control is not null) e.Control.Click();
+                    // A pointer names the very button it hit (a recording, its object's serial), so two controls of
+                    // one name cannot be confused.
+                    if ((e.Control ?? ButtonWithSerial(e.Id)) is { } button) button.Click();
                     else ClickNamed(e.Target ?? "");
                     break;
                 case InputKind.FocusLost:
@@ -324,6 +330,20 @@ public sealed class World
             }
         }
         events.Clear();
+    }
+
+    private Button? ButtonWithSerial(long serial)
+    {
+        if (serial < 0) return null;
+        foreach (var o in objects)
+        {
+            if (o.Serial != serial) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is Button b) return b;
+            }
+        }
+        return null;
     }
 
     /// <summary>Tells every component of the hit object that a particle of the source object reached it.</summary>

@@ -3,6 +3,7 @@ using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
 using Spindrift.Engine.Devices;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Timing;
 
 namespace Spindrift.Tests.Desktop;
@@ -44,7 +45,7 @@ public sealed class ReplayTests
         Assert.Contains("e video closed", text);
         Assert.Contains("e sign-in fails", text);
         Assert.Contains("e offline", text);
-        Assert.Contains("e screen-closed", text);
+        Assert.Contains("e screen closed", text);
     }
 
     [Fact]
@@ -64,7 +65,7 @@ public sealed class ReplayTests
     [Theory]
     [InlineData("cut", "is cut short")]
     [InlineData("flip", "is damaged: its checksum does not match")]
-    [InlineData("newer", "was made by a newer version of the game (replay version 2")]
+    [InlineData("newer", "was made by a newer version of the game (replay version 3")]
     [InlineData("stranger", "is not a replay file")]
     [InlineData("empty", "is not a replay file")]
     [InlineData("resealed", "unknown event \"jump\"")]
@@ -76,7 +77,7 @@ public sealed class ReplayTests
         {
             "cut" => good[..(good.Length * 2 / 3)],
             "flip" => good.Replace("e press", "e prese"),
-            "newer" => good.Replace("spindrift replay 1", "spindrift replay 2"),
+            "newer" => good.Replace("spindrift replay 2", "spindrift replay 3"),
             "stranger" => "{\"frame\": 1}\n",
             "empty" => "",
             _ => Reseal(good.Replace("e press", "e jump")),
@@ -124,14 +125,11 @@ public sealed class ReplayTests
     [Fact]
     public void TheReplayFormatRoundTripsEveryEventKind()
     {
-        ReplayEvent[] all =
+        InputEvent[] all =
         [
-            new(ReplayEventKind.Press), new(ReplayEventKind.Release), new(ReplayEventKind.Back),
-            new(ReplayEventKind.Click, 41, "Slot #2"), new(ReplayEventKind.Click, -1, "PlayButton"),
-            new(ReplayEventKind.FocusLost), new(ReplayEventKind.FocusBack), new(ReplayEventKind.Paused), new(ReplayEventKind.Resumed),
-            new(ReplayEventKind.Online), new(ReplayEventKind.Offline), new(ReplayEventKind.CardClosed), new(ReplayEventKind.ScreenClosed),
-            new(ReplayEventKind.VideoCue, Name: "watched"), new(ReplayEventKind.SignInCue, Name: "fails"),
-            new(ReplayEventKind.Set, Name: "Player.instance.thisCoins 20"),
+            .. Enum.GetValues<InputKind>().Where(k => k is not InputKind.Click and not InputKind.Set).Select(k => new InputEvent(k)),
+            new(InputKind.Click, "Slot #2", Id: 41), new(InputKind.Click, "PlayButton"),
+            new(InputKind.Set, "Player.instance.thisCoins 20"),
         ];
         var replay = new Replay
         {
@@ -154,6 +152,21 @@ public sealed class ReplayTests
         Assert.Equal(replay.ServicesSettings, back.ServicesSettings);
         Assert.Equal(replay.Store, back.Store);
     }
+
+    [Theory]
+    [InlineData("version1-every-kind.replay", "ran 936 frames; clock 15.383334 s; score 0; bank 7")]
+    [InlineData("version1-developer.replay", "ran 192 frames; clock 2.5000002 s; score 20; bank 0")]
+    public void AReplayOfTheFirstVersionStillPlaysAsRecorded(string file, string ran)
+    {
+        // Recorded before the events had one set of words: "focus-lost", "paused", "screen-closed" and the rest.
+        var run = Driver.Run("--headless", "--replay", Path.Combine(ReferenceFolder(), file));
+
+        Assert.True(run.Exit == 0, run.Errors);
+        Assert.Equal(ran, run.Output.Trim());
+    }
+
+    private static string ReferenceFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Reference");
 
     /// <summary>Puts a fresh checksum on edited text, so only the edit itself can be found wrong.</summary>
     private static string Reseal(string text)
@@ -184,8 +197,8 @@ public sealed class ReplayTests
         {
             var reachability = new ScriptedReachability(false);
             var world = host.NewWorld(77, reachability, new RecordingLinkOpener(), sponsoredCard: true, journal: true);
-            var recorder = new ReplayRecorder(world, 77, host.StoreAtStart, host.ServicesText, host.Services);
-            var player = new ScriptPlayer(script, world, online => reachability.IsOnline = online);
+            var recorder = new ReplayRecorder(world, 77, host.StoreAtStart, host.ServicesText);
+            var player = new ScriptPlayer(script, world);
             using (var dumps = new DumpWriter(File.Create(dumpPath), SpindriftGame.Registrations))
             {
                 while (!player.IsFinished || world.Clock.Frame == 0)
