@@ -283,20 +283,25 @@ public sealed class World
         videoOnScreen = covered;
         if (covered)
         {
-            Input.Push(InputKind.FocusLost);
-            Input.Push(InputKind.Paused);
+            Input.Own.Add(new InputEvent(InputKind.FocusLost));
+            Input.Own.Add(new InputEvent(InputKind.Paused));
         }
         else
         {
-            Input.Push(InputKind.Resumed);
-            Input.Push(InputKind.FocusBack);
+            Input.Own.Add(new InputEvent(InputKind.Resumed));
+            Input.Own.Add(new InputEvent(InputKind.FocusBack));
         }
     }
 
     private void DeliverInput()
     {
         Input.BackDown = false;
-        var events = Input.Pending;
+        Deliver(Input.Own);
+        Deliver(Input.Pending);
+    }
+
+    private void Deliver(List<InputEvent> events)
+    {
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
