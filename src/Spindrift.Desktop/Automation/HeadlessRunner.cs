@@ -2,7 +2,7 @@ using System.Globalization;
 using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
-using Spindrift.Engine.Core;
+using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Devices;
 
 namespace Spindrift.Desktop.Automation;
@@ -82,15 +82,14 @@ public static class HeadlessRunner
             var world = HeadlessWorld.Build(host, seed, reachability, replay?.Developer ?? options.Developer, replay?.SponsoredCard ?? false, journal: dumps is not null);
             var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText);
             var player = script is null ? null : new ScriptPlayer(script, world, dumps is null ? null : () => dumps.Write(world), options.Strict);
-            if (replay is not null)
+            // However long a script's waits add up to, a run stops at the frame cap; a replay holds its own length.
+            var limit = replay is null ? FrameLimit(options, script is not null) : null;
+            var session = new Session(world, player, recorder, replay is null ? null : new ReplayPlayback(replay, world))
             {
-                var playback = new ReplayPlayback(replay, world);
-                while (!playback.IsFinished && !world.QuitRequested) world.Step(playback.BeforeStep());
-            }
-            else
-            {
-                Loop(world, player, recorder, options.FrameTime, FrameLimit(options, script is not null));
-            }
+                EndsWithScript = replay is null && limit is null,
+                FrameCap = Math.Min(limit ?? RunLimits.MaxFrames, RunLimits.MaxFrames),
+            };
+            session.Run(options.FrameTime);
 
             dumps?.Write(world);
             // What the run came to is read from the scene as it stood, before the exit ends it.
@@ -145,20 +144,4 @@ public static class HeadlessRunner
     /// <summary>The frames it takes for at least the given seconds to pass, not counting float dust as a frame.</summary>
     public static long FramesFor(float seconds, float frameTime) =>
         (long)Math.Min(RunLimits.MaxFrames, Math.Ceiling(seconds / (double)frameTime - 1e-4));
-
-    private static void Loop(World world, ScriptPlayer? player, ReplayRecorder? recorder, float frameTime, long? limit)
-    {
-        while (limit is null || world.Clock.Frame < limit)
-        {
-            var changed = player?.BeforeFrame(frameTime) ?? false;
-            if (player?.Failure is not null) break;
-            // The frame that delivers the last input still runs; only then is the script's run over.
-            if (limit is null && player!.IsFinished && !changed) break;
-            recorder?.BeforeStep(frameTime);
-            world.Step(frameTime);
-            if (world.QuitRequested) break;
-            // However long the script's waits add up to, a run stops at the frame cap.
-            if (world.Clock.Frame >= RunLimits.MaxFrames) break;
-        }
-    }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
+using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Timing;
@@ -197,22 +198,15 @@ public sealed class ReplayTests
         {
             var reachability = new ScriptedReachability(false);
             var world = host.NewWorld(77, reachability, new RecordingLinkOpener(), sponsoredCard: true, journal: true);
-            var recorder = new ReplayRecorder(world, 77, host.StoreAtStart, host.ServicesText);
-            var player = new ScriptPlayer(script, world);
+            var session = new Session(world, new ScriptPlayer(script, world), new ReplayRecorder(world, 77, host.StoreAtStart, host.ServicesText));
             using (var dumps = new DumpWriter(File.Create(dumpPath), SpindriftGame.Registrations))
             {
-                while (!player.IsFinished || world.Clock.Frame == 0)
-                {
-                    // A window's frames: mostly near 1/60, some quick, some stalls up to the cap.
-                    var dt = frameTimes.Range(0.004f, 0.05f);
-                    player.BeforeFrame(dt);
-                    recorder.BeforeStep(dt);
-                    world.Step(dt);
-                }
+                // A window's frames: mostly near 1/60, some quick, some stalls up to the cap.
+                while (!session.Script!.IsFinished || world.Clock.Frame == 0) session.Step(frameTimes.Range(0.004f, 0.05f));
                 dumps.Write(world);
             }
             host.SaveOnCleanExit();
-            recorder.ToReplay().Save(tmp["window.replay"]);
+            session.Recorder!.ToReplay().Save(tmp["window.replay"]);
         }
         File.Copy(Path.Combine(data, "prefs.json"), tmp["data/prefs.json.after"]);
         return (tmp["window.replay"], File.ReadAllLines(dumpPath)[^1]);
