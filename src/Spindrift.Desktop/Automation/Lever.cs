@@ -2,6 +2,8 @@ using System.Globalization;
 using Spindrift.Desktop.Cli;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
+using Spindrift.Features.Ending;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Desktop.Automation;
 

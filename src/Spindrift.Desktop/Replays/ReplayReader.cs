@@ -5,6 +5,7 @@ using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Cli;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Progress;
+using Spindrift.Services;
 
 namespace Spindrift.Desktop.Replays;
 

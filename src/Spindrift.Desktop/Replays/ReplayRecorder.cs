@@ -2,6 +2,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Videos;
 using Spindrift.Run.Craft;
+using Spindrift.Services;
 
 namespace Spindrift.Desktop.Replays;
 

@@ -6,6 +6,9 @@ using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Timing;
+using Spindrift.Run.Craft;
+using Spindrift.Run.Pickups;
+using Spindrift.Services;
 
 namespace Spindrift.Tests.Desktop;
 
