@@ -3,6 +3,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Timing;
 using Spindrift.Progress;
@@ -37,7 +38,7 @@ public static class SoakRun
             Seed = seed,
             Storage = storage,
             Log = new Log(),
-            Reachability = new ScriptedReachability(false),
+            Services = new WorldServices { Reachability = new ScriptedReachability(false) },
         }));
         var world = session.World;
         // The game opens on its menu; with the tutorial seen, Play starts a normal run.

@@ -21,7 +21,7 @@ internal sealed class SceneDump
     public void Write(Utf8JsonWriter json, World world)
     {
         json.WriteNumber("saves", world.Preferences.Saves);
-        json.WriteString("servicesScreen", (world.GameServices as JournaledGameServices)?.Showing.ToString() ?? "None");
+        json.WriteString("servicesScreen", (world.Services.GameServices as JournaledGameServices)?.Showing.ToString() ?? "None");
         WriteJournal(json, world.Journal);
         world.Journal.Clear();
         WriteScene(json, world);

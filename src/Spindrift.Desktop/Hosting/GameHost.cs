@@ -3,6 +3,7 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Journal;
 using Spindrift.Desktop.Replays;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Push;
 using Spindrift.Engine.Services;
@@ -122,13 +123,16 @@ public sealed class GameHost : IDisposable
             Seed = seed,
             Storage = storage,
             Log = Log,
-            Reachability = reachability,
-            Links = links,
-            Share = share ?? new RecordingShareSheet(Log),
-            GameServices = journal ? new JournaledGameServices(Services, sceneJournal) : Services,
-            Videos = Videos,
-            Push = Push,
-            ServiceIdentifiers = ids,
+            Services = new WorldServices
+            {
+                Reachability = reachability,
+                Links = links,
+                Share = share ?? new RecordingShareSheet(Log),
+                GameServices = journal ? new JournaledGameServices(Services, sceneJournal) : Services,
+                Videos = Videos,
+                Push = Push,
+                ServiceIdentifiers = ids,
+            },
             DeveloperMode = developer,
         });
         // A developer's levers come through the world's stream too, from a script or a replay.

@@ -25,7 +25,7 @@ public sealed class ReplayRecorder
         this.seed = seed;
         this.store = new Dictionary<string, int>(store, StringComparer.Ordinal);
         this.services = services;
-        startedOnline = world.Reachability.IsOnline;
+        startedOnline = world.Services.Reachability.IsOnline;
     }
 
     /// <summary>Frames recorded so far.</summary>
@@ -50,7 +50,7 @@ public sealed class ReplayRecorder
     {
         Seed = seed,
         Online = startedOnline,
-        SponsoredCard = world.Videos is LocalRewardedVideos,
+        SponsoredCard = world.Services.Videos is LocalRewardedVideos,
         Developer = world.DeveloperMode,
         Store = store,
         ServicesSettings = services,

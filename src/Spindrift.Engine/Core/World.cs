@@ -1,17 +1,13 @@
 using System.Numerics;
 using Spindrift.Engine.Contacts;
-using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Progress;
-using Spindrift.Engine.Push;
 using Spindrift.Engine.Scheduling;
-using Spindrift.Engine.Services;
-using Spindrift.Engine.Sharing;
 using Spindrift.Engine.Timing;
 using Spindrift.Engine.Tweens;
 using Spindrift.Engine.Ui;
-using Spindrift.Engine.Videos;
 
 namespace Spindrift.Engine.Core;
 
@@ -52,22 +48,14 @@ public sealed class World
         Log = setup.Log;
         Random = setup.Random ?? new RandomSource(setup.Seed);
         Preferences = new Preferences(setup.Storage, setup.Log);
-        Reachability = setup.Reachability;
-        Links = setup.Links;
-        Share = setup.Share;
-        GameServices = setup.GameServices;
-        Videos = setup.Videos;
-        Push = setup.Push;
+        Services = setup.Services;
         DeveloperMode = setup.DeveloperMode;
         Journal = setup.Journal;
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
         Routines = new RoutineRunner(this);
         // The services that outside events steer hear them as they are queued, whoever queued them.
-        foreach (var service in new object[] { Reachability, GameServices, Videos, Push })
-        {
-            if (service is IHearsEvents hearer) Input.AddHearer(hearer);
-        }
+        Services.ListenTo(Input);
     }
 
     /// <summary>The triggers, sounds and services calls of the scene, kept while a dump reads them.</summary>
@@ -97,23 +85,9 @@ public sealed class World
     /// <summary>Running scale tweens.</summary>
     public Tweener Tweens { get; } = new();
 
-    /// <summary>Whether the internet can be reached.</summary>
-    public IReachability Reachability { get; }
+    /// <summary>What the platform gives the world: reachability, links, sharing, game services, videos, push messages.</summary>
+    public WorldServices Services { get; }
 
-    /// <summary>Opens links in the player's browser.</summary>
-    public ILinkOpener Links { get; }
-
-    /// <summary>Shares a message and a link (the clipboard on the desktop).</summary>
-    public IShareSheet Share { get; }
-
-    /// <summary>The game-services client; its result handlers run at the start of each frame, right after the input.</summary>
-    public IGameServices GameServices { get; }
-
-    /// <summary>The rewarded-video service; its events come at the start of each frame, after the game services' answers.</summary>
-    public IRewardedVideos Videos { get; }
-
-    /// <summary>The push-messaging client; its events come at the start of each frame, after the videos'.</summary>
-    public IPushMessages Push { get; }
     /// <summary>True when the game runs in developer mode, with its testing controls.</summary>
     public bool DeveloperMode { get; }
 
@@ -259,9 +233,7 @@ public sealed class World
 
         DeliverInput();
         // Answers from the services arrive like input: before anything else of the frame runs.
-        GameServices.DeliverResults();
-        Videos.DeliverEvents(frameTime);
-        Push.DeliverEvents(frameTime);
+        Services.Deliver(frameTime);
         RunFixedSteps();
         StartAndTickComponents();
 
@@ -278,7 +250,7 @@ public sealed class World
     // goes, between frames like any such news. So a run left going under the card stops and waits on its pause panel.
     private void FollowVideoOnScreen()
     {
-        var covered = Videos.TakesTheScreen;
+        var covered = Services.TakesTheScreen;
         if (covered == videoOnScreen) return;
         videoOnScreen = covered;
         if (covered)
