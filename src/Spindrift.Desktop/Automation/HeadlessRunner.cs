@@ -21,7 +21,7 @@ public static class HeadlessRunner
 
     /// <summary>Runs headless; answers 0, or 2 with one line on errors when the input is bad (and then writes nothing) or
     /// when a strict script's click or press hit nothing (the run stops there). "--script -" reads standard input.</summary>
-    public static int Run(Options options, TextWriter output, TextWriter errors, TextReader? input = null)
+    public static int Run(Options options, TextWriter output, TextWriter errors, Stream? input = null)
     {
         // Everything that can be wrong with the input is found before the first file is written.
         Script? script;
@@ -32,7 +32,7 @@ public static class HeadlessRunner
             script = options.ScriptPath switch
             {
                 null => null,
-                "-" => Script.Live(input ?? Console.In, options.Developer),
+                "-" => Script.Live(input ?? Console.OpenStandardInput(), options.Developer),
                 var path => Script.Load(path),
             };
             script?.CheckLevers(options.Developer, headless: true);

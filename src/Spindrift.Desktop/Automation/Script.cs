@@ -10,11 +10,10 @@ namespace Spindrift.Desktop.Automation;
 public sealed class Script
 {
     private readonly List<ScriptCommand> commands;
-    private readonly TextReader? live;
+    private readonly LiveLines? live;
     private readonly bool developer;
-    private int liveLine;
 
-    private Script(string source, List<ScriptCommand> commands, TextReader? live = null, bool developer = false)
+    private Script(string source, List<ScriptCommand> commands, LiveLines? live = null, bool developer = false)
     {
         Source = source;
         Commands = this.commands = commands;
@@ -22,8 +21,8 @@ public sealed class Script
         this.developer = developer;
     }
 
-    /// <summary>A script read from the input as it arrives; set lines pass only for a developer.</summary>
-    public static Script Live(TextReader input, bool developer) => new("standard input", [], input, developer);
+    /// <summary>A script read from the input as it arrives, each line checked as a file's are; set lines pass only for a developer.</summary>
+    public static Script Live(Stream input, bool developer) => new("standard input", [], new LiveLines(input, "standard input"), developer);
 
     /// <summary>True for a script read as it arrives.</summary>
     public bool IsLive => live is not null;
@@ -36,9 +35,9 @@ public sealed class Script
     public bool ReadMore()
     {
         if (live is null || Ended) return false;
-        while (live.ReadLine() is { } text)
+        while (live.Next() is { } text)
         {
-            liveLine++;
+            var liveLine = live.Number;
             var content = WithoutComment(text).Trim();
             if (content.Length == 0) continue;
             ScriptCommand command;

@@ -13,7 +13,7 @@ using Spindrift.Services;
 namespace Spindrift.Tests.Desktop;
 
 /// <summary>Runs kept as replays and played again, headless: the same end to the byte, and nothing from a bad file.</summary>
-public sealed class ReplayTests
+public sealed partial class ReplayTests
 {
     [Fact]
     public void AWindowLikeRunOnUnevenFramesReplaysToTheSameDump()
@@ -73,6 +73,8 @@ public sealed class ReplayTests
     [InlineData("stranger", "is not a replay file")]
     [InlineData("empty", "is not a replay file")]
     [InlineData("resealed", "unknown event \"jump\"")]
+    [InlineData("billions", "holds more frames than a run may last (86,400,000)")]
+    [InlineData("lever", ": a set event, but the run was not a developer's")]
     public void ABadReplayIsRefusedOnOneLineWithStatusTwoAndNothingWritten(string damage, string problem)
     {
         using var tmp = new TempFolder();
@@ -84,6 +86,9 @@ public sealed class ReplayTests
             "newer" => good.Replace("spindrift replay 2", "spindrift replay 3"),
             "stranger" => "{\"frame\": 1}\n",
             "empty" => "",
+            // One repeat line of two billion frames: refused before a single one is made.
+            "billions" => Reseal(RepeatLine().Replace(good, "= 2147483647", 1)),
+            "lever" => Reseal(good.Replace("e press", "e set Player.instance.thisCoins 20")),
             _ => Reseal(good.Replace("e press", "e jump")),
         };
         var path = tmp.Write("bad.replay", bad);
@@ -171,6 +176,9 @@ public sealed class ReplayTests
 
     private static string ReferenceFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "Reference");
+
+    [System.Text.RegularExpressions.GeneratedRegex("^= [0-9]+$", System.Text.RegularExpressions.RegexOptions.Multiline)]
+    private static partial System.Text.RegularExpressions.Regex RepeatLine();
 
     /// <summary>Puts a fresh checksum on edited text, so only the edit itself can be found wrong.</summary>
     private static string Reseal(string text)
