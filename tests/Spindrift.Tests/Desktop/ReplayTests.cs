@@ -66,6 +66,37 @@ public sealed partial class ReplayTests
         Assert.Equal(File.ReadAllLines(tmp["a.jsonl"])[^1], File.ReadAllLines(tmp["b.jsonl"])[^1]);
     }
 
+    [Fact]
+    public void TheCardTakingTheScreenIsNotRecordedSoItsReplayHearsItOnceAndEndsTheSame()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 5");
+        // The menu's coins video on the sponsored card: the world tells the game of the card itself (focus lost,
+        // paused; then back), and a replay's world does so again.
+        var script = Script.Parse("wait 0.5\nclick CoinsVideoButton\nwait 8\n", "card.txt");
+        Replay replay;
+        string recorded;
+        using (var host = GameHost.Open(data, headless: true, TextWriter.Null))
+        {
+            var world = host.NewWorld(5, new ScriptedReachability(true), new RecordingLinkOpener(), sponsoredCard: true, journal: true);
+            var session = new Session(world, new ScriptPlayer(script, world), new ReplayRecorder(world, 5, host.StoreAtStart, host.ServicesText)) { EndsWithScript = true };
+            using (var dumps = new DumpWriter(File.Create(tmp["recorded.jsonl"]), SpindriftGame.Registrations))
+            {
+                session.Run(1 / 60f);
+                dumps.Write(world);
+            }
+            Assert.Equal(15, world.Preferences.Read("coins"));
+            replay = session.Recorder!.ToReplay();
+            replay.Save(tmp["card.replay"]);
+            recorded = File.ReadAllLines(tmp["recorded.jsonl"])[^1];
+        }
+
+        Driver.Headless("--replay", tmp["card.replay"], "--dump", tmp["replayed.jsonl"]);
+
+        Assert.DoesNotContain(replay.Frames, f => f.Events.Any(e => e.Kind is InputKind.FocusLost or InputKind.Paused or InputKind.Resumed or InputKind.FocusBack));
+        Assert.Equal(recorded, File.ReadAllLines(tmp["replayed.jsonl"])[^1]);
+    }
+
     [Theory]
     [InlineData("cut", "is cut short")]
     [InlineData("flip", "is damaged: its checksum does not match")]
