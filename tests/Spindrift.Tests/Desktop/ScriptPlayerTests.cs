@@ -1,4 +1,5 @@
 using Spindrift.Desktop.Automation;
+using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Ui;
@@ -80,15 +81,9 @@ public sealed class ScriptPlayerTests
         public void Hear(in InputEvent e) => heard(e);
     }
 
-    private static void RunUntilFinished(World world, ScriptPlayer player, float frameTime)
-    {
-        while (true)
-        {
-            var changed = player.BeforeFrame(frameTime);
-            if (player.IsFinished && !changed) return;
-            world.Step(frameTime);
-        }
-    }
+    // As a headless run with no length: the frame that delivers the last line still runs.
+    private static void RunUntilFinished(World world, ScriptPlayer player, float frameTime) =>
+        new Session(world, player) { EndsWithScript = true }.Run(frameTime);
 
     private static TestWorld HoldWorld(out List<long> presses)
     {
