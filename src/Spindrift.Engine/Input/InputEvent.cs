@@ -2,9 +2,4 @@ namespace Spindrift.Engine.Input;
 
 /// <summary>One event from outside the scene. A click names its control, and carries the very button a pointer hit or,
 /// read back from a recording, that button's object serial; a lever carries its field and value as text.</summary>
-public readonly record struct InputEvent(InputKind Kind, string? Target = null, Ui.Button? Control = null, long Id = -1)
-{
-    /// <summary>True for what the game hears at the start of the next frame (the player's devices, focus and pause);
-    /// the rest is news for the world's hearers, who take it in the moment it is queued.</summary>
-    public bool ReachesTheScene => Kind <= InputKind.Resumed;
-}
+public readonly record struct InputEvent(InputKind Kind, string? Target = null, Ui.Button? Control = null, long Id = -1);
