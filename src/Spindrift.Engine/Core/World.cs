@@ -8,6 +8,7 @@ using Spindrift.Engine.Scheduling;
 using Spindrift.Engine.Timing;
 using Spindrift.Engine.Tweens;
 using Spindrift.Engine.Ui;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Engine.Core;
 
@@ -26,7 +27,7 @@ public sealed class World
     private readonly List<SceneObject> destroyBatch = [];
     private readonly TagIndex tags = new();
     private readonly Action<World> buildScene;
-    private bool videoOnScreen;
+    private Func<bool>? fieldInPlay;
     private readonly UiLayout clickLayout = new();
     // The gone copies of each template that reuses them, waiting for its next spawn.
     private readonly Dictionary<Template, CopyPool> pools = [];
@@ -87,6 +88,9 @@ public sealed class World
 
     /// <summary>What the platform gives the world: reachability, links, sharing, game services, videos, push messages.</summary>
     public WorldServices Services { get; }
+
+    /// <summary>The clock's hold while a video covers the screen, and the count back into a field in play after it.</summary>
+    public VideoHold VideoHold { get; } = new();
 
     /// <summary>True when the game runs in developer mode, with its testing controls.</summary>
     public bool DeveloperMode { get; }
@@ -245,35 +249,25 @@ public sealed class World
         FollowVideoOnScreen();
     }
 
-    // A video that covers the window takes the application away from the player, as a full-screen video does on a
-    // phone: the game hears it as the application paused and unfocused, and as resumed and focused again once it
-    // goes, between frames like any such news. So a run left going under the card stops and waits on its pause panel.
+    // A video that covers the window is the game's own overlay, not another application: it holds the game's clock
+    // while it shows and gives it back when it goes (after a short count over a field in play), so the player comes
+    // back to where they were, not to a pause panel. Looked at between frames, so a whole frame runs held or not.
     private void FollowVideoOnScreen()
     {
-        var covered = Services.TakesTheScreen;
-        if (covered == videoOnScreen) return;
-        videoOnScreen = covered;
-        if (covered)
-        {
-            Input.Own.Add(new InputEvent(InputKind.FocusLost));
-            Input.Own.Add(new InputEvent(InputKind.Paused));
-        }
-        else
-        {
-            Input.Own.Add(new InputEvent(InputKind.Resumed));
-            Input.Own.Add(new InputEvent(InputKind.FocusBack));
-        }
+        VideoHold.Follow(Services.TakesTheScreen, fieldInPlay ??= FieldInPlay, Clock.UnscaledFrameTime);
+        Clock.Held = VideoHold.Holds;
+    }
+
+    private bool FieldInPlay()
+    {
+        clickLayout.Collect(this);
+        return clickLayout.PlayAreaOpen();
     }
 
     private void DeliverInput()
     {
         Input.BackDown = false;
-        Deliver(Input.Own);
-        Deliver(Input.Pending);
-    }
-
-    private void Deliver(List<InputEvent> events)
-    {
+        var events = Input.Pending;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];

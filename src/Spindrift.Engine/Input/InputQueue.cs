@@ -29,10 +29,6 @@ public sealed class InputQueue
 
     internal List<InputEvent> Pending => pending;
 
-    // What the world tells the game of its own accord (a video taking the screen away): delivered first in the next
-    // frame, as anything queued after a frame is, but no outside event, so never recorded: a replay's world tells it again.
-    internal List<InputEvent> Own { get; } = [];
-
     /// <summary>The events waiting for the next frame, in order (a recorder reads them just before the frame).</summary>
     public IReadOnlyList<InputEvent> Queued => pending;
 

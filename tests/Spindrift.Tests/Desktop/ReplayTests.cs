@@ -67,12 +67,12 @@ public sealed partial class ReplayTests
     }
 
     [Fact]
-    public void TheCardTakingTheScreenIsNotRecordedSoItsReplayHearsItOnceAndEndsTheSame()
+    public void ASessionOnTheSponsoredCardKeepsOnlyItsOutsideEventsAndReplaysToTheSameDump()
     {
         using var tmp = new TempFolder();
         var data = tmp.SeenTutorial(moreKeys: "\"coins\": 5");
-        // The menu's coins video on the sponsored card: the world tells the game of the card itself (focus lost,
-        // paused; then back), and a replay's world does so again.
+        // The menu's coins video on the sponsored card: what the world does of itself while the card shows (its
+        // clock held) is done again by a replay's world, so the recording holds none of it.
         var script = Script.Parse("wait 0.5\nclick CoinsVideoButton\nwait 8\n", "card.txt");
         Replay replay;
         string recorded;
