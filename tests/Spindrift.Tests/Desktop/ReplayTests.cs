@@ -199,14 +199,11 @@ public sealed partial class ReplayTests
     public void AReplayOfTheFirstVersionStillPlaysAsRecorded(string file, string ran)
     {
         // Recorded before the events had one set of words: "focus-lost", "paused", "screen-closed" and the rest.
-        var run = Driver.Run("--headless", "--replay", Path.Combine(ReferenceFolder(), file));
+        var run = Driver.Run("--headless", "--replay", Path.Combine(ReferenceDumpTests.ReferenceFolder(), file));
 
         Assert.True(run.Exit == 0, run.Errors);
         Assert.Equal(ran, run.Output.Trim());
     }
-
-    private static string ReferenceFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
-        Path.Combine(Path.GetDirectoryName(here)!, "Reference");
 
     [System.Text.RegularExpressions.GeneratedRegex("^= [0-9]+$", System.Text.RegularExpressions.RegexOptions.Multiline)]
     private static partial System.Text.RegularExpressions.Regex RepeatLine();
