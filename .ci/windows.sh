@@ -103,6 +103,16 @@ cmp -s "$work/linux-flight.jsonl" "$drive/flight.jsonl" || { say "fly-after-play
 say "fly-after-play, seed 4 ($(tr -d '\r' <"$work/wine-flight.txt")): the same dump on Linux and under Wine;" \
   "$(seconds "$t0" "$t1") s on Linux (dotnet), $(seconds "$t1" "$t2") s under Wine"
 
+# --- the kept replays play the same session on Linux and under Wine ------------------------------------------------
+for kept in "$reference"/*.replay; do
+  base=$(basename "$kept" .replay)
+  cp "$kept" "$drive/$base.replay"
+  dotnet "$linux_dll" --headless --replay "$kept" --dump "$work/$base-linux.jsonl" >/dev/null 2>&1
+  wine "$exe" --headless --replay "C:\\$base.replay" --dump "C:\\$base.jsonl" >/dev/null 2>&1
+  cmp -s "$work/$base-linux.jsonl" "$drive/$base.jsonl" || { say "the replay $base dumps differently under Wine"; exit 1; }
+done
+say "the kept replays dump the same on Linux and under Wine"
+
 # --- the durable saves on each platform's own file calls: the same checks on Linux and under Wine ------------------
 # (tools/Spindrift.SaveCheck: kills during saves, a damaged file set aside, the backup restored, a file another
 # program holds open, a folder deeper than 260 characters; each in a folder with a space and a letter outside ASCII)
