@@ -86,6 +86,15 @@ for run in weave:9 weave:1 spin:11 dash:5; do
 done
 say "four headless runs under Wine dump the kept reference dumps byte for byte"
 
+# --- headless on a data folder deeper than 260 characters, which .NET reaches without the old path limit ----------
+deep='C:\Spiel Daten ü'
+for i in $(seq 1 12); do deep="$deep\\a folder of the player's $i"; done
+wine "$exe" --headless --seed 9 --data-dir "$deep" --seconds 2 >/dev/null 2>"$work/stderr.txt" \
+  || { cat "$work/stderr.txt"; say "a headless run on a ${#deep}-character data folder failed"; exit 1; }
+deep_unix="$drive/Spiel Daten ü/$(for i in $(seq 1 12); do printf "a folder of the player's %d/" "$i"; done)"
+[[ -f "${deep_unix}prefs.json" && -f "${deep_unix}spindrift.log" ]] || { say "nothing was saved in the ${#deep}-character data folder"; exit 1; }
+say "a headless run saves in a data folder ${#deep} characters long"
+
 # --- headless: a long flight against the Linux build, timed -------------------------------------------------------
 dotnet build src/Spindrift.Desktop -c Release --nologo -v quiet >/dev/null
 linux_dll=src/Spindrift.Desktop/bin/Release/net10.0/spindrift.dll
