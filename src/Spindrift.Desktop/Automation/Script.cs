@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Spindrift.Desktop.Cli;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Videos;
 using Spindrift.Run.Craft;
 
@@ -144,6 +145,9 @@ public sealed class Script
             "click" => rest.Length > 0
                 ? new ScriptCommand(ScriptCommandKind.Click, line, Target: rest)
                 : throw new FormatException("click needs the name of a control"),
+            "key" => Keys.Named(rest) is { } key
+                ? new ScriptCommand(ScriptCommandKind.Key, line, Target: key)
+                : throw new FormatException($"key must be followed by one of {string.Join(", ", Keys.All)}, not {BadInputException.Quote(rest)}"),
             "focus" => rest switch
             {
                 "lost" => new ScriptCommand(ScriptCommandKind.FocusLost, line),

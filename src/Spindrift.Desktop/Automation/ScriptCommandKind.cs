@@ -21,6 +21,9 @@ public enum ScriptCommandKind
     /// <summary>A click on a named control.</summary>
     Click,
 
+    /// <summary>A key or pad button pressed and let go within one frame.</summary>
+    Key,
+
     /// <summary>The internet becomes reachable.</summary>
     Online,
 

@@ -137,8 +137,10 @@ public sealed class ScriptPlayer
                 world.Input.Push(InputKind.Press);
                 return true;
             case ScriptCommandKind.Back:
-                // As the back key: a screen over the game takes it first.
-                if (!world.Screens.TakeBack()) world.Input.Push(InputKind.Back);
+                Back();
+                return true;
+            case ScriptCommandKind.Key:
+                Key(command.Target!);
                 return true;
             case ScriptCommandKind.Release when pressMissed:
                 pressMissed = false;
@@ -147,6 +149,35 @@ public sealed class ScriptPlayer
                 world.Input.Push(InputFor(command.Kind));
                 return true;
         }
+    }
+
+    // As the back key: a screen over the game takes it first.
+    private void Back()
+    {
+        if (!world.Screens.TakeBack()) world.Input.Push(InputKind.Back);
+    }
+
+    // A key pressed and let go within one frame, as the window hears it: Escape and the pad's right button are the back
+    // key; Space and the pad's bottom button fly the craft for no time at all over an open play area, and otherwise
+    // press the focused button, as every other key reaches the interface's focus.
+    private void Key(string key)
+    {
+        if (Keys.IsBack(key))
+        {
+            Back();
+            return;
+        }
+        if (Keys.IsHold(key))
+        {
+            layout.Collect(world);
+            if (layout.PlayAreaOpen())
+            {
+                world.Input.Push(InputKind.Press);
+                world.Input.Push(InputKind.Release);
+                return;
+            }
+        }
+        world.Input.Push(new InputEvent(InputKind.Key, key));
     }
 
     private bool Missed(ScriptCommand command, string what)

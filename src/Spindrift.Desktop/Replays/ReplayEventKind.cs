@@ -45,6 +45,9 @@ public enum ReplayEventKind
     /// <summary>A script told the services whether sign-ins work from now on (Name: works, fails).</summary>
     SignInCue,
 
+    /// <summary>A key or pad button went down (Name: its name, as a script's key line spells it).</summary>
+    Key,
+
     /// <summary>A developer's set line wrote a field (Name: the field and the value, as the script wrote them).</summary>
     Set,
 }

@@ -41,6 +41,7 @@ public sealed class ReplayPlayback(Replay replay, World world, Action<bool> setO
             case ReplayEventKind.FocusBack: world.Input.Push(InputKind.FocusBack); break;
             case ReplayEventKind.Paused: world.Input.Push(InputKind.Paused); break;
             case ReplayEventKind.Resumed: world.Input.Push(InputKind.Resumed); break;
+            case ReplayEventKind.Key: world.Input.Push(new InputEvent(InputKind.Key, e.Name)); break;
             case ReplayEventKind.Click: world.Input.Push(new InputEvent(InputKind.Click, e.Name, ButtonWithId(e.Id))); break;
             case ReplayEventKind.Online: setOnline(true); break;
             case ReplayEventKind.Offline: setOnline(false); break;

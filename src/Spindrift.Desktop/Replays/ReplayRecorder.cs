@@ -99,6 +99,7 @@ public sealed class ReplayRecorder
         InputKind.FocusBack => new(ReplayEventKind.FocusBack),
         InputKind.Paused => new(ReplayEventKind.Paused),
         InputKind.Resumed => new(ReplayEventKind.Resumed),
+        InputKind.Key => new(ReplayEventKind.Key, Name: e.Target),
         _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "not an input"),
     };
 }

@@ -35,6 +35,7 @@ internal static class ReplayWords
         ReplayEventKind.VideoCue => $"video {e.Name}",
         ReplayEventKind.SignInCue => $"sign-in {e.Name}",
         ReplayEventKind.Set => $"set {e.Name}",
+        ReplayEventKind.Key => $"key {e.Name}",
         _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "not a replay event"),
     };
 
@@ -66,6 +67,7 @@ internal static class ReplayWords
             "video" when rest is "loads" or "none" or "watched" or "closed" => new ReplayEvent(ReplayEventKind.VideoCue, Name: rest),
             "sign-in" when rest is "works" or "fails" => new ReplayEvent(ReplayEventKind.SignInCue, Name: rest),
             "set" => Set(rest),
+            "key" when Engine.Input.Keys.Named(rest) is { } key => new ReplayEvent(ReplayEventKind.Key, Name: key),
             _ => throw new FormatException($"unknown event {Cli.BadInputException.Quote(words)}"),
         };
     }

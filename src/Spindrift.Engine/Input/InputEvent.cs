@@ -26,6 +26,9 @@ public enum InputKind
 
     /// <summary>The application was resumed.</summary>
     Resumed,
+
+    /// <summary>A key or pad button went down (and maybe up again) since the last frame; the target is its name in <see cref="Keys"/>.</summary>
+    Key,
 }
 
 /// <summary>One input event, delivered at the start of the next frame. A click names its control, or carries the very button a pointer hit.</summary>

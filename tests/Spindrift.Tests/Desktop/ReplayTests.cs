@@ -64,6 +64,21 @@ public sealed class ReplayTests
         Assert.Equal(File.ReadAllLines(tmp["a.jsonl"])[^1], File.ReadAllLines(tmp["b.jsonl"])[^1]);
     }
 
+    // A session played by keys (into the shop, a skin bought, out, PLAY) is kept key by key and replays the same.
+    [Fact]
+    public void KeysAreKeptSoAKeyboardSessionReplaysTheSame()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 60");
+        tmp.Write("keys.txt", "frames 2\nkey Tab\nkey Tab\nkey Tab\nkey Enter\nwait 0.5\nkey Enter\nframes 2\nkey Escape\nwait 0.5\nkey Shift+Tab\nkey Up\nkey Enter\nframes 2\nkey Enter\nwait 1\n");
+
+        Driver.Headless("--data-dir", data, "--script", tmp["keys.txt"], "--record", tmp["keys.replay"], "--dump", tmp["a.jsonl"]);
+        Driver.Headless("--replay", tmp["keys.replay"], "--dump", tmp["b.jsonl"]);
+
+        Assert.Contains("e key Shift+Tab\n", File.ReadAllText(tmp["keys.replay"]));
+        Assert.Equal(File.ReadAllLines(tmp["a.jsonl"])[^1], File.ReadAllLines(tmp["b.jsonl"])[^1]);
+    }
+
     [Theory]
     [InlineData("cut", "is cut short")]
     [InlineData("flip", "is damaged: its checksum does not match")]
@@ -134,7 +149,7 @@ public sealed class ReplayTests
             new(ReplayEventKind.FocusLost), new(ReplayEventKind.FocusBack), new(ReplayEventKind.Paused), new(ReplayEventKind.Resumed),
             new(ReplayEventKind.Online), new(ReplayEventKind.Offline), new(ReplayEventKind.CardClosed), new(ReplayEventKind.ScreenClosed),
             new(ReplayEventKind.VideoCue, Name: "watched"), new(ReplayEventKind.SignInCue, Name: "fails"),
-            new(ReplayEventKind.Set, Name: "Player.instance.thisCoins 20"),
+            new(ReplayEventKind.Set, Name: "Player.instance.thisCoins 20"), new(ReplayEventKind.Key, Name: "Shift+Tab"),
         ];
         var replay = new Replay
         {

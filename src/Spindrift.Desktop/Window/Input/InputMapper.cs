@@ -28,6 +28,7 @@ public sealed class InputMapper(World world)
     private bool minimised;
     private Button? hovered;
     private Button? captured;
+    private Vector2? pointerWas;
 
     /// <summary>The button under the pointer as of the last frame, if any.</summary>
     public Button? Hovered => Live(hovered);
@@ -40,6 +41,7 @@ public sealed class InputMapper(World world)
     {
         FocusAndPause(raw);
         if (raw.BackPressed) world.Input.Push(InputKind.Back);
+        Keys(raw);
 
         var canvas = box.ToCanvas(raw.Pointer);
         hovered = shown.ButtonAt(canvas);
@@ -54,8 +56,10 @@ public sealed class InputMapper(World world)
         for (var flips = raw.HoldKeyFlips(keyWasDown); flips > 0; flips--)
         {
             keyWasDown = !keyWasDown;
-            // Like a finger, the key flies the craft only if it goes down while nothing covers the play area.
+            // Like a finger, the key flies the craft only if it goes down while nothing covers the play area; over a
+            // panel a fresh press presses the focused button (one held since the run never does).
             keyHolds = keyWasDown && shown.PlayAreaOpen();
+            if (keyWasDown && !keyHolds) world.Input.Push(new InputEvent(InputKind.Key, Engine.Input.Keys.Space));
             Hold(raw.PadHoldDown, shown);
         }
         // A panel that comes over the play area (a death's offer or game over) ends the hold under it, so the hidden
@@ -86,6 +90,7 @@ public sealed class InputMapper(World world)
         {
             padWasDown = pad;
             padHolds = pad && shown.PlayAreaOpen();
+            if (pad && !padHolds) world.Input.Push(new InputEvent(InputKind.Key, Engine.Input.Keys.PadA));
         }
         var holdNow = pointerHolds || keyHolds || padHolds;
         if (holdNow == held) return;
@@ -122,6 +127,18 @@ public sealed class InputMapper(World world)
             focused = true;
             world.Input.Push(InputKind.FocusBack);
         }
+    }
+
+    // The interface's keys go to the game's focus in the order they came; moving the pointer hides the focus ring
+    // (a mouse player does not need it), and the next key shows it again.
+    private void Keys(in RawInput raw)
+    {
+        if (raw.Keys is { } keys)
+        {
+            for (var i = 0; i < keys.Count; i++) world.Input.Push(new InputEvent(InputKind.Key, keys[i]));
+        }
+        if (pointerWas is { } was && Vector2.DistanceSquared(was, raw.Pointer) > 0.25f) world.Focus.Visible = false;
+        pointerWas = raw.Pointer;
     }
 
     private static Button? Live(Button? b) => b is not null && !b.IsRemoved && b.Object.IsActive ? b : null;
