@@ -77,7 +77,9 @@ public sealed class KeyMapperTests
     {
         var (rig, open) = Rig();
         open();
-        rig.Frame(Field);
+        // The pointer's place in the first frames is the window settling, not a player's hand.
+        rig.Frame(Field + new Vector2(0, 30));
+        for (var i = 0; i < 12; i++) rig.Frame(Field);
         Assert.True(rig.Test.World.Focus.Visible);
         rig.Frame(Field + new Vector2(40, 0));
         Assert.False(rig.Test.World.Focus.Visible);

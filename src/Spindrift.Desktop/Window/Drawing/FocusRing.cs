@@ -22,9 +22,10 @@ public sealed class FocusRing(AtlasTexture atlas)
     {
         if (!world.Focus.Visible || world.Focus.Current(shown) is not { } button) return;
         UiRect? rect = null;
-        foreach (var placed in shown.Elements)
+        var elements = shown.Elements;
+        for (var i = 0; i < elements.Count; i++)
         {
-            if (placed.Element == button) rect = placed.Rect;
+            if (elements[i].Element == button) rect = elements[i].Rect;
         }
         if (rect is not { } r) return;
         var corner = box.ToScreen(new System.Numerics.Vector2(r.X - Gap - Width, r.Y - Gap - Width));

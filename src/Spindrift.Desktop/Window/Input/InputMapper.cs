@@ -29,6 +29,11 @@ public sealed class InputMapper(World world)
     private Button? hovered;
     private Button? captured;
     private Vector2? pointerWas;
+    private int fed;
+
+    // The pointer's place settles in the window's first frames (the system tells where it is only once asked), which is
+    // no player moving the mouse.
+    private const int SettlingFrames = 10;
 
     /// <summary>The button under the pointer as of the last frame, if any.</summary>
     public Button? Hovered => Live(hovered);
@@ -41,7 +46,7 @@ public sealed class InputMapper(World world)
     {
         FocusAndPause(raw);
         if (raw.BackPressed) world.Input.Push(InputKind.Back);
-        Keys(raw);
+        Keys(raw, box);
 
         var canvas = box.ToCanvas(raw.Pointer);
         hovered = shown.ButtonAt(canvas);
@@ -131,15 +136,19 @@ public sealed class InputMapper(World world)
 
     // The interface's keys go to the game's focus in the order they came; moving the pointer hides the focus ring
     // (a mouse player does not need it), and the next key shows it again.
-    private void Keys(in RawInput raw)
+    private void Keys(in RawInput raw, Letterbox box)
     {
         if (raw.Keys is { } keys)
         {
             for (var i = 0; i < keys.Count; i++) world.Input.Push(new InputEvent(InputKind.Key, keys[i]));
         }
-        if (pointerWas is { } was && Vector2.DistanceSquared(was, raw.Pointer) > 0.25f) world.Focus.Visible = false;
+        if (fed < SettlingFrames) fed++;
+        else if (pointerWas is { } was && InWindow(was, box) && InWindow(raw.Pointer, box) && Vector2.DistanceSquared(was, raw.Pointer) > 0.25f) world.Focus.Visible = false;
         pointerWas = raw.Pointer;
     }
+
+    // A screen over the game hides the pointer from it by moving it far away: no hand moved the mouse.
+    private static bool InWindow(Vector2 p, Letterbox box) => p.X >= 0 && p.Y >= 0 && p.X <= box.WindowWidth && p.Y <= box.WindowHeight;
 
     private static Button? Live(Button? b) => b is not null && !b.IsRemoved && b.Object.IsActive ? b : null;
 }
