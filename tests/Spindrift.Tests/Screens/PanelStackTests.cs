@@ -1,5 +1,8 @@
+using Spindrift.Engine.Contacts;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Ui;
 using Spindrift.Features.Menu;
+using Spindrift.Run.Craft;
 using Spindrift.Tests.Support;
 
 namespace Spindrift.Tests.Screens;
@@ -96,6 +99,40 @@ public class PanelStackTests
         Assert.Equal(0, test.World.Reloads);
         Assert.True(test.World.Find("PauseButton")!.IsActive);
         Assert.True(Menu.instance!.play);
+    }
+
+    // A death's panel (online the offer, offline game over) covers the field: the pause button and its key P are
+    // gone, so "Paused" cannot open over it; a revive brings both back.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePauseButtonAndItsKeyAreGoneWhileADeathsPanelCoversTheField(bool online)
+    {
+        var test = TestWorld.Run();
+        test.Reachability.IsOnline = online;
+        test.Step(10);
+        var pause = test.World.Find("PauseButton")!;
+        Assert.True(pause.IsActive);
+        var craft = Player.instance!;
+        craft.thisCoins = 4;
+        var enemy = test.World.Create("Enemy", tag: GameTags.Enemy);
+        enemy.Add<CircleCollider>().Radius = 0.3f;
+        enemy.Position = craft.Object.Position;
+        test.Step(1, 0.021f);
+        test.Run(0.6f);
+
+        Assert.False(pause.IsActive, "the pause button stayed over the death's panel");
+        test.World.Input.Push(new InputEvent(InputKind.Key, Keys.P));
+        test.Run(0.5f);
+        Assert.False(test.World.Find("SettingsPanel")!.IsActive, "P opened the pause panel over the death's panel");
+
+        if (!online) return;
+        craft.Revive();
+        test.Step(2);
+        Assert.True(pause.IsActive, "the pause button did not come back with the revive");
+        test.World.Input.Push(new InputEvent(InputKind.Key, Keys.P));
+        test.Run(0.5f);
+        Assert.True(test.World.Find("SettingsPanel")!.IsActive, "P did not pause the revived run");
     }
 
     // The exit dialog answers back as the menu does: it stays open (scaling to full again), and Stay then closes it.
