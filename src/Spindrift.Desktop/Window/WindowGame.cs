@@ -132,6 +132,7 @@ public static class WindowGame
         var feel = new RunFeel();
         var feelPainter = new FeelPainter(atlas, text);
         var ui = new UiRenderer(atlas, text) { TextScale = feel.TextScale };
+        var ring = new FocusRing(atlas);
         var overlay = new StatsOverlay(atlas, text);
         var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
@@ -153,9 +154,11 @@ public static class WindowGame
             var real = Raylib.GetFrameTime();
             // A given frame time replays a headless run frame for frame (reviews, screenshots); otherwise real time.
             var dt = options.FrameTimeGiven ? options.FrameTime : FrameTimeCap.Clamp(real);
-            if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
-            if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
-            var screenshotKey = DeviceInput.ScreenshotPressed();
+            // Every key that went down since the last frame, a tap quicker than a frame too.
+            devices.Taps.Poll();
+            if (devices.FullscreenPressed()) window.ToggleFullscreen();
+            if (devices.StatsPressed()) overlay.Visible = !overlay.Visible;
+            var screenshotKey = devices.ScreenshotPressed();
             // A replay plays in place of the player: the devices are left unread.
             var raw = replays.IsPlayback ? new RawInput { Focused = true } : devices.Read();
             // An open screen takes the back key and the hold before the game can hear them.
@@ -187,6 +190,7 @@ public static class WindowGame
             field.Draw(scan, shaken);
             feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
             ui.Draw(scan, shaken, input);
+            ring.Draw(world, scan.Ui, shaken);
             field.DrawBars(box);
             screens.Draw(box);
             feelPainter.DrawNotice(share, box);
