@@ -10,8 +10,8 @@ say() { echo "ci windows: $*"; }
 seconds() { local ms=$((($2 - $1) / 1000000)); printf "%d.%02d" $((ms / 1000)) $((ms % 1000 / 10)); }
 
 # wine64 runs 64-bit Windows programs without the 32-bit (i386) half; wine brings the wine command itself.
-# icoutils reads the icon out of the exe.
-packages=(wine wine64 icoutils)
+# icoutils reads the icon out of the exe; procps finds the game's process for Ctrl+C.
+packages=(wine wine64 icoutils procps)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q 'install ok installed' || missing+=("$p")
