@@ -34,7 +34,8 @@ done
 work=$(mktemp -d)
 # Wine links the profile's Desktop, Documents and Pictures to folders of HOME: a scratch one keeps them in $work.
 mkdir -p "$work/home"
-wine() { HOME="$work/home" command wine "$@"; }
+# Nothing under Wine may hang CI: each program gets five minutes.
+wine() { HOME="$work/home" timeout 300 wine "$@"; }
 wineserver() { HOME="$work/home" command wineserver "$@"; }
 export WINEPREFIX="$work/prefix" WINEDEBUG=-all WINEDLLOVERRIDES="mshtml=" WINEARCH=win64
 # The exit save of a wine program runs only if wineserver is still there; stop it only at the very end.
