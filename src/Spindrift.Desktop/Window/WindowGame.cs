@@ -82,7 +82,7 @@ public static class WindowGame
             var art = Task.Run(ArtAtlas.Paint);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
-            var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
+            var (world, reachability, machine, share, links, replays) = built.GetAwaiter().GetResult();
             try
             {
                 if (window is null)
@@ -93,7 +93,7 @@ public static class WindowGame
                 }
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
-                var status = Play(window, world, player, host, options, art.Result, clips, signals, share, replays);
+                var status = Play(window, world, player, host, options, art.Result, clips, signals, share, links, replays);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
@@ -101,29 +101,31 @@ public static class WindowGame
             finally
             {
                 machine?.Dispose();
+                links.Dispose();
             }
         }
     }
 
-    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowReplays Replays) Build(
+    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowLinkOpener Links, WindowReplays Replays) Build(
         GameHost host, Options options, ulong seed, Replay? replay)
     {
         var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
+        var links = new WindowLinkOpener(new BrowserLinkOpener(host.Log).Start, host.Log);
         // Recorded, the game sees the machine's reachability change only between frames; replayed, only as recorded.
         var latched = new LatchedReachability(reachability);
         var replayed = new ScriptedReachability(replay?.Online ?? true);
-        var world = host.NewWorld(replay?.Seed ?? seed, replay is null ? latched : replayed, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
+        var world = host.NewWorld(replay?.Seed ?? seed, replay is null ? latched : replayed, links, replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
             ? WindowReplays.Recording(world, seed, host, latched, static () => DateTime.UtcNow)
             : WindowReplays.Playing(replay, world, host, replayed);
-        return (world, reachability, machine, share, replays);
+        return (world, reachability, machine, share, links, replays);
     }
 
     private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
-        WindowReplays replays)
+        WindowLinkOpener links, WindowReplays replays)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -175,6 +177,7 @@ public static class WindowGame
             screens.Advance();
             feel.Update(world.Clock.FrameTime);
             share.Advance(dt);
+            links.Advance(dt);
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
@@ -196,6 +199,7 @@ public static class WindowGame
             field.DrawBars(box);
             screens.Draw(box);
             feelPainter.DrawNotice(share, box);
+            feelPainter.DrawNotice(links, box);
             overlay.Draw(box);
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();
