@@ -5,6 +5,7 @@ using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Devices;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
+using Spindrift.Desktop.Settings;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
@@ -81,7 +82,9 @@ public static class WindowGame
             var built = Task.Run(() => Build(host, options, seed, replay));
             var art = Task.Run(ArtAtlas.Paint);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
-            using var window = NativeWindow.Open(options.WindowSize);
+            // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
+            var settings = options.WindowSize is null && !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log) : null;
+            using var window = NativeWindow.Open(options.WindowSize, settings?.Window);
             var (world, reachability, machine, share, links, replays) = built.GetAwaiter().GetResult();
             try
             {
@@ -94,6 +97,7 @@ public static class WindowGame
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
                 var status = Play(window, world, player, host, options, art.Result, clips, signals, share, links, replays);
+                if (settings is not null && window.Placement is { } placement) settings.SaveWindow(placement);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
