@@ -6,10 +6,11 @@ using Spindrift.Run.Craft;
 namespace Spindrift.Features.Tutorial;
 
 /// <summary>
-/// The lesson's enemy. It warns, then drifts slowly; its body's box stays off until the freeze is taken (the
-/// lesson switches it on), so it cannot harm the craft before. From the freeze on it is white and still, frozen
-/// for good, until the craft smashes it. Unlike a run's enemy it has no lifetime, never fades and never thaws,
-/// so the lesson waits for the player at every step however long they take.
+/// The lesson's enemy. It warns, then drifts slowly round a small circle near where it showed, easy to find; its
+/// body's box stays off until the freeze is taken (the lesson switches it on), so it cannot harm the craft before.
+/// From the freeze on it is white and still, frozen for good, until the craft smashes it. Unlike a run's enemy it
+/// has no lifetime, never fades and never thaws, so the lesson waits for the player at every step however long
+/// they take.
 /// </summary>
 public sealed class LessonEnemy : Component
 {
@@ -19,29 +20,12 @@ public sealed class LessonEnemy : Component
 
     public float moveSpeed;
     public float rotationSpeed;
-    public float rotationTime;
     public Sprite? sprite;
     public SceneObject? EnemyOwn;
     public SceneObject? Alert;
     public SceneObject? Freeze;
     public float TimerAlert;
     public bool frozen;
-
-    // Kept so the self-rescheduling reversal does not allocate a delegate every period.
-    private Action? changeRotation;
-
-    protected override void Created()
-    {
-        changeRotation = ChangeRotation;
-        CallLater(nameof(ChangeRotation), changeRotation, rotationTime);
-    }
-
-    /// <summary>Reverses the turn on a fair draw, then asks for the next draw one period later.</summary>
-    public void ChangeRotation()
-    {
-        if (Random.Value() > 0.5f) rotationSpeed = -rotationSpeed;
-        CallLater(nameof(ChangeRotation), changeRotation ??= ChangeRotation, rotationTime);
-    }
 
     protected override void Tick()
     {

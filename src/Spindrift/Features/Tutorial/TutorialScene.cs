@@ -24,7 +24,8 @@ public static class TutorialScene
     public static readonly Vector3 FreezePlace = new(0, -4f, 0);
     public static readonly Vector3 EnemyPlace = new(1.3f, 2f, 0);
 
-    // The lesson's enemy is slower than a run's, so a first-timer can reach it.
+    // The lesson's enemy is slower than a run's and keeps turning one way, circling near where it showed, so a
+    // first-timer can reach it.
     public const float EnemySpeed = 0.6f;
     public const float EnemyTurnSpeed = 50f;
 
@@ -129,7 +130,6 @@ public static class TutorialScene
         var behaviour = enemy.Add<LessonEnemy>();
         behaviour.moveSpeed = EnemySpeed;
         behaviour.rotationSpeed = EnemyTurnSpeed;
-        behaviour.rotationTime = EnemiesScene.EnemyTurnFlipPeriod;
         behaviour.sprite = sprite;
         behaviour.EnemyOwn = body;
         behaviour.Alert = alert;
