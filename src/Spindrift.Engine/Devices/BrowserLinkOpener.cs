@@ -4,37 +4,49 @@ using Spindrift.Engine.Logging;
 
 namespace Spindrift.Engine.Devices;
 
-/// <summary>Opens links in the default browser, handing over the address alone and never through a command shell.</summary>
+/// <summary>Opens links in the system browser, passing the address as one argument and never through a shell.</summary>
 public sealed class BrowserLinkOpener(Log log) : ILinkOpener
 {
     /// <inheritdoc />
     public bool Open(string url)
     {
+        using var process = Start(url);
+        return process is not null;
+    }
+
+    /// <summary>Hands an allowed link to the system's opener and gives its process, or null (logged) when it could not start.</summary>
+    public Process? Start(string url)
+    {
         if (!LinkPolicy.IsAllowed(url))
         {
             log.Warning($"Refused to open a link that is not http or https: {url}");
-            return false;
+            return null;
         }
         try
         {
-            // Handed to the shell, an already open browser may take the link without a process to show for it.
-            using var process = Process.Start(StartInfo(url, Platform()));
-            return true;
+            return Process.Start(StartInfo(url, Platform()));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.Warning($"Could not open {url}: {e.Message}");
-            return false;
+            return null;
         }
     }
 
-    /// <summary>How a link that passed the policy is started on the given system.</summary>
+    /// <summary>How a link that passed the policy is started on the given system: the address is the opener's one argument.</summary>
     public static ProcessStartInfo StartInfo(string url, OSPlatform os)
     {
-        // Windows' shell gives an http or https address to the player's default browser. The address, escaped, is all
-        // it is handed: nothing of it is read as a command line.
-        if (os == OSPlatform.Windows) return new ProcessStartInfo(new Uri(url).AbsoluteUri) { UseShellExecute = true };
-        var info = new ProcessStartInfo(os == OSPlatform.OSX ? "open" : "xdg-open") { UseShellExecute = false };
+        var info = new ProcessStartInfo { UseShellExecute = false };
+        if (os == OSPlatform.Windows)
+        {
+            // The shell's URL handler opens the player's default browser. It reads the rest of its command line as the
+            // address, so it gets the escaped form, which has no space or quote to split or end it.
+            info.FileName = "rundll32";
+            info.ArgumentList.Add("url.dll,FileProtocolHandler");
+            info.ArgumentList.Add(new Uri(url).AbsoluteUri);
+            return info;
+        }
+        info.FileName = os == OSPlatform.OSX ? "open" : "xdg-open";
         info.ArgumentList.Add(url);
         return info;
     }
