@@ -205,6 +205,7 @@ public static class WindowGame
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
             FirstFrameMark.AfterPresent();
+            FrameMarks.AfterPresent();
             // A replay keeps its own time; the display's pacing is for play.
             if (pacer is not null) pacer.Wait();
             else window.Pacing.AfterFrame(real);

@@ -221,7 +221,7 @@ public sealed class SceneObject
     }
 
     // The next old component if it is of the kind asked for and can be put back to new; else none, and none after it.
-    private T? TakeSpare<T>() where T : Component
+    private T? TakeSpare<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] T>() where T : Component
     {
         if (spare is null || spareAt >= spare.Count) return null;
         if (!ComponentCalls<T>.Renews || spare[spareAt].GetType() != typeof(T))
