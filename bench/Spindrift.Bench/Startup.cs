@@ -44,7 +44,7 @@ public static class Startup
     ];
 
     /// <summary>Launches each program the given number of times, in turn, and prints medians and paired ratios.</summary>
-    public static void Compare(Report report, int rounds)
+    public static void Compare(Report report, int rounds, string? only = null)
     {
         report.Section($"The window beside reference windows ({rounds} rounds, alternating order; CPU and pacing over {MeasureMs / 1000} s from {SettleMs / 1000} s after the first frame)");
         using var pixel = DisplayPixel.Open();
@@ -57,7 +57,8 @@ public static class Startup
         if (!Build(root, report)) return;
 
         using var data = new TempDirectory();
-        var variants = Variants(root, data.Path, report);
+        var variants = Variants(root, data.Path, report)
+            .Where(v => only is null || v.Name.Contains(only, StringComparison.OrdinalIgnoreCase) || v.Name.StartsWith("textured", StringComparison.Ordinal)).ToList();
         var results = variants.ToDictionary(v => v.Name, _ => new List<Launch>());
         for (var round = 0; round < rounds; round++)
         {

@@ -186,13 +186,17 @@ public static class WindowGame
             var finalShot = options.ScreenshotPath is not null && played >= options.ScreenshotAfter;
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Palette.Bars);
             // A death throws the field and the interface a little; the bars and the pointer stay put.
             var shake = feel.Shake;
             var shaken = box with { OffsetX = box.OffsetX + MathF.Round(shake.X * box.Scale), OffsetY = box.OffsetY + MathF.Round(shake.Y * box.Scale) };
-            field.Draw(scan, shaken);
-            feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
-            ui.Draw(scan, shaken, input);
+            var cover = CanvasCover.Of(scan.Ui.Elements, still: shaken == box);
+            Raylib.ClearBackground(cover.Colour);
+            if (!cover.HidesField)
+            {
+                field.Draw(scan, shaken);
+                feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
+            }
+            ui.Draw(scan, shaken, input, cover.First);
             field.DrawBars(box);
             screens.Draw(box);
             feelPainter.DrawNotice(share, box);
