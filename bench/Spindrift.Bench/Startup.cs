@@ -39,6 +39,7 @@ public static class Startup
         new("peak memory, AOT / textured C", AotMenu, TexturedC, l => l.PeakMb, "MB", 1.10),
         new("p99 frame interval, menu, AOT / C", AotMenu, TexturedC, l => l.P99Ms, "ms", 1.2),
         new("p99 frame interval, run, AOT / C", AotRun, TexturedC, l => l.P99Ms, "ms", 1.2),
+        new("p99 frame interval, menu, JIT / Raylib-cs", JitMenu, TexturedCs, l => l.P99Ms, "ms"),
         new("first frame, AOT / bare C", AotMenu, BareC, l => l.FirstFrameMs, "ms"),
         new("peak memory, AOT / bare C", AotMenu, BareC, l => l.PeakMb, "MB"),
     ];

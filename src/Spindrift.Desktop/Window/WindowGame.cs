@@ -212,7 +212,7 @@ public static class WindowGame
             FrameMarks.AfterPresent();
             // A replay keeps its own time; the display's pacing is for play.
             if (pacer is not null) pacer.Wait();
-            else window.Pacing.AfterFrame(real);
+            else window.Pace();
 
             overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
             if (finalShot) return shotProblem is null ? 0 : Failed;
