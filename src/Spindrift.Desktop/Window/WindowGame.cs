@@ -20,6 +20,7 @@ using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Ui;
 using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window;
@@ -79,8 +80,14 @@ public static class WindowGame
             // The world (with the first look at the network), the art and the sounds are made on worker
             // threads while the window opens: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed, replay));
-            var art = Task.Run(ArtAtlas.Paint);
+            var art = Task.Run(() =>
+            {
+                var painted = ArtAtlas.Paint();
+                return (Atlas: painted, Levels: AtlasTexture.Prepare(painted));
+            });
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
+            using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), host.Log);
+            fonts.RasteriseAhead(options.WindowSize is var (w, h) ? MathF.Min(w / Canvas.Width, h / Canvas.Height) : 1);
             using var window = NativeWindow.Open(options.WindowSize);
             var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
             try
@@ -88,12 +95,13 @@ public static class WindowGame
                 if (window is null)
                 {
                     if (clips is not null) Raylib.CloseAudioDevice();
+                    art.Result.Levels.Dispose();
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
-                var status = Play(window, world, player, host, options, art.Result, clips, signals, share, replays);
+                var status = Play(window, world, player, host, options, art.Result.Atlas, art.Result.Levels, clips, fonts, signals, share, replays);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
@@ -122,13 +130,12 @@ public static class WindowGame
         return (world, reachability, machine, share, replays);
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, TextureUpload artLevels, Task<ClipBank>? clips, FontSet fonts, CloseSignals signals, ClipboardShareSheet share,
         WindowReplays replays)
     {
         var log = host.Log;
-        using var atlas = new AtlasTexture(art);
+        using var atlas = new AtlasTexture(art, artLevels);
         WindowIcon.Apply(WindowIcon.Paint(art));
-        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
         var feel = new RunFeel();
