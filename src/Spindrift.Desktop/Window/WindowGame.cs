@@ -77,8 +77,8 @@ public static class WindowGame
             // A fresh seed each launch, logged so a run can be replayed with --seed.
             var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
             host.Log.Info($"Seed: {seed}");
-            // The world (with the first look at the network), the art and the sounds are made on worker
-            // threads while the window opens: the first frame needs them all.
+            // The world (with the first look at the network), the art and its mipmap levels, the sounds and the
+            // font's glyphs are made on worker threads while the window opens: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed, replay));
             var art = Task.Run(() =>
             {
@@ -86,7 +86,8 @@ public static class WindowGame
                 return (Atlas: painted, Levels: AtlasTexture.Prepare(painted));
             });
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
-            using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), host.Log);
+            // Freed before the window closes (below), since its texture lives in the window's graphics context.
+            var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), host.Log);
             fonts.RasteriseAhead(options.WindowSize is var (w, h) ? MathF.Min(w / Canvas.Width, h / Canvas.Height) : 1);
             using var window = NativeWindow.Open(options.WindowSize);
             var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
@@ -108,6 +109,7 @@ public static class WindowGame
             }
             finally
             {
+                fonts.Dispose();
                 machine?.Dispose();
             }
         }
