@@ -11,7 +11,7 @@ public static class Program
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     /// <summary>Runs the command with the given arguments and streams; answers the exit status.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, TextReader? input = null)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Stream? input = null)
     {
         Options options;
         try

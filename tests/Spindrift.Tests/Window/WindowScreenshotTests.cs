@@ -213,7 +213,7 @@ public sealed class WindowScreenshotTests : IDisposable
 
         // xdotool presses and lets go at once: both reach the window between two frames.
         var pid = WindowRun.GameProcessId(folder);
-        var button = Spindrift.Scene.MenuScene.AchievementsRect;
+        var button = Spindrift.Features.Menu.MenuScene.AchievementsRect;
         var x = (int)(button.X + button.Width / 2);
         var y = (int)(button.Y + button.Height / 2);
         WindowRun.Xdotool(pid, "search", "--sync", "--name", "^Spindrift$", "mousemove", "--window", "%1", $"{x}", $"{y}", "click", "1");
@@ -225,7 +225,7 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     /// <summary>Light text in the panel's top strip (30..510, 30..200), where a services screen writes its title.</summary>
-    private static int LightPixelsAtTheTop(PngImage image)
+    internal static int LightPixelsAtTheTop(PngImage image)
     {
         var light = 0;
         for (var y = 30; y < 200; y++)

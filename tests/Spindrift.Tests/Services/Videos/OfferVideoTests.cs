@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine.Ui;
 using Spindrift.Engine.Videos;
-using Spindrift.Screens.Offers;
+using Spindrift.Features.Offers;
 using Spindrift.Services;
 using Spindrift.Services.Videos;
 using Spindrift.Tests.Screens;
@@ -19,7 +19,7 @@ public sealed class OfferVideoTests
         return field;
     }
 
-    private static ScriptedRewardedVideos Videos(EndingField f) => (ScriptedRewardedVideos)f.World.Videos;
+    private static ScriptedRewardedVideos Videos(EndingField f) => (ScriptedRewardedVideos)f.World.Services.Videos;
 
     private static Button VideoButton(WatchVideo offer) => offer.Object.Child(offer.Object.Name + "Video")!.Get<Button>()!;
 
