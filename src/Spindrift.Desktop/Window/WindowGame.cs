@@ -21,6 +21,7 @@ using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Ui;
 using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window;
@@ -77,13 +78,20 @@ public static class WindowGame
             // A fresh seed each launch, logged so a run can be replayed with --seed.
             var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
             host.Log.Info($"Seed: {seed}");
-            // The world (with the first look at the network), the art and the sounds are made on worker
-            // threads while the window opens: the first frame needs them all.
+            // The world (with the first look at the network), the art and its mipmap levels, the sounds and the
+            // font's glyphs are made on worker threads while the window opens: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed, replay, script));
-            var art = Task.Run(ArtAtlas.Paint);
+            var art = Task.Run(() =>
+            {
+                var painted = ArtAtlas.Paint();
+                return (Atlas: painted, Levels: AtlasTexture.Prepare(painted));
+            });
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
             var settings = options.WindowSize is null && !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log) : null;
+            // Freed before the window closes (below), since its texture lives in the window's graphics context.
+            var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), host.Log);
+            fonts.RasteriseAhead(options.WindowSize is var (w, h) ? MathF.Min(w / Canvas.Width, h / Canvas.Height) : 1);
             using var window = NativeWindow.Open(options.WindowSize, settings?.Window);
             var (world, reachability, machine, share, links, replays) = built.GetAwaiter().GetResult();
             try
@@ -91,10 +99,11 @@ public static class WindowGame
                 if (window is null)
                 {
                     if (clips is not null) Raylib.CloseAudioDevice();
+                    art.Result.Levels.Dispose();
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
-                var status = Play(window, world, host, options, art.Result, clips, signals, share, links, replays, replay is null ? reachability : null);
+                var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, clips, fonts, signals, share, links, replays, replay is null ? reachability : null);
                 if (settings is not null && window.Placement is { } placement) settings.SaveWindow(placement);
                 replays.Finish();
                 host.SaveOnCleanExit();
@@ -102,6 +111,7 @@ public static class WindowGame
             }
             finally
             {
+                fonts.Dispose();
                 machine?.Dispose();
                 links.Dispose();
             }
@@ -125,13 +135,12 @@ public static class WindowGame
         return (world, reachability, machine, share, links, replays);
     }
 
-    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
-        WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
+    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, TextureUpload artLevels, Task<ClipBank>? clips, FontSet fonts, CloseSignals signals,
+        ClipboardShareSheet share, WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
     {
         var log = host.Log;
-        using var atlas = new AtlasTexture(art);
+        using var atlas = new AtlasTexture(art, artLevels);
         WindowIcon.Apply(WindowIcon.Paint(art));
-        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
         var feel = new RunFeel();
@@ -189,13 +198,17 @@ public static class WindowGame
             var finalShot = options.ScreenshotPath is not null && played >= options.ScreenshotAfter;
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Palette.Bars);
             // A death throws the field and the interface a little; the bars and the pointer stay put.
             var shake = feel.Shake;
             var shaken = box with { OffsetX = box.OffsetX + MathF.Round(shake.X * box.Scale), OffsetY = box.OffsetY + MathF.Round(shake.Y * box.Scale) };
-            field.Draw(scan, shaken);
-            feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
-            ui.Draw(scan, shaken, input);
+            var cover = CanvasCover.Of(scan.Ui.Elements, still: shaken == box);
+            Raylib.ClearBackground(cover.Colour);
+            if (!cover.HidesField)
+            {
+                field.Draw(scan, shaken);
+                feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
+            }
+            ui.Draw(scan, shaken, input, cover.First);
             ring.Draw(world, scan.Ui, shaken);
             field.DrawBars(box);
             screens.Draw(box);
@@ -210,9 +223,10 @@ public static class WindowGame
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
             FirstFrameMark.AfterPresent();
+            FrameMarks.AfterPresent();
             // A replay keeps its own time; the display's pacing is for play.
             if (pacer is not null) pacer.Wait();
-            else window.Pacing.AfterFrame(real);
+            else window.Pace();
 
             overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
             if (finalShot) return shotProblem is null ? 0 : Failed;

@@ -34,13 +34,54 @@ public sealed class ShippingTests
         Assert.True(png[64, 60].B > 150 && png[64, 60].R < 120, $"middle pixel {png[64, 60]} should be the craft's cyan");
     }
 
+    // Frames of a given cost on a display of a given rate, vsync holding them to its refresh or not (0):
+    // what a second of frames averages once the pacing has had its first second, and whether any held frame waited.
     [Theory]
-    [InlineData(1 / 60.0, 60, false)]   // vsync holds each frame for a refresh
-    [InlineData(1 / 144.0, 144, false)]
-    [InlineData(1 / 400.0, 60, true)]   // nothing holds them: the limiter takes over
-    [InlineData(1 / 120.0, 60, true)]   // twice the display's rate is still too fast
-    public void TheLimiterRunsOnlyWhenFramesOutrunTheDisplay(double meanFrame, int rate, bool limited) =>
-        Assert.Equal(limited, FramePacing.NeedsLimiter(meanFrame, rate));
+    [InlineData(60, 3.0, 60, 16.67, false)]    // vsync holds: the pacing never adds a wait
+    [InlineData(144, 3.0, 144, 6.94, false)]   // a faster display, held the same
+    [InlineData(60, 2.5, 0, 16.67, true)]      // vsync refused: the frames are held to the refresh
+    [InlineData(60, 12.6, 0, 16.67, true)]     // a loaded machine at 79 frames a second is still capped
+    [InlineData(60, 15.6, 0, 16.67, true)]     // just under a refresh: let through at first, then capped
+    [InlineData(60, 25.0, 0, 25.0, false)]     // slower than the display: nothing to wait for
+    public void FramesKeepToTheDisplaysRefreshAndNeverRunFree(int rate, double costMs, int vsyncHz, double expectedMs, bool limited)
+    {
+        var pacing = new FramePacing(rate);
+        var (mean, waitedWhileHeld) = Paced(pacing, costMs / 1000, vsyncHz, frames: 4 * FramePacing.Window);
+        Assert.True(Math.Abs(mean * 1000 - expectedMs) < 0.05, $"a second of frames averaged {mean * 1000:F2} ms, not {expectedMs} ms");
+        Assert.False(waitedWhileHeld, "a frame vsync had held was made to wait");
+        Assert.Equal(limited, pacing.Limited);
+    }
+
+    [Fact]
+    public void TheCapFollowsTheWindowToAnotherDisplay()
+    {
+        var pacing = new FramePacing(0);
+        Assert.Equal(60, pacing.Rate);
+        Paced(pacing, 0.002, vsyncHz: 0, frames: 2 * FramePacing.Window);
+        pacing.Follow(120);
+        var (mean, _) = Paced(pacing, 0.002, vsyncHz: 0, frames: 2 * FramePacing.Window);
+        Assert.True(Math.Abs(mean - 1 / 120.0) < 1e-5, $"frames averaged {mean * 1000:F2} ms on a 120 Hz display");
+    }
+
+    // Each frame costs its work; vsync, where it holds, ends it at the next refresh; the pacing's wait follows.
+    private static (double LastSecondMean, bool WaitedWhileHeld) Paced(FramePacing pacing, double cost, int vsyncHz, int frames)
+    {
+        var now = 1.0;
+        pacing.WaitAfter(now);
+        var starts = new List<double>();
+        var waitedWhileHeld = false;
+        for (var i = 0; i < frames; i++)
+        {
+            starts.Add(now);
+            now += cost;
+            if (vsyncHz > 0) now = Math.Ceiling(now * vsyncHz - 1e-9) / vsyncHz;
+            var wait = pacing.WaitAfter(now);
+            waitedWhileHeld |= vsyncHz > 0 && wait > 0;
+            now += wait;
+        }
+        starts.Add(now);
+        return ((starts[^1] - starts[^(FramePacing.Window + 1)]) / FramePacing.Window, waitedWhileHeld);
+    }
 
     [Fact]
     public void TheDesktopEntryStartsTheShippedBinaryWithItsIcon()
