@@ -50,6 +50,10 @@ public static class WindowGame
             host = GameHost.Open(replay is null ? options.DataDir : null, headless: replay is not null, Console.Error);
             if (replay is not null) host.PlantSaves(replay.Store, replay.ServicesSettings);
         }
+        catch (FolderInUseException e)
+        {
+            return e.Report(Console.Error);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.QuotePath(options.DataDir ?? "(default)")}: {e.Message}");
@@ -80,6 +84,7 @@ public static class WindowGame
             // threads while the window opens: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed, replay));
             var art = Task.Run(ArtAtlas.Paint);
+            var icons = Task.Run(WindowIcon.PaintAll);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
             var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
@@ -93,7 +98,7 @@ public static class WindowGame
                 }
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
-                var status = Play(window, world, player, host, options, art.Result, clips, signals, share, replays);
+                var status = Play(window, world, player, host, options, art.Result, icons.Result, clips, signals, share, replays);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
@@ -117,17 +122,19 @@ public static class WindowGame
         var world = host.NewWorld(replay?.Seed ?? seed, replay is null ? latched : replayed, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
-            ? WindowReplays.Recording(world, seed, host, latched, static () => DateTime.UtcNow)
+            ? WindowReplays.Recording(world, seed, host, latched, () => host.Clock.GetUtcNow().UtcDateTime)
             : WindowReplays.Playing(replay, world, host, replayed);
         return (world, reachability, machine, share, replays);
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, byte[][] icons, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
         WindowReplays replays)
     {
         var log = host.Log;
+        // F12 keeps its pictures with the player's others; a given data folder keeps everything together.
+        var screenshots = options.DataDir is null ? PicturesFolder.Resolve(host.Folder) : host.Folder;
         using var atlas = new AtlasTexture(art);
-        WindowIcon.Apply(WindowIcon.Paint(art));
+        WindowIcon.Apply(icons);
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
@@ -200,7 +207,7 @@ public static class WindowGame
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
-            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);
+            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(screenshots, host.Clock.GetUtcNow().UtcDateTime), log);
             string? shotProblem = null;
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
