@@ -6,7 +6,7 @@
 # It refuses, on one line and with nothing written to dist/, a tree with uncommitted changes (the archive is what a
 # commit holds) and a machine without clang (the native link needs it). A publish warning fails it too.
 set -euo pipefail
-cd "$(dirname "$0")/.."
+cd "${BASH_SOURCE[0]%/*}/.."
 
 say() { echo "make-release: $*" >&2; }
 
