@@ -6,7 +6,9 @@
 # It refuses, on one line and with nothing written to dist/, a tree with uncommitted changes (the archive is what a
 # commit holds) and a machine without clang (the native link needs it). A publish warning fails it too.
 set -euo pipefail
-cd "${BASH_SOURCE[0]%/*}/.."
+here=${BASH_SOURCE[0]%/*}
+[[ "$here" == "${BASH_SOURCE[0]}" ]] && here=.
+cd "$here/.."
 
 say() { echo "make-release: $*" >&2; }
 
