@@ -3,7 +3,7 @@ using System.Xml.Linq;
 using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Platform;
-using Spindrift.Scene;
+using Spindrift.Features.Shop;
 
 namespace Spindrift.Tests.Window;
 
