@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Hosting;
 
 namespace Spindrift.Tests.Desktop;
@@ -25,5 +27,20 @@ public sealed class LogFileTests
         Assert.Contains("second launch", previous);
         Assert.DoesNotContain("first launch", previous);
         Assert.Equal(2, Directory.GetFiles(tmp.Path, GameHost.LogFileName + "*").Length);
+    }
+
+    [Fact]
+    public void TheLogOpensWithTheVersionAndEveryLineIsStampedByTheHostsClock()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial();
+        var clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 14, 15, 9, 26, 535, TimeSpan.Zero));
+
+        var exit = Spindrift.Desktop.Program.Run(["--headless", "--data-dir", data, "--frames", "3"], TextWriter.Null, TextWriter.Null, clock: clock);
+
+        Assert.Equal(0, exit);
+        var lines = File.ReadAllLines(Path.Combine(data, GameHost.LogFileName));
+        Assert.Equal($"2025-03-14T15:09:26.535Z [info] {GameVersion.Line}", lines[0]);
+        Assert.All(lines, line => Assert.StartsWith("2025-03-14T15:09:26.535Z [", line));
     }
 }
