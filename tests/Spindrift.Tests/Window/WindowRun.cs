@@ -55,7 +55,23 @@ public static class WindowRun
     private static Running Launch(string folder, ulong seed, string[] args, bool realTime)
     {
         var game = Running.Start(StartInfo(folder, seed, args, realTime));
-        var log = Path.Combine(DataFolder(folder), "spindrift.log");
+        WaitForTheWindow(game, Path.Combine(DataFolder(folder), "spindrift.log"));
+        return game;
+    }
+
+    /// <summary>As LaunchOnRealTime, with no data folder given: the game keeps its files where the desktop's variables,
+    /// given here, say; answers it running once the log in the log folder names the seed.</summary>
+    public static Running LaunchOnTheDesktopsFolders(IReadOnlyDictionary<string, string> environment, string logFolder, ulong seed, params string[] args)
+    {
+        var start = Bare([.. args, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        var game = Running.Start(start);
+        WaitForTheWindow(game, Path.Combine(logFolder, "spindrift.log"));
+        return game;
+    }
+
+    private static void WaitForTheWindow(Running game, string log)
+    {
         var until = DateTime.UtcNow + Limit;
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("Seed: ")))
         {
@@ -66,13 +82,15 @@ public static class WindowRun
             }
             Thread.Sleep(50);
         }
-        return game;
     }
 
     /// <summary>The game's own process (under xvfb-run, the child running spindrift.dll on this folder), for signals.</summary>
-    public static int GameProcessId(string folder)
+    public static int GameProcessId(string folder) => GameProcessIdBy(DataFolder(folder));
+
+    /// <summary>The game's own process, found by an argument only it was given.</summary>
+    public static int GameProcessIdBy(string argument)
     {
-        var data = DataFolder(folder);
+        var data = argument;
         foreach (var dir in Directory.GetDirectories("/proc"))
         {
             if (!int.TryParse(Path.GetFileName(dir), out var pid)) continue;
