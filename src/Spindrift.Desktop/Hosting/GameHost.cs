@@ -42,6 +42,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The wall clock behind the log's stamps, file names and the board's dates; the game's own time never reads it.</summary>
     public TimeProvider Clock { get; }
 
+    /// <summary>The wall clock's time now, in UTC.</summary>
+    public DateTime UtcNow() => Clock.GetUtcNow().UtcDateTime;
+
     /// <summary>Where spindrift.log is written (the desktop's state folder for the player's own data folder), or null when only the error stream has the log.</summary>
     public string? LogPath => fileSink?.Path;
 
@@ -128,15 +131,15 @@ public sealed class GameHost : IDisposable
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
         ServicesText = ReadServicesText();
         // Dates on the board are the player's real ones; the simulation itself never reads this clock.
-        Services = new LocalGameServices(Folder, LocalServicesCatalogue.For(ids), Log, () => Clock.GetUtcNow().UtcDateTime);
+        Services = new LocalGameServices(Folder, LocalServicesCatalogue.For(ids), Log, UtcNow);
         var videoSettings = ServicesSettings.LocalVideos(ids, Log);
         Videos = sponsoredCard
             ? new LocalRewardedVideos(videoSettings, Log)
             : new ScriptedRewardedVideos { HasVideos = videoSettings.HasVideos };
-        Push = new LocalPushMessages(Folder, Log);
+        Push = new LocalPushMessages(Folder, Log, UtcNow);
         // With a journal the game talks to the services through a wrapper that notes each call for the dumps.
         var sceneJournal = new SceneJournal { Recording = journal };
-        var storage = new RememberedStorage(new JsonPreferenceFile(Folder, Log));
+        var storage = new RememberedStorage(new JsonPreferenceFile(Folder, Log, UtcNow));
         startingStorage = storage;
         world = SpindriftGame.NewWorld(new WorldSetup
         {

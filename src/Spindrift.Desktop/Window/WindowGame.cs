@@ -122,7 +122,7 @@ public static class WindowGame
         var world = host.NewWorld(replay?.Seed ?? seed, replay is null ? latched : replayed, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
-            ? WindowReplays.Recording(world, seed, host, latched, () => host.Clock.GetUtcNow().UtcDateTime)
+            ? WindowReplays.Recording(world, seed, host, latched, host.UtcNow)
             : WindowReplays.Playing(replay, world, host, replayed);
         return (world, reachability, machine, share, replays);
     }
@@ -207,7 +207,7 @@ public static class WindowGame
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
-            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(screenshots, host.Clock.GetUtcNow().UtcDateTime), log);
+            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(screenshots, host.UtcNow()), log);
             string? shotProblem = null;
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();

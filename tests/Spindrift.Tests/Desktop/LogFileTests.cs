@@ -30,10 +30,11 @@ public sealed class LogFileTests
     }
 
     [Fact]
-    public void TheLogOpensWithTheVersionAndEveryLineIsStampedByTheHostsClock()
+    public void TheLogOpensWithTheVersionAndTheHostsClockStampsItAndDatesWhatIsMovedAside()
     {
         using var tmp = new TempFolder();
         var data = tmp.SeenTutorial();
+        File.WriteAllText(Path.Combine(data, "profile.json"), "{ torn");
         var clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 14, 15, 9, 26, 535, TimeSpan.Zero));
 
         var exit = Spindrift.Desktop.Program.Run(["--headless", "--data-dir", data, "--frames", "3"], TextWriter.Null, TextWriter.Null, clock: clock);
@@ -42,5 +43,6 @@ public sealed class LogFileTests
         var lines = File.ReadAllLines(Path.Combine(data, GameHost.LogFileName));
         Assert.Equal($"2025-03-14T15:09:26.535Z [info] {GameVersion.Line}", lines[0]);
         Assert.All(lines, line => Assert.StartsWith("2025-03-14T15:09:26.535Z [", line));
+        Assert.True(File.Exists(Path.Combine(data, "profile.json.bad-20250314T150926Z")), "the damaged profile was not moved aside under the clock's date");
     }
 }
