@@ -52,7 +52,9 @@ public static class WindowGame
         }
         catch (FolderInUseException e)
         {
-            return e.Report(Console.Error);
+            var status = e.Report(Console.Error);
+            FolderInUseNotice.Show(e.Folder);
+            return status;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
