@@ -31,7 +31,7 @@ public sealed class DesktopFoldersWindowTests : IDisposable
         var data = Path.Combine(temp["data-home"], "spindrift");
         var logs = Path.Combine(temp["state-home"], "spindrift");
         var shot = temp["shot.png"];
-        var wmClass = File.ReadAllLines(Path.Combine(Packaging(), "spindrift.desktop")).Single(l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..];
+        var wmClass = File.ReadAllLines(Path.Combine(ShippingTests.Packaging(), "spindrift.desktop")).Single(l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..];
 
         using var game = WindowRun.LaunchOnTheDesktopsFolders(environment, logs, 3, "--window-size", "540x960", "--screenshot", shot, "--screenshot-after", "4");
         Thread.Sleep(700);
@@ -48,7 +48,4 @@ public sealed class DesktopFoldersWindowTests : IDisposable
         var taken = Directory.GetFiles(Path.Combine(pictures, PicturesFolder.Own), "screenshot-*.png");
         Assert.True(taken.Length == 1, $"{taken.Length} screenshots in the pictures folder:\n{text}");
     }
-
-    private static string Packaging([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "packaging", "linux"));
 }

@@ -102,6 +102,7 @@ public sealed class ShippingTests
 
     private static string IconPath(int size) => Path.Combine(Packaging(), "icons", "hicolor", $"{size}x{size}", "apps", "spindrift.png");
 
-    private static string Packaging([CallerFilePath] string here = "") =>
+    /// <summary>The repository's packaging/linux folder.</summary>
+    internal static string Packaging([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "packaging", "linux"));
 }
