@@ -64,6 +64,19 @@ check_game() {
 
 check_game published "$repo/dist/spindrift/spindrift"
 
+# The archive command refuses, on one line and with nothing new in dist/, a machine without clang and a tree with
+# uncommitted changes.
+before=$(ls -A dist)
+said=$(PATH=/nonexistent /bin/bash packaging/make-release.sh 2>&1) && fail "make-release ran without clang"
+[[ "$said" == "make-release: clang is needed"* && "$said" != *$'\n'* ]] || fail "make-release without clang said: $said"
+stray="ship-check-stray-$$"
+touch "$stray"
+said=$(bash packaging/make-release.sh 2>&1) && { rm -f "$stray"; fail "make-release ran on a tree with changes"; }
+rm -f "$stray"
+[[ "$said" == "make-release: the tree has uncommitted changes"* && "$said" != *$'\n'* ]] || fail "make-release on a changed tree said: $said"
+[[ "$(ls -A dist)" == "$before" ]] || fail "a refused make-release left something in dist/"
+say "make-release refuses a machine without clang and a changed tree, one line each, nothing in dist/"
+
 say "making the release archive"
 archive=$(bash packaging/make-release.sh "$@")
 [[ "$archive" == "dist/spindrift-$version-linux-x64.tar.gz" ]] || fail "the archive is $archive, not dist/spindrift-$version-linux-x64.tar.gz"
