@@ -91,17 +91,28 @@ public sealed class GameHost : IDisposable
             Directory.CreateDirectory(folder);
             // Before anything in the folder is read or moved: a second game must leave the first one's files alone.
             held = temporary ? null : FolderLock.TryTake(folder) ?? throw new FolderInUseException(folder);
-            Directory.CreateDirectory(logs);
             var logPath = Path.Combine(logs, LogFileName);
-            LogRotation.KeepPrevious(logPath);
-            var sink = new FileSink(logPath, clock);
+            FileSink? sink = null;
+            string? logProblem = null;
+            try
+            {
+                Directory.CreateDirectory(logs);
+                LogRotation.KeepPrevious(logPath);
+                sink = new FileSink(logPath, clock);
+            }
+            catch (Exception e) when (logs != folder && e is IOException or UnauthorizedAccessException)
+            {
+                // A log folder apart from the saves that cannot be written costs the log file, never the saves.
+                logProblem = e.Message;
+            }
             // Some lines come every frame while a state lasts; each run of them is written once, with a count.
-            RepeatFoldingSink[] folds = [new(new TextWriterSink(errors)), new(sink)];
+            RepeatFoldingSink[] folds = sink is null ? [new(new TextWriterSink(errors))] : [new(new TextWriterSink(errors)), new(sink)];
             var log = new Log(folds);
             // The first line says which build wrote the log.
             log.Info(GameVersion.Line);
             log.Info($"Data folder: {folder}");
-            if (logs != folder) log.Info($"Log: {logPath}");
+            if (logProblem is not null) log.Warning($"The log folder {logs} cannot be written ({logProblem}); the log goes to the error stream only.");
+            else if (logs != folder) log.Info($"Log: {logPath}");
             return new GameHost(folder, temporary, log, sink, folds, clock, held);
         }
         catch

@@ -45,4 +45,28 @@ public sealed class LogFileTests
         Assert.All(lines, line => Assert.StartsWith("2025-03-14T15:09:26.535Z [", line));
         Assert.True(File.Exists(Path.Combine(data, "profile.json.bad-20250314T150926Z")), "the damaged profile was not moved aside under the clock's date");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the state folder's place is taken by a file
+    public void ThePlayersLogGoesToTheStateFolderAndOneThatCannotBeWrittenCostsOnlyTheLog(bool stateBlocked)
+    {
+        using var tmp = new TempFolder();
+        var state = stateBlocked ? tmp.Write("state", "a file") : tmp["state"];
+        var errors = new StringWriter();
+        using (new EnvironmentScope().Set("XDG_DATA_HOME", tmp["data"]).Set("XDG_STATE_HOME", state))
+        using (var host = GameHost.Open(null, headless: false, errors))
+        {
+            host.NewWorld(1, new Spindrift.Engine.Devices.ScriptedReachability(true), new Spindrift.Engine.Devices.RecordingLinkOpener());
+            host.SaveOnCleanExit();
+            Assert.Null(host.SavingProblem);
+        }
+
+        var data = Path.Combine(tmp["data"], "spindrift");
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the saves were not written");
+        Assert.False(File.Exists(Path.Combine(data, GameHost.LogFileName)), "the log went to the data folder");
+        if (stateBlocked) Assert.Contains("the log goes to the error stream only", errors.ToString());
+        else Assert.Equal("[info] " + GameVersion.Line, errors.ToString().Split(Environment.NewLine)[0]);
+        if (!stateBlocked) Assert.Contains("Data folder: " + data, File.ReadAllText(Path.Combine(state, "spindrift", GameHost.LogFileName)));
+    }
 }
