@@ -33,11 +33,11 @@ public sealed class DesktopFoldersWindowTests : IDisposable
         var shot = temp["shot.png"];
         var wmClass = File.ReadAllLines(Path.Combine(ShippingTests.Packaging(), "spindrift.desktop")).Single(l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..];
 
-        using var game = WindowRun.LaunchOnTheDesktopsFolders(environment, logs, 3, "--window-size", "540x960", "--screenshot", shot, "--screenshot-after", "4");
-        Thread.Sleep(700);
-        // The desktop matches the window to its entry by the window's class; F12 then takes a picture (held for frames, as a
-        // key the window samples once a frame must be).
-        WindowRun.Xdotool(WindowRun.GameProcessIdBy(shot), "search", "--sync", "--class", $"^{wmClass}$", "windowfocus", "--sync", "%1", "keydown", "F12", "sleep", "0.3", "keyup", "F12");
+        using var game = WindowRun.LaunchOnTheDesktopsFolders(environment, logs, 3, "--window-size", "540x960", "--screenshot", shot, "--screenshot-after", "6");
+        Thread.Sleep(1500);
+        // The desktop matches the window to its entry by the window's class; F12 then takes a picture. The key is held for a
+        // second: the window samples keys once a frame, and a press and release seen in one slow frame would count as none.
+        WindowRun.Xdotool(WindowRun.GameProcessIdBy(shot), "search", "--sync", "--class", $"^{wmClass}$", "windowfocus", "--sync", "%1", "keydown", "F12", "sleep", "1", "keyup", "F12");
         var text = game.Finish();
 
         Assert.True(game.Process.ExitCode == 0, $"the game exited with {game.Process.ExitCode}:\n{text}");
