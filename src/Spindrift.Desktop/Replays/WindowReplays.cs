@@ -43,7 +43,7 @@ public sealed class WindowReplays
     }
 
     private WindowReplays(World world, Hosting.GameHost host, Replay replay, ScriptedReachability reachability)
-        : this(world, host.Log, static () => DateTime.UtcNow)
+        : this(world, host.Log, host.UtcNow)
     {
         this.replay = replay;
         playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, host.FollowVideoCue, host.FollowSignInCue, host.CloseServicesScreen);
