@@ -30,7 +30,7 @@ public sealed class World
     private readonly List<SceneObject> destroyBatch = [];
     private readonly TagIndex tags = new();
     private readonly Action<World> buildScene;
-    private bool videoOnScreen;
+    private Func<bool>? fieldInPlay;
     private readonly UiLayout clickLayout = new();
     // The gone copies of each template that reuses them, waiting for its next spawn.
     private readonly Dictionary<Template, CopyPool> pools = [];
@@ -106,6 +106,9 @@ public sealed class World
 
     /// <summary>The rewarded-video service; its events come at the start of each frame, after the game services' answers.</summary>
     public IRewardedVideos Videos { get; }
+
+    /// <summary>The clock's hold while a video covers the screen, and the count back into a field in play after it.</summary>
+    public VideoHold VideoHold { get; } = new();
 
     /// <summary>The push-messaging client; its events come at the start of each frame, after the videos'.</summary>
     public IPushMessages Push { get; }
@@ -268,24 +271,19 @@ public sealed class World
         FollowVideoOnScreen();
     }
 
-    // A video that covers the window takes the application away from the player, as a full-screen video does on a
-    // phone: the game hears it as the application paused and unfocused, and as resumed and focused again once it
-    // goes, between frames like any such news. So a run left going under the card stops and waits on its pause panel.
+    // A video that covers the window is the game's own overlay, not another application: it holds the game's clock
+    // while it shows and gives it back when it goes (after a short count over a field in play), so the player comes
+    // back to where they were, not to a pause panel. Looked at between frames, so a whole frame runs held or not.
     private void FollowVideoOnScreen()
     {
-        var covered = Videos.TakesTheScreen;
-        if (covered == videoOnScreen) return;
-        videoOnScreen = covered;
-        if (covered)
-        {
-            Input.Push(InputKind.FocusLost);
-            Input.Push(InputKind.Paused);
-        }
-        else
-        {
-            Input.Push(InputKind.Resumed);
-            Input.Push(InputKind.FocusBack);
-        }
+        VideoHold.Follow(Videos.TakesTheScreen, fieldInPlay ??= FieldInPlay, Clock.UnscaledFrameTime);
+        Clock.Held = VideoHold.Holds;
+    }
+
+    private bool FieldInPlay()
+    {
+        clickLayout.Collect(this);
+        return clickLayout.PlayAreaOpen();
     }
 
     private void DeliverInput()

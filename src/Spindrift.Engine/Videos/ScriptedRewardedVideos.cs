@@ -21,6 +21,9 @@ public sealed class ScriptedRewardedVideos : RewardedVideo, IRewardedVideos
     /// <summary>The application identifier of every start, in order.</summary>
     public List<string> Initialisations { get; } = [];
 
+    /// <inheritdoc />
+    public int InitialiseCount => Initialisations.Count;
+
     /// <summary>The ad unit of every request, in order.</summary>
     public List<string> Requests { get; } = [];
 

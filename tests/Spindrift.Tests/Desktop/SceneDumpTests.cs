@@ -102,6 +102,29 @@ public sealed class SceneDumpTests
         Assert.Empty(journal.ServiceCalls);
     }
 
+    // What a test of the switches, the links and the video buttons reads: the music's volume, mute and playing, a
+    // panel veil's switch, the pages opened and the handlers a waiting video request left attached.
+    [Fact]
+    public void SoundsPicturesLinksAndTheVideoServiceShowTheirState()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial();
+        tmp.Write("s.txt", "video none\nclick SettingsButton\nwait 0.5\nclick MusicOff\nclick OpenYoutube\nframes 1\ndump\n" +
+            "click Resume\nwait 0.5\nclick CoinsVideoButton\nframes 2\ndump\n");
+
+        Driver.Headless("--data-dir", data, "--script", tmp["s.txt"], "--dump", tmp["d.jsonl"]);
+
+        var (paused, waiting) = Pair(Driver.ReadDumps(tmp["d.jsonl"]));
+        Assert.Equal("""{"type":"SoundSource","fields":{},"volume":0.1,"mute":true,"playing":true}""", Part(paused, "Audio", "SoundSource"));
+        Assert.Equal("""{"type":"Picture","fields":{},"enabled":true}""", Part(paused, "SettingsDim", "Picture"));
+        Assert.Equal("""["https://www.youtube.com/@spindrift-game"]""", paused.GetProperty("linksOpened").GetRawText());
+        Assert.Equal("""{"initialisations":1,"loadedHandlers":0,"rewardedHandlers":0,"closedHandlers":0}""", paused.GetProperty("videos").GetRawText());
+
+        Assert.Equal("""{"type":"SoundSource","fields":{},"volume":0.6,"mute":true,"playing":true}""", Part(waiting, "Audio", "SoundSource"));
+        Assert.Equal("""{"type":"Picture","fields":{},"enabled":false}""", Part(waiting, "SettingsDim", "Picture"));
+        Assert.Equal("""{"initialisations":1,"loadedHandlers":1,"rewardedHandlers":1,"closedHandlers":1}""", waiting.GetProperty("videos").GetRawText());
+    }
+
     [Fact]
     public void ADeveloperSetReachesTheGameAndItsDump()
     {
@@ -130,6 +153,10 @@ public sealed class SceneDumpTests
         Assert.Contains(lenient.ErrorLines, l => l.Contains("[warning]") && l.Contains("Player.instance names nothing yet"));
         Assert.Equal(2, strict.Exit);
     }
+
+    private static string Part(JsonElement dump, string name, string type) =>
+        dump.GetProperty("scene").EnumerateArray().First(o => o.GetProperty("name").GetString() == name)
+            .GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == type).GetRawText();
 
     private static long IdOf(JsonElement dump, int index) => dump.GetProperty("scene")[index].GetProperty("id").GetInt64();
 

@@ -78,7 +78,7 @@ public sealed partial class Player : Component
         instance = this;
         changeRotation = ChangeRotation;
         CallLater(nameof(ChangeRotation), changeRotation, rotationTime);
-        totalCoins = Prefs.Read(PrefKeys.Coins);
+        totalCoins = new CoinBank(Prefs).Balance();
         sp = Object.Get<Sprite>();
         ed = Object.Get<EdgeCollider>();
     }
