@@ -82,13 +82,19 @@ archive=$(bash packaging/make-release.sh "$@")
 [[ "$archive" == "dist/spindrift-$version-linux-x64.tar.gz" ]] || fail "the archive is $archive, not dist/spindrift-$version-linux-x64.tar.gz"
 say "$archive: $(du -h "$archive" | cut -f1)"
 
-# Installed as the README says for one user: unpacked into ~/.local/opt, the binary linked into ~/.local/bin, and
-# run by name with only that folder on PATH: no dotnet anywhere to be found.
+# Installed for one user by the README's own commands (its block after "To install it for one user"), run in dist/
+# with a home of its own; then run by name with only ~/.local/bin on PATH: no dotnet anywhere to be found.
 home="$work/home"
-mkdir -p "$home/.local/opt" "$home/.local/bin"
-tar -xzf "$archive" -C "$home/.local/opt"
+mkdir -p "$home"
+awk '/^\*\*To install it for one user\*\*/ { found = 1 } found && /^```/ { if (inside) exit; inside = 1; next } inside' README.md >"$work/install.sh"
+[[ -s "$work/install.sh" ]] || fail "README.md has no install block after \"To install it for one user\""
+(cd dist && env -i HOME="$home" PATH=/usr/bin:/bin /bin/sh -e "$work/install.sh") || fail "the README's install commands failed (with this version's archive?)"
 unpacked="$home/.local/opt/spindrift-$version"
-ln -s "$unpacked/spindrift" "$home/.local/bin/spindrift"
+for f in .local/bin/spindrift .local/share/applications/spindrift.desktop .local/share/icons/hicolor/512x512/apps/spindrift.png; do
+  [[ -e "$home/$f" ]] || fail "the README's install left no ~/$f"
+done
+compgen -G "$home/.local/share/metainfo/*.metainfo.xml" >/dev/null || fail "the README's install left no metainfo"
+desktop-file-validate "$home/.local/share/applications/spindrift.desktop" || fail "the installed desktop entry does not validate"
 if env -i PATH="$home/.local/bin" /bin/sh -c 'command -v dotnet' >/dev/null; then fail "dotnet is still on the bare PATH"; fi
 check_game unpacked env -i HOME="$home" PATH="$home/.local/bin" spindrift
 say "all shipping checks passed"
