@@ -45,9 +45,6 @@ public sealed class GameHost : IDisposable
     /// <summary>The wall clock's time now, in UTC.</summary>
     public DateTime UtcNow() => Clock.GetUtcNow().UtcDateTime;
 
-    /// <summary>Where spindrift.log is written (the desktop's state folder for the player's own data folder), or null when only the error stream has the log.</summary>
-    public string? LogPath => fileSink?.Path;
-
     /// <summary>True for a headless run's own throwaway folder, deleted on Dispose.</summary>
     public bool IsTemporary { get; }
 
