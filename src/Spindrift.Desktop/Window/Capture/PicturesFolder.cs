@@ -8,14 +8,16 @@ public static class PicturesFolder
 
     /// <summary>The screenshots' folder on this machine, given the data folder to fall back on.</summary>
     public static string Resolve(string dataFolder) =>
-        Resolve(dataFolder, Environment.GetEnvironmentVariable, Directory.Exists, ReadUserDirs);
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            ? dataFolder
+            : Resolve(dataFolder, Environment.GetEnvironmentVariable, Directory.Exists, ReadUserDirs);
 
-    /// <summary>Resolve against the given environment, folders and user-dirs file reader, for tests. The pictures folder is
+    /// <summary>Resolve as a Linux or BSD desktop does, against the given environment, folders and user-dirs file reader,
+    /// for tests. The pictures folder is
     /// XDG_PICTURES_DIR from the desktop's user-dirs.dirs (what xdg-user-dir PICTURES reads); a missing entry, one that is
     /// the home folder itself, one that is not absolute or a folder that does not exist all mean the data folder.</summary>
     public static string Resolve(string dataFolder, Func<string, string?> environment, Func<string, bool> folderExists, Func<string, string?> readFile)
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return dataFolder;
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home) || !home.StartsWith('/')) return dataFolder;
         var config = environment("XDG_CONFIG_HOME");
