@@ -12,7 +12,7 @@ public static class Program
 
     /// <summary>Runs the command with the given arguments and streams (and a headless run on the given wall clock, the
     /// system's by default); answers the exit status.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, TextReader? input = null, TimeProvider? clock = null)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Stream? input = null, TimeProvider? clock = null)
     {
         Options options;
         try

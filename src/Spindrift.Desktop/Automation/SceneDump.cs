@@ -24,19 +24,19 @@ internal sealed class SceneDump
     public void Write(Utf8JsonWriter json, World world)
     {
         json.WriteNumber("saves", world.Preferences.Saves);
-        json.WriteString("servicesScreen", (world.GameServices as JournaledGameServices)?.Showing.ToString() ?? "None");
+        json.WriteString("servicesScreen", (world.Services.GameServices as JournaledGameServices)?.Showing.ToString() ?? "None");
         WriteJournal(json, world.Journal);
         world.Journal.Clear();
         WriteScene(json, world);
         WriteLinks(json, world);
-        WriteVideos(json, world.Videos);
+        WriteVideos(json, world.Services.Videos);
     }
 
     /// <summary>Every link handed to the opener since the run began, oldest first (only a recording opener keeps them).</summary>
     private static void WriteLinks(Utf8JsonWriter json, World world)
     {
         json.WriteStartArray("linksOpened");
-        if (world.Links is RecordingLinkOpener links)
+        if (world.Services.Links is RecordingLinkOpener links)
         {
             foreach (var link in links.Opened) json.WriteStringValue(link);
         }

@@ -84,7 +84,7 @@ public static class WindowGame
             host.Log.Info($"Seed: {seed}");
             // The world (with the first look at the network), the art and the sounds are made on worker
             // threads while the window opens: the first frame needs them all.
-            var built = Task.Run(() => Build(host, options, seed, replay));
+            var built = Task.Run(() => Build(host, options, seed, replay, script));
             var art = Task.Run(ArtAtlas.Paint);
             var icons = Task.Run(WindowIcon.PaintAll);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
@@ -98,9 +98,7 @@ public static class WindowGame
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
-                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
-                    video: host.FollowVideoCue, signIn: host.FollowSignInCue);
-                var status = Play(window, world, player, host, options, art.Result, icons.Result, clips, signals, share, replays);
+                var status = Play(window, world, host, options, art.Result, icons.Result, clips, signals, share, replays, replay is null ? reachability : null);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
@@ -113,24 +111,23 @@ public static class WindowGame
     }
 
     private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowReplays Replays) Build(
-        GameHost host, Options options, ulong seed, Replay? replay)
+        GameHost host, Options options, ulong seed, Replay? replay, Script? script)
     {
         var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
-        // Recorded, the game sees the machine's reachability change only between frames; replayed, only as recorded.
-        var latched = new LatchedReachability(reachability);
-        var replayed = new ScriptedReachability(replay?.Online ?? true);
-        var world = host.NewWorld(replay?.Seed ?? seed, replay is null ? latched : replayed, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
+        // The game hears the machine's reachability change only between frames, as events (replayed: as recorded).
+        var online = new ScriptedReachability(replay?.Online ?? reachability.AtStart);
+        var world = host.NewWorld(replay?.Seed ?? seed, online, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
-            ? WindowReplays.Recording(world, seed, host, latched, host.UtcNow)
-            : WindowReplays.Playing(replay, world, host, replayed);
+            ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, host.UtcNow)
+            : WindowReplays.Playing(replay, world, host);
         return (world, reachability, machine, share, replays);
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, byte[][] icons, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
-        WindowReplays replays)
+    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, byte[][] icons, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
+        WindowReplays replays, WindowReachability? reachability)
     {
         var log = host.Log;
         // F12 keeps its pictures with the player's others; a given data folder keeps everything together.
@@ -143,6 +140,7 @@ public static class WindowGame
         var feel = new RunFeel();
         var feelPainter = new FeelPainter(atlas, text);
         var ui = new UiRenderer(atlas, text) { TextScale = feel.TextScale };
+        var ring = new FocusRing(atlas);
         var overlay = new StatsOverlay(atlas, text);
         var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
@@ -164,9 +162,11 @@ public static class WindowGame
             var real = Raylib.GetFrameTime();
             // A given frame time replays a headless run frame for frame (reviews, screenshots); otherwise real time.
             var dt = options.FrameTimeGiven ? options.FrameTime : FrameTimeCap.Clamp(real);
-            if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
-            if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
-            var screenshotKey = DeviceInput.ScreenshotPressed();
+            // Every key that went down since the last frame, a tap quicker than a frame too.
+            devices.Taps.Poll();
+            if (devices.FullscreenPressed()) window.ToggleFullscreen();
+            if (devices.StatsPressed()) overlay.Visible = !overlay.Visible;
+            var screenshotKey = devices.ScreenshotPressed();
             // A replay plays in place of the player: the devices are left unread.
             var raw = replays.IsPlayback ? new RawInput { Focused = true } : devices.Read();
             // An open screen takes the back key and the hold before the game can hear them.
@@ -174,13 +174,9 @@ public static class WindowGame
 
             var started = Stopwatch.GetTimestamp();
             input.Feed(raw, box, scan.Ui);
-            script?.BeforeFrame(dt);
-            if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
-            if (replays.Frame(dt) is { } step)
-            {
-                world.Step(step);
-                replays.AfterStep();
-            }
+            reachability?.Look(world.Input);
+            replays.Step(dt);
+            if (replays.Session.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             screens.Advance();
             feel.Update(world.Clock.FrameTime);
             share.Advance(dt);
@@ -202,6 +198,7 @@ public static class WindowGame
             field.Draw(scan, shaken);
             feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
             ui.Draw(scan, shaken, input);
+            ring.Draw(world, scan.Ui, shaken);
             field.DrawBars(box);
             screens.Draw(box);
             feelPainter.DrawNotice(share, box);

@@ -1,3 +1,4 @@
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 
 namespace Spindrift.Engine.Videos;
@@ -10,7 +11,7 @@ namespace Spindrift.Engine.Videos;
 /// a request waits for ever, as one would with nothing to show. Time is the real time the world passes in, so a
 /// paused game still loads and plays it.
 /// </summary>
-public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : RewardedVideo, IRewardedVideos
+public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : RewardedVideo, IRewardedVideos, IHearsEvents
 {
     private static readonly VideoReward reward = new("sponsored card", 1);
     private string? started;
@@ -20,9 +21,6 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
 
     /// <summary>What the service is doing.</summary>
     public LocalVideoState State { get; private set; }
-
-    /// <summary>How many times the player has closed a showing video (a replay repeats each close in its frame).</summary>
-    public int CloseRequests { get; private set; }
 
     /// <summary>Whether requests get a card (the setting, or a script line since).</summary>
     public bool HasVideos { get; private set; } = settings.HasVideos;
@@ -107,7 +105,13 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
     {
         if (State != LocalVideoState.Showing) return;
         closeAsked = true;
-        CloseRequests++;
+    }
+
+    /// <summary>Hears the player closing the card, and a script's word on what videos do from now on.</summary>
+    public void Hear(in InputEvent e)
+    {
+        if (e.Kind == InputKind.CardClosed) Close();
+        else if (VideoCues.Of(e.Kind) is { } cue) Follow(cue);
     }
 
     /// <inheritdoc />

@@ -5,6 +5,7 @@ using Spindrift.Desktop.Automation;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Journal;
 using Spindrift.Engine.Parts;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Ui;
 using Spindrift.Features.Ending;
@@ -68,9 +69,9 @@ public sealed class SceneDumpTests
 
         animator.Trigger("scorehover");
         sound.Play();
-        world.GameServices.AddSteps("fifty", 1);
+        world.Services.GameServices.AddSteps("fifty", 1);
         animator.Trigger("GameOver");
-        world.GameServices.ShowAchievements();
+        world.Services.GameServices.ShowAchievements();
         world.Preferences.Write("coins", 3);
         world.Preferences.Save();
         world.Preferences.Save();  // nothing changed: no second write
@@ -180,7 +181,7 @@ public sealed class SceneDumpTests
         var world = new World(new WorldSetup
         {
             Journal = journal,
-            GameServices = new JournaledGameServices(services, journal),
+            Services = new WorldServices { GameServices = new JournaledGameServices(services, journal) },
             BuildScene = w =>
             {
                 var board = w.Create("Board");

@@ -3,6 +3,7 @@ using System.Numerics;
 using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.View;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window.SponsoredCard;
@@ -12,9 +13,10 @@ namespace Spindrift.Desktop.Window.SponsoredCard;
 /// covers the whole window. While it shows, the back key, the hold and the pointer are its own, so the game hears
 /// none of them; Escape or its close control leave early (no reward). A hold still down when it goes must be let go
 /// before the game hears it again. When it goes from over a field in play, the count back into play is drawn over the
-/// field (the game hears the player again meanwhile, but its clock is still held).
+/// field (the game hears the player again meanwhile, but its clock is still held). Its closing is an event of the
+/// world's stream, so a recording keeps it.
 /// </summary>
-public sealed class CardScreen(LocalRewardedVideos videos, VideoHold? hold = null, CardPainter? painter = null) : IWindowScreen
+public sealed class CardScreen(LocalRewardedVideos videos, InputQueue events, VideoHold? hold = null, CardPainter? painter = null) : IWindowScreen
 {
     private static readonly Vector2 Nowhere = new(-1e6f, -1e6f);
     private bool pointerWasDown;
@@ -55,7 +57,7 @@ public sealed class CardScreen(LocalRewardedVideos videos, VideoHold? hold = nul
     public bool TakeBack()
     {
         if (!Showing) return false;
-        videos.Close();
+        events.Push(InputKind.CardClosed);
         return true;
     }
 
@@ -72,7 +74,7 @@ public sealed class CardScreen(LocalRewardedVideos videos, VideoHold? hold = nul
         var canvas = box.ToCanvas(raw.Pointer);
         CloseHovered = CardLayout.Close.Contains(canvas.X, canvas.Y);
         var clicked = close.Replay(down, flips, CloseHovered);
-        if (raw.BackPressed || clicked) videos.Close();
+        if (raw.BackPressed || clicked) events.Push(InputKind.CardClosed);
         return raw.Silenced(Nowhere);
     }
 

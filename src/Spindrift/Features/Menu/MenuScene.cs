@@ -90,6 +90,7 @@ public static class MenuScene
 
         var play = Button(world, controls, "PlayButton", "PLAY", PlayRect, 54, PlayColour, ControlOrder);
         play.OnClick(menu.Play);
+        play.Preferred = true;
 
         Button(world, controls, "AchievementsButton", "Achievements", AchievementsRect, 24, null, ControlOrder).OnClick(links.Achievements.OpenAchievementPanel);
         Button(world, controls, "LeaderboardButton", "Leaderboard", LeaderboardRect, 24, null, ControlOrder).OnClick(links.LeaderBoard.OpenLeaderBoardUi);
@@ -147,7 +148,10 @@ public static class MenuScene
 
         Label(world, dialog, "ExitQuestion", "Leave the game?", QuestionRect, 40, Colour.White, DialogOrder + 2);
         Button(world, dialog, "ExitButton", "Exit", ExitRect, 32, ExitColour, DialogOrder + 2).OnClick(menu.Exit);
-        Button(world, dialog, "StayButton", "Stay", StayRect, 32, null, DialogOrder + 2).OnClick(menu.CloseExit);
+        // A dialog that asks about leaving starts on the answer that keeps the player in.
+        var stay = Button(world, dialog, "StayButton", "Stay", StayRect, 32, null, DialogOrder + 2);
+        stay.OnClick(menu.CloseExit);
+        stay.Preferred = true;
     }
 
     /// <summary>A text on the canvas.</summary>

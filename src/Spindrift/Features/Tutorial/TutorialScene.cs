@@ -187,5 +187,7 @@ public static class TutorialScene
         look.Colour = new Colour(0, 0, 0, 0);
         look.Order = PraiseOrder + 1;
         button.OnClick(tutorial.Restart);
+        // Enter or Space goes on as a click anywhere does.
+        button.Preferred = true;
     }
 }

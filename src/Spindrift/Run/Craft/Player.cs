@@ -94,8 +94,12 @@ public sealed partial class Player : Component
     {
         var dt = FrameTime;
 
-        // The back key leaves the run; the rest of the step still runs this frame.
-        if (World.Input.BackDown) World.ReloadScene();
+        // The back key leaves the run, banking what it gathered; the rest of the step still runs this frame.
+        if (World.Input.BackDown)
+        {
+            LeaveRun();
+            World.ReloadScene();
+        }
 
         // Showing one offer takes the other away.
         if (World.CountActive(GameTags.ReviveOffer) == 1) Destroy(coinsx2);
@@ -189,7 +193,7 @@ public sealed partial class Player : Component
 
         // A death with no coins in hand ends the run as an offline one does (it banks nothing new),
         // rather than leaving a hidden craft and nothing to press.
-        if (thisCoins >= 1 && doo && World.Reachability.IsOnline && ObjectsList.Length > 0)
+        if (thisCoins >= 1 && doo && World.Services.Reachability.IsOnline && ObjectsList.Length > 0)
         {
             ObjectsList[Random.Range(0, ObjectsList.Length)]?.SetActive(true);
             return;

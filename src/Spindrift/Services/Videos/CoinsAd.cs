@@ -58,7 +58,7 @@ public sealed class CoinsAd : VideoButton
     /// <summary>The coins button.</summary>
     public override void GiveRewards()
     {
-        if (!World.Reachability.IsOnline)
+        if (!World.Services.Reachability.IsOnline)
         {
             // Still pressable: the next press looks again.
             if (BtnCoins?.Caption is { } caption) caption.Text = VideoCaptions.NoInternet;
