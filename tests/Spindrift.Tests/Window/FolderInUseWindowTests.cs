@@ -17,10 +17,8 @@ public sealed class FolderInUseWindowTests : IDisposable
         var why = WindowRun.NoDisplay() ?? WindowRun.NoXdotool();
         Skip.If(why is not null, why);
         WindowRun.SeenTutorial(folder);
-        var prefs = Path.Combine(WindowRun.DataFolder(folder), "prefs.json");
         var shot = temp["first.png"];
         using var first = WindowRun.LaunchOnRealTime(folder, 3, "--screenshot", shot, "--screenshot-after", "8");
-        var saves = File.ReadAllText(prefs);
 
         // On the first game's own display, told apart from it by its window size.
         using var second = WindowRun.BeginBeside(WindowRun.GameProcessId(folder), folder, 4, "--window-size", "541x961");
@@ -32,7 +30,8 @@ public sealed class FolderInUseWindowTests : IDisposable
 
         Assert.Equal(1, second.Process.ExitCode);
         Assert.Contains("is in use by another Spindrift", said);
-        Assert.Equal(saves, File.ReadAllText(prefs));
+        // The first game's log was not moved aside, the first thing a launch that got the folder would do.
+        Assert.False(File.Exists(Path.Combine(WindowRun.DataFolder(folder), "spindrift.log.1")), "the second launch moved the first game's log aside");
         var text = first.Finish();
         Assert.True(first.Process.ExitCode == 0 && File.Exists(shot), $"the first game exited with {first.Process.ExitCode}:\n{text}");
     }
