@@ -5,6 +5,7 @@ using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Devices;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
+using Spindrift.Desktop.Settings;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
@@ -88,8 +89,10 @@ public static class WindowGame
             var art = Task.Run(ArtAtlas.Paint);
             var icons = Task.Run(WindowIcon.PaintAll);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
-            using var window = NativeWindow.Open(options.WindowSize);
-            var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
+            // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
+            var settings = options.WindowSize is null && !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log, host.UtcNow) : null;
+            using var window = NativeWindow.Open(options.WindowSize, settings?.Window);
+            var (world, reachability, machine, share, links, replays) = built.GetAwaiter().GetResult();
             try
             {
                 if (window is null)
@@ -98,7 +101,8 @@ public static class WindowGame
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
-                var status = Play(window, world, host, options, art.Result, icons.Result, clips, signals, share, replays, replay is null ? reachability : null);
+                var status = Play(window, world, host, options, art.Result, icons.Result, clips, signals, share, links, replays, replay is null ? reachability : null);
+                if (settings is not null && window.Placement is { } placement) settings.SaveWindow(placement);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
@@ -106,28 +110,30 @@ public static class WindowGame
             finally
             {
                 machine?.Dispose();
+                links.Dispose();
             }
         }
     }
 
-    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowReplays Replays) Build(
+    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowLinkOpener Links, WindowReplays Replays) Build(
         GameHost host, Options options, ulong seed, Replay? replay, Script? script)
     {
         var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
+        var links = new WindowLinkOpener(new BrowserLinkOpener(host.Log).Start, host.Log);
         // The game hears the machine's reachability change only between frames, as events (replayed: as recorded).
         var online = new ScriptedReachability(replay?.Online ?? reachability.AtStart);
-        var world = host.NewWorld(replay?.Seed ?? seed, online, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
+        var world = host.NewWorld(replay?.Seed ?? seed, online, links, replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
             ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, host.UtcNow)
             : WindowReplays.Playing(replay, world, host);
-        return (world, reachability, machine, share, replays);
+        return (world, reachability, machine, share, links, replays);
     }
 
     private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, byte[][] icons, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
-        WindowReplays replays, WindowReachability? reachability)
+        WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
     {
         var log = host.Log;
         // F12 keeps its pictures with the player's others; a given data folder keeps everything together.
@@ -180,6 +186,7 @@ public static class WindowGame
             screens.Advance();
             feel.Update(world.Clock.FrameTime);
             share.Advance(dt);
+            links.Advance(dt);
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
@@ -202,6 +209,7 @@ public static class WindowGame
             field.DrawBars(box);
             screens.Draw(box);
             feelPainter.DrawNotice(share, box);
+            feelPainter.DrawNotice(links, box);
             overlay.Draw(box);
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();
