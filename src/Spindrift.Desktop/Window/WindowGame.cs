@@ -52,6 +52,12 @@ public static class WindowGame
             host = GameHost.Open(replay is null ? options.DataDir : null, headless: replay is not null, Console.Error);
             if (replay is not null) host.PlantSaves(replay.Store, replay.ServicesSettings);
         }
+        catch (FolderInUseException e)
+        {
+            var status = e.Report(Console.Error);
+            FolderInUseNotice.Show(e.Folder);
+            return status;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.QuotePath(options.DataDir ?? "(default)")}: {e.Message}");
@@ -86,9 +92,10 @@ public static class WindowGame
                 var painted = ArtAtlas.Paint();
                 return (Atlas: painted, Levels: AtlasTexture.Prepare(painted));
             });
+            var icons = Task.Run(WindowIcon.PaintAll);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
-            var settings = options.WindowSize is null && !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log) : null;
+            var settings = options.WindowSize is null && !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log, host.UtcNow) : null;
             // Freed before the window closes (below), since its texture lives in the window's graphics context.
             var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), host.Log);
             fonts.RasteriseAhead(options.WindowSize is var (w, h) ? MathF.Min(w / Canvas.Width, h / Canvas.Height) : 1);
@@ -103,7 +110,7 @@ public static class WindowGame
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
-                var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, clips, fonts, signals, share, links, replays, replay is null ? reachability : null);
+                var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, icons.Result, clips, fonts, signals, share, links, replays, replay is null ? reachability : null);
                 if (settings is not null && window.Placement is { } placement) settings.SaveWindow(placement);
                 replays.Finish();
                 host.SaveOnCleanExit();
@@ -130,17 +137,19 @@ public static class WindowGame
         var world = host.NewWorld(replay?.Seed ?? seed, online, links, replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
-            ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, static () => DateTime.UtcNow)
+            ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, host.UtcNow)
             : WindowReplays.Playing(replay, world, host);
         return (world, reachability, machine, share, links, replays);
     }
 
-    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, TextureUpload artLevels, Task<ClipBank>? clips, FontSet fonts, CloseSignals signals,
-        ClipboardShareSheet share, WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
+    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, TextureUpload artLevels, byte[][] icons, Task<ClipBank>? clips, FontSet fonts,
+        CloseSignals signals, ClipboardShareSheet share, WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
     {
         var log = host.Log;
+        // F12 keeps its pictures with the player's others; a given data folder keeps everything together.
+        var screenshots = options.DataDir is null ? PicturesFolder.Resolve(host.Folder) : host.Folder;
         using var atlas = new AtlasTexture(art, artLevels);
-        WindowIcon.Apply(WindowIcon.Paint(art));
+        WindowIcon.Apply(icons);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
         var feel = new RunFeel();
@@ -218,7 +227,7 @@ public static class WindowGame
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
-            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);
+            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(screenshots, host.UtcNow()), log);
             string? shotProblem = null;
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();

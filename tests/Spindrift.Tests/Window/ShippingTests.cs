@@ -1,37 +1,64 @@
 using System.Runtime.CompilerServices;
+using System.Xml.Linq;
+using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Platform;
+using Spindrift.Features.Shop;
 
 namespace Spindrift.Tests.Window;
 
 public sealed class ShippingTests
 {
-    // The desktop entry's icon is a file in the repository; it must stay the picture the window
-    // shows. Run once with this variable set to 1 to paint it anew after the craft's art changes.
+    // The desktop's icons are files in the repository; they must stay the pictures the window
+    // gives itself. Run once with this variable set to 1 to paint them anew after the craft's art changes.
     private const string RewriteVariable = "SPINDRIFT_WRITE_ICON";
 
-    [Fact]
-    public void TheDesktopEntrysIconIsTheCraftOnTheFieldAsTheWindowShowsIt()
+    [Theory]
+    [InlineData(64)]
+    [InlineData(128)]
+    [InlineData(256)]
+    [InlineData(512)]
+    public void EachShippedIconIsTheCraftOnTheFieldAsTheWindowPaintsIt(int size)
     {
-        var pixels = WindowIcon.Paint(ArtAtlas.Paint());
-        var path = Path.Combine(Packaging(), "spindrift.png");
-        if (Environment.GetEnvironmentVariable(RewriteVariable) == "1") Assert.True(WindowIcon.Save(pixels, path), $"could not write {path}");
+        Assert.Contains(size, WindowIcon.Sizes);
+        var pixels = WindowIcon.Paint(size);
+        var path = IconPath(size);
+        if (Environment.GetEnvironmentVariable(RewriteVariable) == "1")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Assert.True(WindowIcon.Save(pixels, size, path), $"could not write {path}");
+        }
 
         var png = PngImage.Load(path);
-        Assert.Equal((WindowIcon.Size, WindowIcon.Size), (png.Width, png.Height));
+        Assert.Equal((size, size), (png.Width, png.Height));
         var differing = 0;
         for (var y = 0; y < png.Height; y++)
         {
             for (var x = 0; x < png.Width; x++)
             {
-                var i = (y * WindowIcon.Size + x) * 4;
+                var i = (y * size + x) * 4;
                 if (png[x, y] != (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3])) differing++;
             }
         }
         Assert.True(differing == 0, $"{differing} pixels of {path} differ from the window's icon (rerun with {RewriteVariable}=1)");
         // The corners are clear and the middle shows the craft's cyan.
         Assert.True(png[0, 0].A == 0, $"corner alpha {png[0, 0].A}");
-        Assert.True(png[64, 60].B > 150 && png[64, 60].R < 120, $"middle pixel {png[64, 60]} should be the craft's cyan");
+        var middle = png[size / 2, size * 60 / 128];
+        Assert.True(middle.B > 150 && middle.R < 120, $"middle pixel {middle} should be the craft's cyan");
+    }
+
+    [Fact]
+    public void TheIconAtTheAtlasCellsSizeIsTheCellTheFieldDraws()
+    {
+        // The icon is painted apart from the atlas; at the cell's own size it must be the very same craft.
+        var atlas = ArtAtlas.Paint();
+        var craft = atlas.Find(SkinsScene.Looks[0].Art);
+        var alone = ArtAtlas.PaintPiece(SkinsScene.Looks[0].Art, ArtAtlas.Cell);
+        for (var y = 0; y < ArtAtlas.Cell; y++)
+        {
+            var row = atlas.Pixels.AsSpan(((craft.Y + y) * atlas.Width + craft.X) * 4, ArtAtlas.Cell * 4);
+            Assert.True(row.SequenceEqual(alone.AsSpan(y * ArtAtlas.Cell * 4, ArtAtlas.Cell * 4)), $"row {y} of the craft differs from its cell");
+        }
     }
 
     // Frames of a given cost on a display of a given rate, vsync holding them to its refresh or not (0):
@@ -84,15 +111,39 @@ public sealed class ShippingTests
     }
 
     [Fact]
-    public void TheDesktopEntryStartsTheShippedBinaryWithItsIcon()
+    public void TheDesktopEntryStartsTheShippedBinaryWithItsIconAndKnowsItsWindow()
     {
         var entry = File.ReadAllLines(Path.Combine(Packaging(), "spindrift.desktop"));
         Assert.Equal("[Desktop Entry]", entry[0]);
         Assert.Contains("Type=Application", entry);
         Assert.Contains("Exec=spindrift", entry);
         Assert.Contains("Icon=spindrift", entry);
+        Assert.Contains($"StartupWMClass={NativeWindow.WindowClass}", entry);
     }
 
-    private static string Packaging([CallerFilePath] string here = "") =>
+    [Fact]
+    public void TheMetainfoNamesThisVersionTheDesktopEntryAndScreensThatExist()
+    {
+        var file = Assert.Single(Directory.GetFiles(Packaging(), "*.metainfo.xml"));
+        var doc = XDocument.Load(file);
+        var root = doc.Root!;
+        // The file is named after the component's id, as the software centres look it up.
+        Assert.Equal(root.Element("id")!.Value + ".metainfo.xml", Path.GetFileName(file));
+        Assert.Equal("spindrift.desktop", root.Element("launchable")!.Value);
+        // The newest release is the one this build is.
+        var newest = root.Element("releases")!.Elements("release").First();
+        Assert.Equal(GameVersion.Number, newest.Attribute("version")!.Value);
+        Assert.Matches(@"^\d{4}-\d{2}-\d{2}$", newest.Attribute("date")!.Value);
+        var screens = Path.Combine(Packaging(), "..", "..", "docs", "screens");
+        var shots = root.Element("screenshots")!.Elements("screenshot").Select(e => Path.GetFileName(e.Element("image")!.Value)).ToArray();
+        Assert.NotEmpty(shots);
+        foreach (var shot in shots) Assert.True(File.Exists(Path.Combine(screens, shot)), $"{shot} is not in docs/screens/");
+        Assert.NotNull(root.Element("content_rating"));
+    }
+
+    private static string IconPath(int size) => Path.Combine(Packaging(), "icons", "hicolor", $"{size}x{size}", "apps", "spindrift.png");
+
+    /// <summary>The repository's packaging/linux folder.</summary>
+    internal static string Packaging([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "packaging", "linux"));
 }

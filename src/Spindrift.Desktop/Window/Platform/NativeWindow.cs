@@ -12,6 +12,10 @@ public sealed class NativeWindow : IDisposable
     /// <summary>The window's title.</summary>
     public const string Title = "Spindrift";
 
+    /// <summary>The window's class, which the desktop entry's StartupWMClass names so the dock matches the window to its
+    /// launcher: raylib's window layer (GLFW) gives an X window the class of its title.</summary>
+    public const string WindowClass = Title;
+
     /// <summary>The smallest window: half the canvas, still big enough to read the texts.</summary>
     public const int MinWidth = 270;
 
