@@ -67,9 +67,9 @@ PY
 say "spindrift.exe carries packaging/windows/spindrift.ico"
 
 # --- the command line ---------------------------------------------------------------------------------------------
-wine "$exe" --help >"$work/help.txt"
-grep -q "^Usage: spindrift" "$work/help.txt" || { say "spindrift.exe --help printed no usage"; exit 1; }
-say "spindrift.exe --help answers"
+answer=$(wine "$exe" --version | tr -d '\r')
+[[ $answer == "spindrift $version" ]] || { say "spindrift.exe --version answered '$answer', not 'spindrift $version'"; exit 1; }
+say "spindrift.exe --version answers: $answer"
 
 # --- headless: the kept reference dumps (which the Linux suite holds the Linux build to) ---------------------------
 reference=tests/Spindrift.Tests/Desktop/Reference
@@ -161,6 +161,12 @@ done
 # timeout runs xvfb-run, which runs the game: the game is the grandchild whose command is spindrift.exe.
 game_pid=$(for child in $(pgrep -P "$runner"); do pgrep -P "$child" -f 'spindrift\.exe'; done || true)
 [[ -n $game_pid ]] || { cat "$work/ctrl-c.txt"; say "the window under Wine did not start"; exit 1; }
+# One game per data folder: a second one on the running game's folder says so on one line and stops with status 1.
+status=0
+wine "$exe" --headless --data-dir "C:\\users\\$(id -un)\\AppData\\Roaming\\Spindrift" --seconds 1 >/dev/null 2>"$work/second.txt" || status=$?
+grep -q "is in use by another Spindrift" "$work/second.txt" && ((status == 1)) \
+  || { cat "$work/second.txt"; say "a second game on a data folder in use under Wine was not refused (status $status)"; exit 1; }
+say "a second game on the folder in use is refused under Wine's file locking: $(tr -d '\r' <"$work/second.txt" | head -1)"
 kill -INT "$game_pid"
 wait "$runner" || { cat "$work/ctrl-c.txt"; say "the game under Wine did not close cleanly on Ctrl+C"; exit 1; }
 grep -q "Closing the game: asked by Ctrl+C" "$profile/Local/Spindrift/logs/spindrift.log" \

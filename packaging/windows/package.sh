@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Makes dist/spindrift-<version>-win-x64.zip from this checkout, on Linux or any machine with the .NET SDK:
-# one folder holding spindrift.exe (the game with the .NET runtime inside, compressed, and the game's icon),
-# raylib.dll, assets/ (the font and its licence) and licenses/. Unzipped anywhere on 64-bit Windows 10 or 11,
+# one folder holding spindrift.exe (the game with the .NET runtime inside, trimmed and compressed, and the game's
+# icon), raylib.dll, assets/ (the font and its licence), LICENSE.txt, THIRD-PARTY-NOTICES.txt and licenses/dotnet/. Unzipped anywhere on 64-bit Windows 10 or 11,
 # it runs as it is. Needs python3 for the zip. Nothing is left half-written in dist/.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -16,9 +16,8 @@ trap 'rm -rf "$stage" "dist/$name.zip.part"' EXIT
 
 echo "package: publishing $name"
 dotnet publish "$project" -c Release -r win-x64 -o "$stage/$name" --nologo -v quiet
-for f in LICENSE LICENSE.txt LICENSE.md; do
-  if [[ -f $f ]]; then cp "$f" "$stage/$name/LICENSE.txt"; break; fi
-done
+# Windows opens a .txt with a double click; a bare LICENSE asks which program to use.
+if [[ -f "$stage/$name/LICENSE" ]]; then mv "$stage/$name/LICENSE" "$stage/$name/LICENSE.txt"; fi
 
 mkdir -p dist
 python3 - "$stage" "$name" "dist/$name.zip.part" <<'PY'

@@ -4,51 +4,13 @@ using System.IO.Compression;
 namespace Spindrift.Tests.Window;
 
 /// <summary>
-/// The Windows icon file the shipped spindrift.exe carries: the window's icon at the sizes the Windows shell asks for,
-/// each entry a PNG. Written only when the icon is painted anew, read by the test that keeps it equal to the window's.
+/// The Windows icon file the shipped spindrift.exe carries: the window's icon painted at each size the Windows shell
+/// asks for, each entry a PNG. Written only when the icon is painted anew, read by the test that keeps it equal to the window's.
 /// </summary>
 public static class IconFile
 {
-    /// <summary>The sides in the file: the shell's small, list, large and extra-large views, and the art's own size.</summary>
-    public static readonly int[] Sides = [16, 24, 32, 48, 64, 128];
-
-    /// <summary>The icon at a smaller side: each pixel the average of the source area it covers, colours weighted by their alpha.</summary>
-    public static byte[] Shrink(byte[] rgba, int from, int to)
-    {
-        if (to == from) return rgba;
-        var scale = (double)from / to;
-        var result = new byte[to * to * 4];
-        for (var y = 0; y < to; y++)
-        {
-            for (var x = 0; x < to; x++)
-            {
-                double r = 0, g = 0, b = 0, a = 0;
-                for (var sy = (int)(y * scale); sy < Math.Ceiling((y + 1) * scale); sy++)
-                {
-                    var wy = Math.Min(sy + 1, (y + 1) * scale) - Math.Max(sy, y * scale);
-                    for (var sx = (int)(x * scale); sx < Math.Ceiling((x + 1) * scale); sx++)
-                    {
-                        var w = wy * (Math.Min(sx + 1, (x + 1) * scale) - Math.Max(sx, x * scale));
-                        var i = (sy * from + sx) * 4;
-                        var alpha = rgba[i + 3] * w;
-                        r += rgba[i] * alpha;
-                        g += rgba[i + 1] * alpha;
-                        b += rgba[i + 2] * alpha;
-                        a += alpha;
-                    }
-                }
-                var o = (y * to + x) * 4;
-                if (a > 0)
-                {
-                    result[o] = (byte)Math.Round(r / a);
-                    result[o + 1] = (byte)Math.Round(g / a);
-                    result[o + 2] = (byte)Math.Round(b / a);
-                }
-                result[o + 3] = (byte)Math.Round(a / (scale * scale));
-            }
-        }
-        return result;
-    }
+    /// <summary>The sides in the file: what the Windows shell asks for, from the title bar's 16 to the extra-large 256.</summary>
+    public static readonly int[] Sides = [16, 24, 32, 48, 64, 128, 256];
 
     /// <summary>An icon file holding each square image (side, pixels) as a PNG entry.</summary>
     public static byte[] Write(IReadOnlyList<(int Side, byte[] Rgba)> images)
@@ -64,9 +26,9 @@ public static class IconFile
         for (var i = 0; i < images.Count; i++)
         {
             entry.Clear();
-            // A side of 256 is written as 0; the game's are all smaller.
-            entry[0] = (byte)images[i].Side;
-            entry[1] = (byte)images[i].Side;
+            // A side of 256 does not fit the byte and is written as 0.
+            entry[0] = (byte)(images[i].Side % 256);
+            entry[1] = (byte)(images[i].Side % 256);
             BinaryPrimitives.WriteUInt16LittleEndian(entry[4..], 1);
             BinaryPrimitives.WriteUInt16LittleEndian(entry[6..], 32);
             BinaryPrimitives.WriteInt32LittleEndian(entry[8..], pngs[i].Length);

@@ -1,20 +1,15 @@
 namespace Spindrift.Desktop.Hosting.Windows;
 
 /// <summary>
-/// Where a Windows player looks for what the game writes besides its saves. The saves, replays and settings stay in
-/// %APPDATA%\Spindrift: they are small and the player's own, so a roaming profile carries them to the next machine.
-/// The log is about this machine and grows, so it stays local, in %LOCALAPPDATA%\Spindrift\logs; screenshots go
-/// where pictures go, Pictures\Spindrift. --data-dir still keeps everything in the one folder.
+/// Where a Windows player's screenshots go: Pictures\Spindrift, the Pictures folder as the system knows it (a player
+/// may have moved it). The saves stay in the roaming %APPDATA%\Spindrift and the log in the local
+/// %LOCALAPPDATA%\Spindrift\logs (StateFolder); --data-dir keeps everything in the one folder.
 /// </summary>
 public static class WindowsFolders
 {
-    /// <summary>The log's folder; the data folder when the system names no local application data.</summary>
-    public static string Logs(Func<Environment.SpecialFolder, string> known, string dataFolder) =>
-        Under(known(Environment.SpecialFolder.LocalApplicationData), "Spindrift", "logs") ?? dataFolder;
-
     /// <summary>The screenshots' folder; the data folder when the player has no Pictures folder.</summary>
     public static string Screenshots(Func<Environment.SpecialFolder, string> known, string dataFolder) =>
-        Under(known(Environment.SpecialFolder.MyPictures), "Spindrift") ?? dataFolder;
+        Under(known(Environment.SpecialFolder.MyPictures), Window.Capture.PicturesFolder.Own) ?? dataFolder;
 
     /// <summary>The system's own answer for a known folder (which follows a folder the player has moved).</summary>
     public static string Known(Environment.SpecialFolder folder) =>
