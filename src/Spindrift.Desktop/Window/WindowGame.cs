@@ -5,6 +5,7 @@ using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Devices;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
+using Spindrift.Desktop.Settings;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
@@ -16,6 +17,7 @@ using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.Text;
+using Spindrift.Features.Accessibility;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
@@ -49,6 +51,12 @@ public static class WindowGame
             // A replay plays on a throwaway copy of the saves it began with, never on the player's.
             host = GameHost.Open(replay is null ? options.DataDir : null, headless: replay is not null, Console.Error);
             if (replay is not null) host.PlantSaves(replay.Store, replay.ServicesSettings);
+            // The player's accessibility choices, kept in the game's own settings file; a replay watches with the defaults.
+            if (replay is null)
+            {
+                var choices = AccessibilitySettingsFile.Open(host.Folder, host.Log);
+                AccessibilityChoices.Apply(choices.Options, choices.Save);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {

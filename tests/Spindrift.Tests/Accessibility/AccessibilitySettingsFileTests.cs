@@ -1,0 +1,76 @@
+using Spindrift.Desktop.Settings;
+using Spindrift.Features.Accessibility;
+using Spindrift.Tests.Desktop;
+using Spindrift.Engine.Logging;
+
+namespace Spindrift.Tests.Accessibility;
+
+public sealed class AccessibilitySettingsFileTests
+{
+    private static readonly AccessibilityOptions Changed = new() { Hold = HoldMode.Toggle, ReducedMotion = true };
+
+    [Fact]
+    public void EveryChoiceIsKeptBesideTheOtherSectionsAndReadBackAtTheNextLaunch()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, AccessibilitySettingsFile.FileName);
+        File.WriteAllText(path, """{"version": 1, "window": {"width": 700}, "ghost": [1, 2]}""");
+        var (log, sink) = Logged();
+
+        var first = AccessibilitySettingsFile.Open(folder.Path, log);
+        Assert.Equal(AccessibilityOptions.Defaults, first.Options);
+        first.Save(Changed);
+
+        var again = AccessibilitySettingsFile.Open(folder.Path, log);
+        Assert.Equal(Changed, again.Options);
+        var text = File.ReadAllText(path);
+        Assert.Contains("\"width\": 700", text);
+        Assert.Contains("\"ghost\": [", text);
+        Assert.True(text.IndexOf("\"window\"", StringComparison.Ordinal) < text.IndexOf("\"accessibility\"", StringComparison.Ordinal), text);
+        Assert.Empty(Warnings(sink));
+        Assert.False(File.Exists(Path.Combine(folder.Path, "prefs.json")));
+    }
+
+    // Each case: a damaged accessibility section, what holds after it, and a word the one warning must carry.
+    public static TheoryData<string, AccessibilityOptions, string> Damaged => new()
+    {
+        { """{"hold": "toggle", "colour": 3}""", AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle }, "\"colour\"" },
+        { """{"hold": 1, "reduced_motion": true}""", AccessibilityOptions.Defaults with { ReducedMotion = true }, "\"hold\"" },
+        { """{"hold": "sometimes", "reduced_motion": "yes"}""", AccessibilityOptions.Defaults, "\"reduced_motion\"" },
+        { """[true]""", AccessibilityOptions.Defaults, "not an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void AWrongChoiceTakesItsDefaultWithOneWarningAndTheRestHolds(string section, AccessibilityOptions holds, string named)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, AccessibilitySettingsFile.FileName), $$"""{"version": 1, "accessibility": {{section}}}""");
+        var (log, sink) = Logged();
+        var settings = AccessibilitySettingsFile.Open(folder.Path, log);
+        Assert.Equal(holds, settings.Options);
+        var warning = Assert.Single(Warnings(sink));
+        Assert.Contains(named, warning);
+    }
+
+    [Fact]
+    public void AFileThatIsNoSettingsIsSetAsideAndTheGameStartsWithTheDefaults()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, AccessibilitySettingsFile.FileName), "{\"accessibility\": ");
+        var (log, sink) = Logged();
+        var settings = AccessibilitySettingsFile.Open(folder.Path, log);
+        Assert.Equal(AccessibilityOptions.Defaults, settings.Options);
+        Assert.Single(Warnings(sink));
+        settings.Save(Changed);
+        Assert.Equal(Changed, AccessibilitySettingsFile.Open(folder.Path, log).Options);
+    }
+
+    private static (Log, MemorySink) Logged()
+    {
+        var sink = new MemorySink();
+        return (new Log(sink), sink);
+    }
+
+    private static List<string> Warnings(MemorySink sink) => sink.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
+}
