@@ -1,0 +1,57 @@
+using Spindrift.Engine.Input;
+using Spindrift.Engine.Ui;
+using Spindrift.Features.Accessibility;
+using Spindrift.Tests.Support;
+
+namespace Spindrift.Tests.Accessibility;
+
+/// <summary>The accessibility panel played with keys alone, from the menu's settings.</summary>
+public sealed class AccessibilityPanelTests
+{
+    [Fact]
+    public void KeysReachThePanelFromTheSettingsStepEachChoiceKeepItAndGoBack()
+    {
+        using var choices = new ChoicesScope();
+        var test = TestWorld.Game();
+        test.Step(2);
+        var world = test.World;
+        void Key(string key, int frames = 2)
+        {
+            world.Input.Push(Keys.IsBack(key) ? new InputEvent(InputKind.Back) : new InputEvent(InputKind.Key, key));
+            test.Step(frames);
+        }
+        world.Input.Push(new InputEvent(InputKind.Click, "SettingsButton"));
+        test.Step(30);
+        var settings = world.Panels.Top!;
+        Assert.Equal("SettingsPanel", settings.Name);
+
+        // From Resume the button before, wrapping round, is the panel's last: Accessibility.
+        Key(Keys.ShiftTab);
+        Assert.Equal("AccessibilityButton", world.Focus.Current()!.Object.Name);
+        Key(Keys.Enter);
+        Assert.Equal("AccessibilityPanel", world.Panels.Top!.Name);
+        Assert.Equal("CloseAccessibility", world.Focus.Current()!.Object.Name);
+
+        Key(Keys.Tab);
+        Key(Keys.Enter);
+        Key(Keys.Down);
+        Key(Keys.Enter);
+        var both = AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle, ReducedMotion = true };
+        Assert.Equal(both, AccessibilityChoices.Current);
+        Assert.Equal([AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle }, both], choices.Kept);
+        Assert.Equal(AccessibilityPanel.ToggleCaption, Caption(test, "HoldMode"));
+        Assert.Equal(AccessibilityPanel.CalmCaption, Caption(test, "ReducedMotion"));
+
+        Key(Keys.Down);
+        Key(Keys.Enter);
+        Assert.Equal(AccessibilityOptions.Defaults, AccessibilityChoices.Current);
+        Assert.Equal(AccessibilityPanel.HoldCaption, Caption(test, "HoldMode"));
+
+        // Back closes this panel alone; the settings panel under it has the keys again.
+        Key(Keys.Escape);
+        Assert.Same(settings, world.Panels.Top);
+        Assert.False(world.Find("AccessibilityPanel")!.ActiveSelf);
+    }
+
+    private static string Caption(TestWorld test, string button) => test.World.Find(button + "Caption")!.Get<TextLabel>()!.Text;
+}
