@@ -17,6 +17,7 @@ public static class AccessibilitySection
 
     private const string HoldKey = "hold";
     private const string ReducedMotionKey = "reduced_motion";
+    private const string PaletteKey = "palette";
 
     /// <summary>The choices a section holds, defaults for whatever is wrong, each wrong thing added to the problems.</summary>
     public static AccessibilityOptions Read(JsonElement section, List<string> problems)
@@ -41,6 +42,11 @@ public static class AccessibilitySection
                     if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) options = options with { ReducedMotion = value.GetBoolean() };
                     else problems.Add($"\"{ReducedMotionKey}\" is not true or false");
                     break;
+                case PaletteKey:
+                    if (Word(value) is "standard") options = options with { Palette = ColourPalette.Standard };
+                    else if (Word(value) is "colour-blind") options = options with { Palette = ColourPalette.ColourBlind };
+                    else problems.Add($"\"{PaletteKey}\" is not \"standard\" or \"colour-blind\"");
+                    break;
                 default:
                     problems.Add($"\"{Log.Clip(property.Name)}\" is no accessibility setting");
                     break;
@@ -55,6 +61,7 @@ public static class AccessibilitySection
         json.WriteStartObject();
         json.WriteString(HoldKey, options.Hold == HoldMode.Toggle ? "toggle" : "hold");
         json.WriteBoolean(ReducedMotionKey, options.ReducedMotion);
+        json.WriteString(PaletteKey, options.Palette == ColourPalette.ColourBlind ? "colour-blind" : "standard");
         json.WriteEndObject();
     }
 

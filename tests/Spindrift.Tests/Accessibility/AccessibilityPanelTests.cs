@@ -36,11 +36,16 @@ public sealed class AccessibilityPanelTests
         Key(Keys.Enter);
         Key(Keys.Down);
         Key(Keys.Enter);
-        var both = AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle, ReducedMotion = true };
-        Assert.Equal(both, AccessibilityChoices.Current);
-        Assert.Equal([AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle }, both], choices.Kept);
+        Key(Keys.Down);
+        Key(Keys.Enter);
+        var toggled = AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle };
+        var calm = toggled with { ReducedMotion = true };
+        var all = calm with { Palette = ColourPalette.ColourBlind };
+        Assert.Equal(all, AccessibilityChoices.Current);
+        Assert.Equal([toggled, calm, all], choices.Kept);
         Assert.Equal(AccessibilityPanel.ToggleCaption, Caption(test, "HoldMode"));
         Assert.Equal(AccessibilityPanel.CalmCaption, Caption(test, "ReducedMotion"));
+        Assert.Equal(AccessibilityPanel.ColourBlindCaption, Caption(test, "Colours"));
 
         Key(Keys.Down);
         Key(Keys.Enter);

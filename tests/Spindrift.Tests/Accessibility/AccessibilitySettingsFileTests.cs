@@ -7,7 +7,7 @@ namespace Spindrift.Tests.Accessibility;
 
 public sealed class AccessibilitySettingsFileTests
 {
-    private static readonly AccessibilityOptions Changed = new() { Hold = HoldMode.Toggle, ReducedMotion = true };
+    private static readonly AccessibilityOptions Changed = new() { Hold = HoldMode.Toggle, ReducedMotion = true, Palette = ColourPalette.ColourBlind };
 
     [Fact]
     public void EveryChoiceIsKeptBesideTheOtherSectionsAndReadBackAtTheNextLaunch()
@@ -37,6 +37,7 @@ public sealed class AccessibilitySettingsFileTests
         { """{"hold": "toggle", "colour": 3}""", AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle }, "\"colour\"" },
         { """{"hold": 1, "reduced_motion": true}""", AccessibilityOptions.Defaults with { ReducedMotion = true }, "\"hold\"" },
         { """{"hold": "sometimes", "reduced_motion": "yes"}""", AccessibilityOptions.Defaults, "\"reduced_motion\"" },
+        { """{"palette": "grey", "reduced_motion": true}""", AccessibilityOptions.Defaults with { ReducedMotion = true }, "\"palette\"" },
         { """[true]""", AccessibilityOptions.Defaults, "not an object" },
     };
 

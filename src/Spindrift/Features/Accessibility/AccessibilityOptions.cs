@@ -11,4 +11,7 @@ public sealed record AccessibilityOptions
 
     /// <summary>Calms the window's feel: no shake, no score bump, softer bursts. The field itself moves as ever.</summary>
     public bool ReducedMotion { get; init; }
+
+    /// <summary>The colours the field is painted in; the run is the same in either.</summary>
+    public ColourPalette Palette { get; init; } = ColourPalette.Standard;
 }

@@ -13,6 +13,8 @@ public sealed class AccessibilityPanel : Component
     public const string ToggleCaption = "Flight: toggle";
     public const string MotionCaption = "Reduced motion: off";
     public const string CalmCaption = "Reduced motion: on";
+    public const string StandardCaption = "Colours: standard";
+    public const string ColourBlindCaption = "Colours: colour-blind";
 
     /// <summary>The panel this component opens and closes.</summary>
     public SceneObject? panel;
@@ -22,6 +24,9 @@ public sealed class AccessibilityPanel : Component
 
     /// <summary>The caption of the reduced motion's button.</summary>
     public TextLabel? motionCaption;
+
+    /// <summary>The caption of the palette's button.</summary>
+    public TextLabel? paletteCaption;
 
     /// <summary>Opens the panel over whatever is open.</summary>
     public void Open()
@@ -46,6 +51,9 @@ public sealed class AccessibilityPanel : Component
     /// <summary>Reduced motion on or off.</summary>
     public void StepMotion() => Change(Current with { ReducedMotion = !Current.ReducedMotion });
 
+    /// <summary>The standard colours or the colour-blind ones.</summary>
+    public void StepPalette() => Change(Current with { Palette = Current.Palette == ColourPalette.Standard ? ColourPalette.ColourBlind : ColourPalette.Standard });
+
     /// <summary>Every choice back to the way the game plays out of the box.</summary>
     public void ResetToDefaults() => Change(AccessibilityOptions.Defaults);
 
@@ -68,5 +76,6 @@ public sealed class AccessibilityPanel : Component
     {
         if (holdCaption is not null) holdCaption.Text = Current.Hold == HoldMode.Toggle ? ToggleCaption : HoldCaption;
         if (motionCaption is not null) motionCaption.Text = Current.ReducedMotion ? CalmCaption : MotionCaption;
+        if (paletteCaption is not null) paletteCaption.Text = Current.Palette == ColourPalette.ColourBlind ? ColourBlindCaption : StandardCaption;
     }
 }

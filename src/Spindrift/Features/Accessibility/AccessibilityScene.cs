@@ -36,6 +36,7 @@ public static class AccessibilityScene
         UiParts.Text(world, panel, "AccessibilityTitle", new UiRect(PanelRect.X, 200, PanelRect.Width, 56), "Accessibility", 40, Order + 1);
         access.holdCaption = Caption(Row(world, panel, "HoldMode", AccessibilityPanel.HoldCaption, 280, access.StepHold));
         access.motionCaption = Caption(Row(world, panel, "ReducedMotion", AccessibilityPanel.MotionCaption, 350, access.StepMotion));
+        access.paletteCaption = Caption(Row(world, panel, "Colours", AccessibilityPanel.StandardCaption, 420, access.StepPalette));
         Row(world, panel, "ResetAccessibility", "Reset to defaults", 560, access.ResetToDefaults);
         Row(world, panel, "CloseAccessibility", "Back", 650, access.Close).Preferred = true;
 
