@@ -52,6 +52,13 @@ public sealed class HoldToggleTests
     }
 
     [Fact]
+    public void LeavingTheRunMidFlightEndsAToggledFlight()
+    {
+        var toggle = Fly(HoldMode.Toggle, [30], [], back: 60);
+        Assert.Equal(["30 press", "60 back", "61 release"], toggle.Events.Take(3));
+    }
+
+    [Fact]
     public void ToggledNothingFliesUntilTheControlGoesDownAfresh()
     {
         var toggle = new HoldToggle { Mode = HoldMode.Toggle };
@@ -65,7 +72,7 @@ public sealed class HoldToggleTests
 
     private static int[] Span(int from, int to) => Enumerable.Range(from, to - from).ToArray();
 
-    private static (List<string> Events, string Dump, int Death) Fly(HoldMode mode, IEnumerable<int> spaceDown, IEnumerable<int> unfocused)
+    private static (List<string> Events, string Dump, int Death) Fly(HoldMode mode, IEnumerable<int> spaceDown, IEnumerable<int> unfocused, int back = -1)
     {
         using var scope = new ChoicesScope(AccessibilityOptions.Defaults with { Hold = mode });
         var down = spaceDown.ToHashSet();
@@ -79,7 +86,7 @@ public sealed class HoldToggleTests
         scan.Collect(test.World);
         for (var frame = 0; frame < Frames; frame++)
         {
-            mapper.Feed(new RawInput { Focused = !away.Contains(frame), HoldKeyDown = down.Contains(frame) }, box, scan.Ui);
+            mapper.Feed(new RawInput { Focused = !away.Contains(frame), HoldKeyDown = down.Contains(frame), BackPressed = frame == back }, box, scan.Ui);
             foreach (var e in test.World.Input.Queued) events.Add($"{frame} {EventWords.Of(e)}");
             test.Step();
             scan.Collect(test.World);

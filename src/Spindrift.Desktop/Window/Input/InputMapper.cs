@@ -32,6 +32,7 @@ public sealed class InputMapper(World world)
     private Vector2? pointerWas;
     private int fed;
     private readonly HoldToggle toggle = new();
+    private int reloads;
 
     // The pointer's place settles in the window's first frames (the system tells where it is only once asked), which is
     // no player moving the mouse.
@@ -71,9 +72,10 @@ public sealed class InputMapper(World world)
         }
         // A panel that comes over the play area (a death's offer or game over) ends the hold under it, so the hidden
         // craft stops; a new hold starts only once the play area is open again.
-        // A toggled flight ends there too, and with the field gone at the run's end.
+        // A toggled flight ends there too, and at the run's end (the scene reloaded).
         if (held && shown.PlayAreaCovered()) pointerHolds = keyHolds = padHolds = false;
-        if (!shown.PlayAreaOpen()) toggle.Stop();
+        if (shown.PlayAreaCovered() || world.Reloads != reloads) toggle.Stop();
+        reloads = world.Reloads;
         Hold(raw.PadHoldDown, shown);
     }
 
