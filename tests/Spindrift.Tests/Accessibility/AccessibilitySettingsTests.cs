@@ -5,7 +5,7 @@ using Spindrift.Engine.Logging;
 
 namespace Spindrift.Tests.Accessibility;
 
-public sealed class AccessibilitySettingsFileTests
+public sealed class AccessibilitySettingsTests
 {
     private static readonly AccessibilityOptions Changed = new() { Hold = HoldMode.Toggle, ReducedMotion = true, Palette = ColourPalette.ColourBlind };
 
@@ -13,18 +13,21 @@ public sealed class AccessibilitySettingsFileTests
     public void EveryChoiceIsKeptBesideTheOtherSectionsAndReadBackAtTheNextLaunch()
     {
         using var folder = new TempFolder();
-        var path = Path.Combine(folder.Path, AccessibilitySettingsFile.FileName);
-        File.WriteAllText(path, """{"version": 1, "window": {"width": 700}, "ghost": [1, 2]}""");
+        var path = Path.Combine(folder.Path, SettingsFile.FileName);
+        File.WriteAllText(path, """{"version": 1, "ghost": [1, 2]}""");
         var (log, sink) = Logged();
+        var place = new WindowPlacement(10, 20, 700, 900, false);
 
-        var first = AccessibilitySettingsFile.Open(folder.Path, log);
-        Assert.Equal(AccessibilityOptions.Defaults, first.Options);
-        first.Save(Changed);
+        var first = SettingsFile.Open(folder.Path, log);
+        Assert.Equal(AccessibilityOptions.Defaults, first.Accessibility);
+        first.SaveAccessibility(Changed);
+        // The window's place, kept when the game closes, leaves the choices as they were, and they it.
+        first.SaveWindow(place);
 
-        var again = AccessibilitySettingsFile.Open(folder.Path, log);
-        Assert.Equal(Changed, again.Options);
+        var again = SettingsFile.Open(folder.Path, log);
+        Assert.Equal(Changed, again.Accessibility);
+        Assert.Equal(place, again.Window);
         var text = File.ReadAllText(path);
-        Assert.Contains("\"width\": 700", text);
         Assert.Contains("\"ghost\": [", text);
         Assert.True(text.IndexOf("\"window\"", StringComparison.Ordinal) < text.IndexOf("\"accessibility\"", StringComparison.Ordinal), text);
         Assert.Empty(Warnings(sink));
@@ -46,10 +49,10 @@ public sealed class AccessibilitySettingsFileTests
     public void AWrongChoiceTakesItsDefaultWithOneWarningAndTheRestHolds(string section, AccessibilityOptions holds, string named)
     {
         using var folder = new TempFolder();
-        File.WriteAllText(Path.Combine(folder.Path, AccessibilitySettingsFile.FileName), $$"""{"version": 1, "accessibility": {{section}}}""");
+        File.WriteAllText(Path.Combine(folder.Path, SettingsFile.FileName), $$"""{"version": 1, "accessibility": {{section}}}""");
         var (log, sink) = Logged();
-        var settings = AccessibilitySettingsFile.Open(folder.Path, log);
-        Assert.Equal(holds, settings.Options);
+        var settings = SettingsFile.Open(folder.Path, log);
+        Assert.Equal(holds, settings.Accessibility);
         var warning = Assert.Single(Warnings(sink));
         Assert.Contains(named, warning);
     }
@@ -58,13 +61,13 @@ public sealed class AccessibilitySettingsFileTests
     public void AFileThatIsNoSettingsIsSetAsideAndTheGameStartsWithTheDefaults()
     {
         using var folder = new TempFolder();
-        File.WriteAllText(Path.Combine(folder.Path, AccessibilitySettingsFile.FileName), "{\"accessibility\": ");
+        File.WriteAllText(Path.Combine(folder.Path, SettingsFile.FileName), "{\"accessibility\": ");
         var (log, sink) = Logged();
-        var settings = AccessibilitySettingsFile.Open(folder.Path, log);
-        Assert.Equal(AccessibilityOptions.Defaults, settings.Options);
+        var settings = SettingsFile.Open(folder.Path, log);
+        Assert.Equal(AccessibilityOptions.Defaults, settings.Accessibility);
         Assert.Single(Warnings(sink));
-        settings.Save(Changed);
-        Assert.Equal(Changed, AccessibilitySettingsFile.Open(folder.Path, log).Options);
+        settings.SaveAccessibility(Changed);
+        Assert.Equal(Changed, SettingsFile.Open(folder.Path, log).Accessibility);
     }
 
     private static (Log, MemorySink) Logged()
