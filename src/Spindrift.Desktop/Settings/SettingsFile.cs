@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
+using Spindrift.Features.Accessibility;
 
 namespace Spindrift.Desktop.Settings;
 
@@ -35,12 +36,42 @@ public sealed class SettingsFile
     /// <summary>Where the window was when the game last closed, or null for the window's own first placement.</summary>
     public WindowPlacement? Window => content.Window;
 
-    /// <summary>Reads the file in the folder (missing or damaged: no settings of ours yet); the clock dates a damaged file moved aside.</summary>
+    /// <summary>The accessibility choices the file holds (the defaults for anything missing or wrong).</summary>
+    public AccessibilityOptions Accessibility { get; private set; } = AccessibilityOptions.Defaults;
+
+    /// <summary>Reads the file in the folder (missing or damaged: no settings of ours yet); the clock dates a damaged file
+    /// moved aside. Wrong accessibility choices are told in one warning and take their defaults; the file stays.</summary>
     public static SettingsFile Open(string folder, Log log, Func<DateTime>? utcNow = null)
     {
         var file = new DurableFile<Content>(folder, FileName, "settings file", "the default settings", Parse, log, utcNow);
         var content = file.Load(out _) ?? new Content(CurrentVersion, null, []);
-        return new SettingsFile(file, content, log);
+        var settings = new SettingsFile(file, content, log);
+        if (content.Find(AccessibilitySection.Name) is { } raw)
+        {
+            var problems = new List<string>();
+            using var section = JsonDocument.Parse(raw);
+            settings.Accessibility = AccessibilitySection.Read(section.RootElement, problems);
+            if (problems.Count > 0)
+                log.Warning($"Some accessibility settings in {file.FilePath} were not understood ({string.Join("; ", problems)}); those take their defaults.");
+        }
+        return settings;
+    }
+
+    /// <summary>Keeps the accessibility choices for the next launch; a file that cannot be written is told in the log and the game plays on.</summary>
+    public void SaveAccessibility(AccessibilityOptions options)
+    {
+        var raw = System.Text.Encoding.UTF8.GetString(JsonFileText.Write("The accessibility settings", json => AccessibilitySection.Write(json, options))).TrimEnd('\n');
+        var next = content.With(AccessibilitySection.Name, raw);
+        try
+        {
+            file.Save(JsonFileText.Write("The settings", json => Write(json, next)));
+            content = next;
+            Accessibility = options;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not save the accessibility settings in {file.FilePath}: {e.Message}");
+        }
     }
 
     /// <summary>Keeps the window's placement for the next launch; a file that cannot be written is told in the log.</summary>
@@ -122,5 +153,18 @@ public sealed class SettingsFile
         }
     }
 
-    private sealed record Content(int Version, WindowPlacement? Window, List<(string Name, string Raw)> Others);
+    private sealed record Content(int Version, WindowPlacement? Window, List<(string Name, string Raw)> Others)
+    {
+        public string? Find(string name) => Others.Find(s => s.Name == name).Raw;
+
+        // A section already there keeps its place; a new one goes last, after the window's.
+        public Content With(string name, string raw)
+        {
+            var others = new List<(string Name, string Raw)>(Others);
+            var at = others.FindIndex(s => s.Name == name);
+            if (at >= 0) others[at] = (name, raw);
+            else others.Add((name, raw));
+            return this with { Others = others };
+        }
+    }
 }

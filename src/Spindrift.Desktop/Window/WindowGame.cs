@@ -17,6 +17,7 @@ using Spindrift.Desktop.Window.Platform;
 using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.Text;
+using Spindrift.Features.Accessibility;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
@@ -95,11 +96,14 @@ public static class WindowGame
             var icons = Task.Run(WindowIcon.PaintAll);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
-            var settings = options.WindowSize is null && !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log, host.UtcNow) : null;
+            // A replay (on its throwaway folder) watches with the default accessibility choices.
+            var settings = !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log, host.UtcNow) : null;
+            var keptPlace = options.WindowSize is null ? settings : null;
+            if (settings is not null) AccessibilityChoices.Apply(settings.Accessibility, settings.SaveAccessibility);
             // Freed before the window closes (below), since its texture lives in the window's graphics context.
             var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), host.Log);
             fonts.RasteriseAhead(options.WindowSize is var (w, h) ? MathF.Min(w / Canvas.Width, h / Canvas.Height) : 1);
-            using var window = NativeWindow.Open(options.WindowSize, settings?.Window);
+            using var window = NativeWindow.Open(options.WindowSize, keptPlace?.Window);
             var (world, reachability, machine, share, links, replays) = built.GetAwaiter().GetResult();
             try
             {
@@ -112,7 +116,7 @@ public static class WindowGame
                 }
                 Platform.Windows.OwnConsole.HideIfOwn();
                 var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, icons.Result, clips, fonts, signals, share, links, replays, replay is null ? reachability : null);
-                if (settings is not null && window.Placement is { } placement) settings.SaveWindow(placement);
+                if (keptPlace is not null && window.Placement is { } placement) keptPlace.SaveWindow(placement);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;

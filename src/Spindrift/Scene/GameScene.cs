@@ -1,6 +1,7 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
+using Spindrift.Features.Accessibility;
 using Spindrift.Features.Menu;
 using Spindrift.Features.Ending;
 using Spindrift.Features.Settings;
@@ -58,6 +59,8 @@ public static class GameScene
         var settings = SettingsScene.Build(world, canvas, game2, run.Player, audio);
         Offer(world, "ShopButton", menu.Shop);
         Offer(world, "SettingsButton", settings.Setting);
+        // Last, so every object before it keeps its serial.
+        AccessibilityScene.Build(world, canvas, settings.panel!);
     }
 
     private static void Offer(World world, string button, Action click)

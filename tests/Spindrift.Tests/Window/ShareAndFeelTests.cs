@@ -80,4 +80,26 @@ public class ShareAndFeelTests
         Assert.NotSame(f.Player, Player.instance);
         Assert.Equal(RunFeel.BurstTime, feel.BurstAge);
     }
+
+    [Fact]
+    public void WithReducedMotionTheScoreNeverBumpsTheViewNeverShakesAndTheBurstIsSofter()
+    {
+        using var calm = new Accessibility.ChoicesScope(Features.Accessibility.AccessibilityOptions.Defaults with { ReducedMotion = true });
+        var f = EndingField.Make(online: false);
+        var feel = new RunFeel();
+        f.Step();
+        feel.Update(f.World.Clock.FrameTime);
+        f.Player.canvasAnimator!.Trigger("scorehover");
+        f.Step();
+        feel.Update(f.World.Clock.FrameTime);
+        Assert.Equal(1f, feel.TextScale(f.Display.coinsValue!));
+
+        f.Die(1);
+        feel.Update(f.World.Clock.FrameTime);
+        Assert.True(feel.BurstAge < RunFeel.BurstTime, "no burst at the death");
+        Assert.Equal(System.Numerics.Vector2.Zero, feel.Shake);
+        var fastest = new RunFeel().BurstVelocities.ToArray().Max(v => v.Length());
+        Assert.True(feel.BurstVelocities.Length < RunFeel.BurstCount, "as many pieces as ever");
+        Assert.True(feel.BurstVelocities.ToArray().Max(v => v.Length()) < fastest, "the pieces fly as fast as ever");
+    }
 }

@@ -30,7 +30,7 @@ public sealed class SceneRenderer(AtlasTexture atlas)
             var source = new Rectangle(region.X, region.Y, scale.X < 0 ? -region.Width : region.Width, scale.Y < 0 ? -region.Height : region.Height);
             var dest = new Rectangle(centre.X - width / 2, centre.Y - height / 2, width, height);
             // The world turns counter-clockwise with y up; on screen, y runs down, so the same turn is clockwise-negative.
-            atlas.Draw(source, dest, -o.Rotation.Z, Palette.ToColor(sprite.Colour));
+            atlas.Draw(source, dest, -o.Rotation.Z, Palette.ToColor(FieldColours.Show(sprite.Colour)));
         }
         foreach (var ranked in scan.Bursts) DrawBurst(ranked.Part, view, box, pixels);
     }
@@ -43,11 +43,11 @@ public sealed class SceneRenderer(AtlasTexture atlas)
         var region = atlas.Atlas.Find(burst.Art);
         var source = new Rectangle(region.X, region.Y, region.Width, region.Height);
         var particles = burst.Particles;
+        var colour = FieldColours.Show(burst.Colour);
         for (var i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
             var centre = box.ToScreen(view.ToCanvas(new System.Numerics.Vector3(p.Position, 0)));
-            var colour = burst.Colour;
             var faded = colour.WithAlpha(colour.A * (1f - burst.LifeFraction(p)));
             atlas.Draw(source, new Rectangle(centre.X - size / 2, centre.Y - size / 2, size, size), -burst.Spin * p.Age, Palette.ToColor(faded));
         }

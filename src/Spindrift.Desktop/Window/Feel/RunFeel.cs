@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
+using Spindrift.Features.Accessibility;
 using Spindrift.Run.Craft;
 using Spindrift.Scene;
 
@@ -11,6 +12,8 @@ namespace Spindrift.Desktop.Window.Feel;
 /// What the window adds to make the run feel alive, from watching the craft's record after each frame: the score bumps
 /// when a coin is taken and a "+1" rises from it; when the craft dies the screen shakes and it bursts in its own colour.
 /// Nothing here touches the game, so runs and their dumps are the same with or without it. Fixed pools, no allocation.
+/// With reduced motion chosen the view never shakes, the score never bumps, and the burst is half the pieces at half
+/// the speed.
 /// </summary>
 public sealed class RunFeel
 {
@@ -28,7 +31,11 @@ public sealed class RunFeel
     /// <summary>How far a "+1" rises over its life, in canvas pixels.</summary>
     public const float PopRise = 46f;
 
+    /// <summary>How much slower the calm burst's pieces fly.</summary>
+    public const float CalmBurstSlowing = 0.5f;
+
     private readonly Vector2[] burstVelocity = new Vector2[BurstCount];
+    private readonly Vector2[] calmVelocity = new Vector2[BurstCount / 2];
     private readonly Vector3[] pops = new Vector3[PopCount];
     private readonly float[] popAge = new float[PopCount];
     private Player? craft;
@@ -48,6 +55,8 @@ public sealed class RunFeel
             var speed = BurstSpeed * (0.55f + 0.45f * (i * 7 % 5) / 4f);
             burstVelocity[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
         }
+        // The calm burst is every second piece of the same ring, slower.
+        for (var i = 0; i < calmVelocity.Length; i++) calmVelocity[i] = burstVelocity[2 * i] * CalmBurstSlowing;
         for (var i = 0; i < PopCount; i++) popAge[i] = PopTime;
         BurstAge = BurstTime;
     }
@@ -62,7 +71,10 @@ public sealed class RunFeel
     public Colour BurstColour { get; private set; }
 
     /// <summary>The burst's pieces' velocities, in world units per second.</summary>
-    public ReadOnlySpan<Vector2> BurstVelocities => burstVelocity;
+    public ReadOnlySpan<Vector2> BurstVelocities => Calm ? calmVelocity : burstVelocity;
+
+    /// <summary>True while the player asks for reduced motion, as of the last update.</summary>
+    public bool Calm { get; private set; }
 
     /// <summary>Where each "+1" started, in world units.</summary>
     public ReadOnlySpan<Vector3> Pops => pops;
@@ -93,6 +105,7 @@ public sealed class RunFeel
     public void Update(float dt)
     {
         time += dt;
+        Calm = AccessibilityChoices.Current.ReducedMotion;
         bumpLeft = MathF.Max(0, bumpLeft - dt);
         shakeLeft = MathF.Max(0, shakeLeft - dt);
         BurstAge = MathF.Min(BurstTime, BurstAge + dt);
@@ -112,7 +125,7 @@ public sealed class RunFeel
         var triggers = craft.canvasAnimator?.TriggerCount ?? 0;
         if (triggers > coinTriggers && !craft.Object.IsGone)
         {
-            bumpLeft = BumpTime;
+            if (!Calm) bumpLeft = BumpTime;
             pops[nextPop] = craft.Object.Position;
             popAge[nextPop] = 0;
             nextPop = (nextPop + 1) % PopCount;
@@ -122,7 +135,7 @@ public sealed class RunFeel
         var shown = Shown(craft);
         if (craftShown && !shown)
         {
-            shakeLeft = ShakeTime;
+            if (!Calm) shakeLeft = ShakeTime;
             BurstAge = 0;
             BurstCentre = craft.Object.Position;
             BurstColour = craft.sp?.Colour ?? Colour.White;

@@ -3,6 +3,7 @@ using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Ui;
+using Spindrift.Features.Accessibility;
 
 namespace Spindrift.Desktop.Window.Input;
 
@@ -30,6 +31,8 @@ public sealed class InputMapper(World world)
     private Button? captured;
     private Vector2? pointerWas;
     private int fed;
+    private readonly HoldToggle toggle = new();
+    private int reloads;
 
     // The pointer's place settles in the window's first frames (the system tells where it is only once asked), which is
     // no player moving the mouse.
@@ -69,7 +72,10 @@ public sealed class InputMapper(World world)
         }
         // A panel that comes over the play area (a death's offer or game over) ends the hold under it, so the hidden
         // craft stops; a new hold starts only once the play area is open again.
+        // A toggled flight ends there too, and at the run's end (the scene reloaded).
         if (held && shown.PlayAreaCovered()) pointerHolds = keyHolds = padHolds = false;
+        if (shown.PlayAreaCovered() || world.Reloads != reloads) toggle.Stop();
+        reloads = world.Reloads;
         Hold(raw.PadHoldDown, shown);
     }
 
@@ -97,7 +103,8 @@ public sealed class InputMapper(World world)
             padHolds = pad && shown.PlayAreaOpen();
             if (pad && !padHolds) world.Input.Push(new InputEvent(InputKind.Key, Engine.Input.Keys.PadA));
         }
-        var holdNow = pointerHolds || keyHolds || padHolds;
+        toggle.Mode = AccessibilityChoices.Current.Hold;
+        var holdNow = toggle.Next(pointerHolds || keyHolds || padHolds);
         if (holdNow == held) return;
         held = holdNow;
         world.Input.Push(held ? InputKind.Press : InputKind.Release);

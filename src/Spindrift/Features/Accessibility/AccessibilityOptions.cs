@@ -1,0 +1,17 @@
+namespace Spindrift.Features.Accessibility;
+
+/// <summary>The player's accessibility choices; every default plays exactly as the game always has.</summary>
+public sealed record AccessibilityOptions
+{
+    /// <summary>The choices a fresh install starts with.</summary>
+    public static readonly AccessibilityOptions Defaults = new();
+
+    /// <summary>Hold to fly, or press once to start and once to stop.</summary>
+    public HoldMode Hold { get; init; } = HoldMode.Hold;
+
+    /// <summary>Calms the window's feel: no shake, no score bump, softer bursts. The field itself moves as ever.</summary>
+    public bool ReducedMotion { get; init; }
+
+    /// <summary>The colours the field is painted in; the run is the same in either.</summary>
+    public ColourPalette Palette { get; init; } = ColourPalette.Standard;
+}

@@ -1,0 +1,81 @@
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Ui;
+
+namespace Spindrift.Features.Accessibility;
+
+/// <summary>
+/// The accessibility panel, opened from the settings panel and on the panel stack like every panel (the back key closes
+/// it). Each button steps one choice on, and the change is kept at once; its caption always shows the choice in force.
+/// </summary>
+public sealed class AccessibilityPanel : Component
+{
+    public const string HoldCaption = "Flight: hold";
+    public const string ToggleCaption = "Flight: toggle";
+    public const string MotionCaption = "Reduced motion: off";
+    public const string CalmCaption = "Reduced motion: on";
+    public const string StandardCaption = "Colours: standard";
+    public const string ColourBlindCaption = "Colours: colour-blind";
+
+    /// <summary>The panel this component opens and closes.</summary>
+    public SceneObject? panel;
+
+    /// <summary>The caption of the hold mode's button.</summary>
+    public TextLabel? holdCaption;
+
+    /// <summary>The caption of the reduced motion's button.</summary>
+    public TextLabel? motionCaption;
+
+    /// <summary>The caption of the palette's button.</summary>
+    public TextLabel? paletteCaption;
+
+    /// <summary>Opens the panel over whatever is open.</summary>
+    public void Open()
+    {
+        if (panel is null) return;
+        panel.SetActive(true);
+        World.Panels.Open(panel, Close);
+        ShowChoices();
+    }
+
+    /// <summary>Closes the panel; the one under it has the keys again.</summary>
+    public void Close()
+    {
+        if (panel is null) return;
+        World.Panels.Close(panel);
+        panel.SetActive(false);
+    }
+
+    /// <summary>Hold to fly, or toggle.</summary>
+    public void StepHold() => Change(Current with { Hold = Current.Hold == HoldMode.Hold ? HoldMode.Toggle : HoldMode.Hold });
+
+    /// <summary>Reduced motion on or off.</summary>
+    public void StepMotion() => Change(Current with { ReducedMotion = !Current.ReducedMotion });
+
+    /// <summary>The standard colours or the colour-blind ones.</summary>
+    public void StepPalette() => Change(Current with { Palette = Current.Palette == ColourPalette.Standard ? ColourPalette.ColourBlind : ColourPalette.Standard });
+
+    /// <summary>Every choice back to the way the game plays out of the box.</summary>
+    public void ResetToDefaults() => Change(AccessibilityOptions.Defaults);
+
+    // While the panel shows, its captions follow the choices each frame; closed, it leaves the scene as it was, so a
+    // run shows the same whatever the choices.
+    protected override void Tick()
+    {
+        if (panel is { IsActive: true }) ShowChoices();
+    }
+
+    private static AccessibilityOptions Current => AccessibilityChoices.Current;
+
+    private void Change(AccessibilityOptions options)
+    {
+        AccessibilityChoices.Change(options);
+        ShowChoices();
+    }
+
+    private void ShowChoices()
+    {
+        if (holdCaption is not null) holdCaption.Text = Current.Hold == HoldMode.Toggle ? ToggleCaption : HoldCaption;
+        if (motionCaption is not null) motionCaption.Text = Current.ReducedMotion ? CalmCaption : MotionCaption;
+        if (paletteCaption is not null) paletteCaption.Text = Current.Palette == ColourPalette.ColourBlind ? ColourBlindCaption : StandardCaption;
+    }
+}

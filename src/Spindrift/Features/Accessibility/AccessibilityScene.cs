@@ -1,0 +1,55 @@
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Ui;
+using Spindrift.Features.Settings;
+using Spindrift.Scene;
+
+namespace Spindrift.Features.Accessibility;
+
+/// <summary>
+/// The accessibility panel and the settings panel's button that opens it. Built last in the scene, so every object
+/// made before keeps its serial and a recorded click still finds its button.
+/// </summary>
+public static class AccessibilityScene
+{
+    public const int Order = 90;
+    public const float CaptionSize = 26;
+    public static readonly UiRect PanelRect = new(50, 180, 440, 560);
+    public static readonly Colour PanelColour = new(0.05f, 0.1f, 0.18f, 0.98f);
+
+    /// <summary>Where the settings panel's Accessibility button sits: under its links, on a strip that lengthens the panel.</summary>
+    public static readonly UiRect OpenButton = new(130, 790, 280, 46);
+    public const float FootHeight = 40;
+
+    /// <summary>Builds the panel on the canvas and its button on the settings panel.</summary>
+    public static AccessibilityPanel Build(World world, SceneObject canvas, SceneObject settingsPanel)
+    {
+        var holder = world.Create("Accessibility", canvas);
+        var access = holder.Add<AccessibilityPanel>();
+        var panel = world.Create("AccessibilityPanel", holder, active: false);
+        var back = panel.Add<Picture>();
+        back.Rect = PanelRect;
+        back.Colour = PanelColour;
+        back.Order = Order;
+        back.Covers = true;
+        access.panel = panel;
+
+        UiParts.Text(world, panel, "AccessibilityTitle", new UiRect(PanelRect.X, 200, PanelRect.Width, 56), "Accessibility", 40, Order + 1);
+        access.holdCaption = Caption(Row(world, panel, "HoldMode", AccessibilityPanel.HoldCaption, 280, access.StepHold));
+        access.motionCaption = Caption(Row(world, panel, "ReducedMotion", AccessibilityPanel.MotionCaption, 350, access.StepMotion));
+        access.paletteCaption = Caption(Row(world, panel, "Colours", AccessibilityPanel.StandardCaption, 420, access.StepPalette));
+        Row(world, panel, "ResetAccessibility", "Reset to defaults", 560, access.ResetToDefaults);
+        Row(world, panel, "CloseAccessibility", "Back", 650, access.Close).Preferred = true;
+
+        // The settings panel grows a strip at its foot for the button, in its own colour.
+        var settings = SettingsScene.PanelRect;
+        UiParts.Picture(world, settingsPanel, "SettingsPanelFoot", new UiRect(settings.X, settings.Y + settings.Height, settings.Width, FootHeight), GameArt.Solid,
+            SettingsScene.PanelColour, SettingsScene.Order).Covers = true;
+        UiParts.Button(world, settingsPanel, "AccessibilityButton", OpenButton, "Accessibility", 22, SettingsScene.Order + 1, access.Open);
+        return access;
+    }
+
+    private static Button Row(World world, SceneObject panel, string name, string caption, float y, Action click) =>
+        UiParts.Button(world, panel, name, new UiRect(PanelRect.X + 40, y, PanelRect.Width - 80, 56), caption, CaptionSize, Order + 1, click);
+
+    private static TextLabel Caption(Button button) => button.Object.Child(button.Object.Name + "Caption")!.Get<TextLabel>()!;
+}

@@ -1,0 +1,90 @@
+using Spindrift.Engine.Core;
+using Spindrift.Engine.Input;
+using Spindrift.Engine.Ui;
+using Spindrift.Features.Accessibility;
+using Spindrift.Tests.Support;
+
+namespace Spindrift.Tests.Accessibility;
+
+/// <summary>The accessibility panel played with keys alone, from the menu's settings.</summary>
+public sealed class AccessibilityPanelTests
+{
+    [Fact]
+    public void KeysReachThePanelFromTheSettingsStepEachChoiceKeepItAndGoBack()
+    {
+        using var choices = new ChoicesScope();
+        var test = TestWorld.Game();
+        test.Step(2);
+        var world = test.World;
+        void Key(string key, int frames = 2)
+        {
+            world.Input.Push(Keys.IsBack(key) ? new InputEvent(InputKind.Back) : new InputEvent(InputKind.Key, key));
+            test.Step(frames);
+        }
+        world.Input.Push(new InputEvent(InputKind.Click, "SettingsButton"));
+        test.Step(30);
+        var settings = world.Panels.Top!;
+        Assert.Equal("SettingsPanel", settings.Name);
+
+        // From Resume the button before, wrapping round, is the panel's last: Accessibility.
+        Key(Keys.ShiftTab);
+        Assert.Equal("AccessibilityButton", world.Focus.Current()!.Object.Name);
+        Key(Keys.Enter);
+        Assert.Equal("AccessibilityPanel", world.Panels.Top!.Name);
+        FitsAndNoButtonsOverlap(world, "AccessibilityPanel");
+        FitsAndNoButtonsOverlap(world, "SettingsPanel");
+        Assert.Equal("CloseAccessibility", world.Focus.Current()!.Object.Name);
+
+        Key(Keys.Tab);
+        Key(Keys.Enter);
+        Key(Keys.Down);
+        Key(Keys.Enter);
+        Key(Keys.Down);
+        Key(Keys.Enter);
+        var toggled = AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle };
+        var calm = toggled with { ReducedMotion = true };
+        var all = calm with { Palette = ColourPalette.ColourBlind };
+        Assert.Equal(all, AccessibilityChoices.Current);
+        Assert.Equal([toggled, calm, all], choices.Kept);
+        Assert.Equal(AccessibilityPanel.ToggleCaption, Caption(test, "HoldMode"));
+        Assert.Equal(AccessibilityPanel.CalmCaption, Caption(test, "ReducedMotion"));
+        Assert.Equal(AccessibilityPanel.ColourBlindCaption, Caption(test, "Colours"));
+
+        Key(Keys.Down);
+        Key(Keys.Enter);
+        Assert.Equal(AccessibilityOptions.Defaults, AccessibilityChoices.Current);
+        Assert.Equal(AccessibilityPanel.HoldCaption, Caption(test, "HoldMode"));
+
+        // Back closes this panel alone; the settings panel under it has the keys again.
+        Key(Keys.Escape);
+        Assert.Same(settings, world.Panels.Top);
+        Assert.False(world.Find("AccessibilityPanel")!.ActiveSelf);
+    }
+
+    // As the engine places them (UiGeometry, through the layout's hit rule), every button of the panel lies on the
+    // canvas and none overlaps another.
+    private static void FitsAndNoButtonsOverlap(World world, string panel)
+    {
+        var layout = new UiLayout();
+        layout.Collect(world);
+        var root = world.Find(panel)!;
+        var buttons = layout.Elements.Where(e => e.Element is Button b && Under(b.Object, root)).Select(e => (e.Element.Object.Name, e.Rect)).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var (name, r) in buttons)
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= Canvas.Width && r.Y + r.Height <= Canvas.Height, $"{name} leaves the canvas: {r}");
+        foreach (var (one, a) in buttons)
+        foreach (var (two, b) in buttons)
+        {
+            if (one == two) continue;
+            Assert.False(a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height, $"{one} overlaps {two}");
+        }
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (var at = o; at is not null; at = at.Parent) if (at == root) return true;
+        return false;
+    }
+
+    private static string Caption(TestWorld test, string button) => test.World.Find(button + "Caption")!.Get<TextLabel>()!.Text;
+}

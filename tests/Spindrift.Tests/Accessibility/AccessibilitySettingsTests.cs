@@ -1,0 +1,80 @@
+using Spindrift.Desktop.Settings;
+using Spindrift.Features.Accessibility;
+using Spindrift.Tests.Desktop;
+using Spindrift.Engine.Logging;
+
+namespace Spindrift.Tests.Accessibility;
+
+public sealed class AccessibilitySettingsTests
+{
+    private static readonly AccessibilityOptions Changed = new() { Hold = HoldMode.Toggle, ReducedMotion = true, Palette = ColourPalette.ColourBlind };
+
+    [Fact]
+    public void EveryChoiceIsKeptBesideTheOtherSectionsAndReadBackAtTheNextLaunch()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, SettingsFile.FileName);
+        File.WriteAllText(path, """{"version": 1, "ghost": [1, 2]}""");
+        var (log, sink) = Logged();
+        var place = new WindowPlacement(10, 20, 700, 900, false);
+
+        var first = SettingsFile.Open(folder.Path, log);
+        Assert.Equal(AccessibilityOptions.Defaults, first.Accessibility);
+        first.SaveAccessibility(Changed);
+        // The window's place, kept when the game closes, leaves the choices as they were, and they it.
+        first.SaveWindow(place);
+
+        var again = SettingsFile.Open(folder.Path, log);
+        Assert.Equal(Changed, again.Accessibility);
+        Assert.Equal(place, again.Window);
+        var text = File.ReadAllText(path);
+        Assert.Contains("\"ghost\": [", text);
+        Assert.True(text.IndexOf("\"window\"", StringComparison.Ordinal) < text.IndexOf("\"accessibility\"", StringComparison.Ordinal), text);
+        Assert.Empty(Warnings(sink));
+        Assert.False(File.Exists(Path.Combine(folder.Path, "prefs.json")));
+    }
+
+    // Each case: a damaged accessibility section, what holds after it, and a word the one warning must carry.
+    public static TheoryData<string, AccessibilityOptions, string> Damaged => new()
+    {
+        { """{"hold": "toggle", "colour": 3}""", AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle }, "\"colour\"" },
+        { """{"hold": 1, "reduced_motion": true}""", AccessibilityOptions.Defaults with { ReducedMotion = true }, "\"hold\"" },
+        { """{"hold": "sometimes", "reduced_motion": "yes"}""", AccessibilityOptions.Defaults, "\"reduced_motion\"" },
+        { """{"palette": "grey", "reduced_motion": true}""", AccessibilityOptions.Defaults with { ReducedMotion = true }, "\"palette\"" },
+        { """[true]""", AccessibilityOptions.Defaults, "not an object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void AWrongChoiceTakesItsDefaultWithOneWarningAndTheRestHolds(string section, AccessibilityOptions holds, string named)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, SettingsFile.FileName), $$"""{"version": 1, "accessibility": {{section}}}""");
+        var (log, sink) = Logged();
+        var settings = SettingsFile.Open(folder.Path, log);
+        Assert.Equal(holds, settings.Accessibility);
+        var warning = Assert.Single(Warnings(sink));
+        Assert.Contains(named, warning);
+    }
+
+    [Fact]
+    public void AFileThatIsNoSettingsIsSetAsideAndTheGameStartsWithTheDefaults()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, SettingsFile.FileName), "{\"accessibility\": ");
+        var (log, sink) = Logged();
+        var settings = SettingsFile.Open(folder.Path, log);
+        Assert.Equal(AccessibilityOptions.Defaults, settings.Accessibility);
+        Assert.Single(Warnings(sink));
+        settings.SaveAccessibility(Changed);
+        Assert.Equal(Changed, SettingsFile.Open(folder.Path, log).Accessibility);
+    }
+
+    private static (Log, MemorySink) Logged()
+    {
+        var sink = new MemorySink();
+        return (new Log(sink), sink);
+    }
+
+    private static List<string> Warnings(MemorySink sink) => sink.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
+}
