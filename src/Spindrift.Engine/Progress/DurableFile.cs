@@ -176,6 +176,11 @@ public sealed class DurableFile<T> where T : class
         {
             return new ReadResult(ReadState.Missing, null, null, null);
         }
+        catch (FileTooLargeException e)
+        {
+            // No save ever writes that much: it is damaged, so it goes aside and the backup is loaded, as any damage is.
+            return new ReadResult(ReadState.Bad, null, null, e.Message);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new ReadResult(ReadState.Unreadable, null, null, e.Message);
