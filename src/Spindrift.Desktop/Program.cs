@@ -8,7 +8,13 @@ namespace Spindrift.Desktop;
 public static class Program
 {
     /// <summary>Runs the game or the headless driver.</summary>
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        var output = StandardOutput.Open();
+        var status = Run(args, output, Console.Error);
+        StandardOutput.TryFlush(output);
+        return status;
+    }
 
     /// <summary>Runs the command with the given arguments and streams; answers the exit status.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, TextReader? input = null)
@@ -31,7 +37,8 @@ public static class Program
 
         if (options.Help)
         {
-            output.Write(Usage.Text);
+            // Read through "| head" the text may be cut short, which is no fault of the command.
+            StandardOutput.TryWrite(output, Usage.Text);
             return 0;
         }
         return options.Headless ? HeadlessRunner.Run(options, output, errors, input) : WindowGame.Run(options);
