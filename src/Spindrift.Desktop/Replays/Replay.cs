@@ -83,13 +83,9 @@ public sealed class Replay
         return body + string.Create(c, $"end {Frames.Count} {score} {Outcome.Bank} {Checksum(body)}\n");
     }
 
-    /// <summary>Writes the file whole or not at all: a crash mid-write leaves the old file or none, never a torn one.</summary>
-    public void Save(string path)
-    {
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, ToText(), new UTF8Encoding(false));
-        File.Move(temp, path, overwrite: true);
-    }
+    /// <summary>Writes the file whole or not at all: a crash mid-write leaves the old file or none, never a torn one, and a
+    /// link at the name (or at its temporary name) is replaced, never written through.</summary>
+    public void Save(string path) => Engine.Progress.SafeWrite.Replace(path, new UTF8Encoding(false).GetBytes(ToText()));
 
     /// <summary>FNV-1a over the text's bytes, as 16 hex digits.</summary>
     public static string Checksum(string body)

@@ -29,7 +29,7 @@ public sealed class ReplayShelf(string dataFolder, Log log)
             Directory.CreateDirectory(Folder);
             var path = Path.Combine(Folder, "run-" + endedUtc.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + Replay.Extension);
             replay.Save(path);
-            if (replay.Outcome.Score is { } score && score > BestScore()) File.Copy(path, Path.Combine(Folder, BestName), overwrite: true);
+            if (replay.Outcome.Score is { } score && score > BestScore()) replay.Save(Path.Combine(Folder, BestName));
             Prune();
             failing = false;
             return path;

@@ -9,6 +9,8 @@ public sealed class FileSink : ILogSink, IDisposable
     public FileSink(string path)
     {
         Path = path;
+        // A link in the log's place is replaced by the log itself, never written through to wherever it leads.
+        if (new FileInfo(path).LinkTarget is not null) File.Delete(path);
         writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 

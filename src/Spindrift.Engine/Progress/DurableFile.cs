@@ -22,7 +22,7 @@ public sealed class DurableFile<T> where T : class
         Folder = folder;
         FilePath = Path.Combine(folder, fileName);
         BackupPath = FilePath + ".bak";
-        TempPath = FilePath + ".tmp";
+        TempPath = SafeWrite.TempOf(FilePath);
         this.description = description;
         this.freshStart = freshStart;
         this.parse = parse;
@@ -111,7 +111,7 @@ public sealed class DurableFile<T> where T : class
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = SafeWrite.NewTemp(TempPath))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -38,6 +38,22 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [SkippableFact]
+    public void AScreenshotReplacesALinkAtItsNameInsteadOfWritingThroughIt()
+    {
+        var why = WindowRun.NoDisplay();
+        Skip.If(why is not null, why);
+        Skip.If(OperatingSystem.IsWindows(), "links need rights of their own on Windows");
+        var elsewhere = Path.Combine(folder, "elsewhere.png");
+        File.CreateSymbolicLink(Path.Combine(folder, "shot.png"), elsewhere);
+
+        var (png, _) = WindowRun.Shoot(folder, 3, "--window-size", "540x960", "--screenshot-after", "0.2");
+
+        Assert.False(File.Exists(elsewhere), "the screenshot was written through the link");
+        Assert.Null(new FileInfo(png).LinkTarget);
+        Assert.Equal(540, PngImage.Load(png).Width);
+    }
+
+    [SkippableFact]
     public void EscapeOnTheMenuOpensTheExitDialogOverTheDimmedMenu()
     {
         var why = WindowRun.NoDisplay();

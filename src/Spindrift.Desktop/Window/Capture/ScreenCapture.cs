@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spindrift.Engine.Progress;
 
 namespace Spindrift.Desktop.Window.Capture;
 
@@ -25,11 +26,37 @@ public static class ScreenCapture
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            return Raylib.ExportImage(image, full) ? null : "the image could not be written (is the name's extension .png?)";
+            return Write(image, full);
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Encodes the picture in memory and writes it the safe way, so a link at the name is replaced, never written through.</summary>
+    private static unsafe string? Write(Image image, string path)
+    {
+        var size = 0;
+        var png = ".png"u8;
+        byte* bytes;
+        // raylib takes the type as a C string.
+        Span<byte> name = stackalloc byte[png.Length + 1];
+        png.CopyTo(name);
+        fixed (byte* terminated = name) bytes = Raylib.ExportImageToMemory(image, (sbyte*)terminated, &size);
+        if (bytes is null || size <= 0) return "the image could not be encoded as PNG";
+        try
+        {
+            SafeWrite.Replace(path, new ReadOnlySpan<byte>(bytes, size));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+        finally
+        {
+            Raylib.MemFree(bytes);
         }
     }
 }
