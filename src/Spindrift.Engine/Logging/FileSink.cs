@@ -1,13 +1,20 @@
 namespace Spindrift.Engine.Logging;
 
-/// <summary>Appends log lines, with a UTC time stamp, to a file in the data folder.</summary>
+/// <summary>Appends log lines, with a UTC time stamp, to a file in the data folder, up to a cap for the launch.</summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    /// <summary>The most one launch writes to its log, in bytes: hours of play fold into far less, so only a fault fills it.</summary>
+    public const long DefaultCap = 4 << 20;
 
-    /// <summary>Opens (or creates) the log file for appending.</summary>
-    public FileSink(string path)
+    private readonly StreamWriter writer;
+    private readonly long cap;
+    private long written;
+    private bool full;
+
+    /// <summary>Opens (or creates) the log file for appending; past the cap, one line says so and the rest is dropped.</summary>
+    public FileSink(string path, long cap = DefaultCap)
     {
+        this.cap = cap;
         Path = path;
         // A link in the log's place is replaced by the log itself, never written through to wherever it leads.
         if (new FileInfo(path).LinkTarget is not null) File.Delete(path);
@@ -18,8 +25,18 @@ public sealed class FileSink : ILogSink, IDisposable
     public string Path { get; }
 
     /// <inheritdoc />
-    public void Write(LogLevel level, string text) =>
-        writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{TextWriterSink.LevelName(level)}] {text}");
+    public void Write(LogLevel level, string text)
+    {
+        if (full) return;
+        var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{TextWriterSink.LevelName(level)}] {text}";
+        written += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+        if (written > cap)
+        {
+            full = true;
+            line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [warning] The log has reached {cap} bytes, the most one launch writes; the rest of this launch's lines are left out.";
+        }
+        writer.WriteLine(line);
+    }
 
     /// <inheritdoc />
     public void Dispose()
