@@ -148,6 +148,8 @@ public static class WindowGame
         FramePacer? pacer = null;
 
         var played = 0f;
+        var shown = false;
+        var stall = StallForTests.FromEnvironment();
         var box = window.Letterbox;
         scan.Collect(world);
         while (!window.CloseRequested && !world.QuitRequested && signals.Asked is null)
@@ -205,6 +207,10 @@ public static class WindowGame
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
             FirstFrameMark.AfterPresent();
+            // What tests and tools wait on: the first frame is on the screen, not merely the window open.
+            if (!shown) log.Info("First frame shown.");
+            shown = true;
+            stall?.AfterFrame(dt);
             // A replay keeps its own time; the display's pacing is for play.
             if (pacer is not null) pacer.Wait();
             else window.Pacing.AfterFrame(real);

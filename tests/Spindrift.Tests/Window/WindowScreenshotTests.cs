@@ -162,8 +162,6 @@ public sealed class WindowScreenshotTests : IDisposable
         using var game = WindowRun.Launch(folder, Seed, ["--window-size", "540x960"]);
         var prefs = Path.Combine(WindowRun.DataFolder(folder), "prefs.json");
         Assert.False(File.Exists(prefs), "prefs.json was written before the game was asked to close; this test could not tell the exit save");
-        // A few frames of play first, so the loop is running when the signal comes.
-        Thread.Sleep(700);
 
         using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", WindowRun.GameProcessId(folder).ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             kill.WaitForExit();
@@ -225,7 +223,6 @@ public sealed class WindowScreenshotTests : IDisposable
         var png = Path.Combine(folder, "tap.png");
         // On real time: the screenshot comes seconds after the click, however fast frames go here.
         using var game = WindowRun.LaunchOnRealTime(folder, Seed, "--window-size", "540x960", "--screenshot", png, "--screenshot-after", "4");
-        Thread.Sleep(700);
 
         // xdotool presses and lets go at once: both reach the window between two frames.
         var pid = WindowRun.GameProcessId(folder);
