@@ -1,3 +1,5 @@
+using Spindrift.Run.Enemies;
+using Spindrift.Run.Pickups;
 namespace Spindrift;
 
 /// <summary>Every piece of art the scene names, by its key; the window paints one of each (anything else gets its default look).</summary>

@@ -1,3 +1,4 @@
+using Spindrift.Run.Pickups;
 namespace Spindrift;
 
 /// <summary>Every sound clip the game plays, by the name its sound sources use; the window makes one of each.</summary>

@@ -1,3 +1,6 @@
+using Spindrift.Run.Craft;
+using Spindrift.Run.Enemies;
+using Spindrift.Run.Pickups;
 namespace Spindrift;
 
 /// <summary>The kinds of scene object the game counts and finds by tag.</summary>

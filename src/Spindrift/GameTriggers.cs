@@ -1,3 +1,4 @@
+using Spindrift.Features.Ending;
 namespace Spindrift;
 
 /// <summary>The animation triggers the game sends to the scene's animators, by name.</summary>

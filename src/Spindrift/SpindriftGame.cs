@@ -1,6 +1,6 @@
 using Spindrift.Engine.Core;
 using Spindrift.Scene;
-using Spindrift.Screens.Settings;
+using Spindrift.Features.Settings;
 using Spindrift.Services;
 
 namespace Spindrift;

@@ -7,6 +7,7 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Progress;
 using Spindrift.Run.Craft;
+using Spindrift.Services;
 
 namespace Spindrift.Bot;
 

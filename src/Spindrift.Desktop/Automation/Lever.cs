@@ -1,6 +1,8 @@
 using System.Globalization;
 using Spindrift.Desktop.Cli;
 using Spindrift.Engine.Core;
+using Spindrift.Features.Ending;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Desktop.Automation;
 

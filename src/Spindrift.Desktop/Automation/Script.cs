@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Spindrift.Desktop.Cli;
 using Spindrift.Engine.Videos;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Desktop.Automation;
 

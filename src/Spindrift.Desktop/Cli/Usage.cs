@@ -1,3 +1,4 @@
+using Spindrift.Run.Craft;
 namespace Spindrift.Desktop.Cli;
 
 /// <summary>The text of spindrift --help.</summary>

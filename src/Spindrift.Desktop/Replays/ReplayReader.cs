@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Spindrift.Desktop.Cli;
 using Spindrift.Engine.Progress;
+using Spindrift.Services;
 
 namespace Spindrift.Desktop.Replays;
 

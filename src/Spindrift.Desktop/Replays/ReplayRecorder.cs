@@ -3,6 +3,7 @@ using Spindrift.Engine.Input;
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Videos;
 using Spindrift.Run.Craft;
+using Spindrift.Services;
 
 namespace Spindrift.Desktop.Replays;
 

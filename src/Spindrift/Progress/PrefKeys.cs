@@ -1,3 +1,4 @@
+using Spindrift.Features.Tutorial;
 namespace Spindrift.Progress;
 
 /// <summary>Every key of the preference store, spelled as the saved files hold them.</summary>

@@ -1,5 +1,6 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Ui;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Scene;
 

@@ -1,7 +1,16 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
-using Spindrift.Screens.Menu;
+using Spindrift.Features.Menu;
+using Spindrift.Features.Ending;
+using Spindrift.Features.Settings;
+using Spindrift.Features.Shop;
+using Spindrift.Features.Tutorial;
+using Spindrift.Run.Craft;
+using Spindrift.Run.Enemies;
+using Spindrift.Run.Ornaments;
+using Spindrift.Run.Pickups;
+using Spindrift.Services;
 
 namespace Spindrift.Scene;
 
@@ -35,7 +44,7 @@ public static class GameScene
 
         var canvas = ControlsScene.Canvas(world);
         OrnamentsScene.Build(world, canvas);
-        var ending = PanelsScene.Build(world, canvas, game, game2, run.Player);
+        var ending = EndingScene.Build(world, canvas, game, game2, run.Player);
         var services = ServicesScene.Build(world);
 
         var (totoMenu, totoScript) = TutorialScene.Build(world, touch, run.Spawners);

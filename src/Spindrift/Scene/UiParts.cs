@@ -1,5 +1,6 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Ui;
+using Spindrift.Features.Menu;
 
 namespace Spindrift.Scene;
 

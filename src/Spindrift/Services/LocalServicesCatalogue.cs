@@ -1,4 +1,5 @@
 using Spindrift.Engine.Services;
+using Spindrift.Run.Pickups;
 
 namespace Spindrift.Services;
 

@@ -1,6 +1,6 @@
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Videos;
-using Spindrift.Screens.Settings;
+using Spindrift.Features.Settings;
 
 namespace Spindrift.Services;
 

@@ -1,3 +1,4 @@
+using Spindrift.Run.Craft;
 namespace Spindrift.Tests.Desktop;
 
 public sealed class BadInputTests

@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using Xunit;
+using Spindrift.Features.Ending;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Tests.Desktop;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Tests.Desktop;
 

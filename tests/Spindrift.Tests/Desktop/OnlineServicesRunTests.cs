@@ -4,6 +4,8 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Push;
 using Spindrift.Services.Videos;
 using Xunit;
+using Spindrift.Features.Ending;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Tests.Desktop;
 

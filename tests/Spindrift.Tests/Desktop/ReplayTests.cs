@@ -4,6 +4,9 @@ using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Timing;
+using Spindrift.Run.Craft;
+using Spindrift.Run.Pickups;
+using Spindrift.Services;
 
 namespace Spindrift.Tests.Desktop;
 

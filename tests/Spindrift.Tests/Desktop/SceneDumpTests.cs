@@ -7,6 +7,9 @@ using Spindrift.Engine.Journal;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Ui;
+using Spindrift.Features.Ending;
+using Spindrift.Run.Craft;
+using Spindrift.Run.Enemies;
 
 namespace Spindrift.Tests.Desktop;
 

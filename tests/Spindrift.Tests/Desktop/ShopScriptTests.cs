@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Tests.Desktop;
 

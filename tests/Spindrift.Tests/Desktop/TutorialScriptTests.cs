@@ -2,8 +2,8 @@ using Spindrift.Desktop.Automation;
 using Spindrift.Engine.Ui;
 using Spindrift.Run.Ornaments;
 using Spindrift.Scene;
-using Spindrift.Screens.Menu;
-using Spindrift.Screens.Tutorial;
+using Spindrift.Features.Menu;
+using Spindrift.Features.Tutorial;
 using Spindrift.Tests.Support;
 
 namespace Spindrift.Tests.Desktop;

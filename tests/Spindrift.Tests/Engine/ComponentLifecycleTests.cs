@@ -2,6 +2,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
 using Spindrift.Tests.Engine.Fixtures;
 using Spindrift.Tests.Support;
+using Spindrift.Run.Pickups;
 
 namespace Spindrift.Tests.Engine;
 

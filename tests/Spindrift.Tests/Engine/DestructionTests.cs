@@ -1,6 +1,8 @@
 using Spindrift.Engine.Core;
 using Spindrift.Tests.Engine.Fixtures;
 using Spindrift.Tests.Support;
+using Spindrift.Run.Enemies;
+using Spindrift.Run.Pickups;
 
 namespace Spindrift.Tests.Engine;
 

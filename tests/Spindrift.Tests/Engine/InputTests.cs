@@ -3,6 +3,7 @@ using Spindrift.Engine.Input;
 using Spindrift.Engine.Ui;
 using Spindrift.Tests.Engine.Fixtures;
 using Spindrift.Tests.Support;
+using Spindrift.Features.Menu;
 
 namespace Spindrift.Tests.Engine;
 

@@ -2,6 +2,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Run.Craft;
 using Spindrift.Tests.Engine.Fixtures;
 using Spindrift.Tests.Support;
+using Spindrift.Features.Shop;
 
 namespace Spindrift.Tests.Engine;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine.Core;
 using Spindrift.Tests.Support;
+using Spindrift.Run.Pickups;
 
 namespace Spindrift.Tests.Engine;
 

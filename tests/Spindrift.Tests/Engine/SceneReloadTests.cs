@@ -1,6 +1,7 @@
 using Spindrift.Engine.Core;
 using Spindrift.Tests.Engine.Fixtures;
 using Spindrift.Tests.Support;
+using Spindrift.Features.Menu;
 
 namespace Spindrift.Tests.Engine;
 

@@ -6,6 +6,7 @@ using Spindrift.Progress;
 using Spindrift.Services;
 using Spindrift.Tests.Support;
 using static Spindrift.Tests.Services.ServicesRig;
+using Spindrift.Features.Shop;
 
 namespace Spindrift.Tests.Progress;
 

@@ -3,6 +3,7 @@ using Spindrift.Engine.Parts;
 using Spindrift.Progress;
 using Spindrift.Run.Craft;
 using Spindrift.Tests.Support;
+using Spindrift.Features.Shop;
 
 namespace Spindrift.Tests.Progress;
 
@@ -54,12 +55,12 @@ public sealed class SkinActivationTests
         var craft = Player.instance!.Object;
         Assert.Equal("skin-1", craft.Get<Sprite>()!.Art);
 
-        Spindrift.Progress.Shop.instance!.selectSkin7();
+        Spindrift.Features.Shop.Shop.instance!.selectSkin7();
         test.Step();
 
         Assert.True(test.World.Find("Skin7")!.ActiveSelf);
         Assert.False(test.World.Find("Skin1")!.ActiveSelf);
-        var look = Scene.SkinsScene.Looks[6];
+        var look = Features.Shop.SkinsScene.Looks[6];
         var body = craft.Get<Sprite>()!;
         Assert.Equal(look.Art, body.Art);
         Assert.Equal(look.Colour, body.Colour);

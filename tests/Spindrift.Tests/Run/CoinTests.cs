@@ -4,6 +4,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Run.Pickups;
 using Spindrift.Tests.Support;
 using static Spindrift.Tests.Run.FieldParts;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Tests.Run;
 

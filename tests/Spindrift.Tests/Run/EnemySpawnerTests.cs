@@ -4,6 +4,7 @@ using Spindrift.Run.Craft;
 using Spindrift.Run.Enemies;
 using Spindrift.Tests.Support;
 using static Spindrift.Tests.Run.FieldParts;
+using Spindrift.Run.Pickups;
 
 namespace Spindrift.Tests.Run;
 

@@ -16,7 +16,7 @@ public class PlayerTests
         var test = TestWorld.Custom(w =>
         {
             Scene.CameraScene.Build(w);
-            var run = Scene.RunScene.Build(w);
+            var run = RunScene.Build(w);
             Scene.ControlsScene.TouchControl(w, Scene.ControlsScene.Canvas(w), run);
         }, prefs, random: random);
         var player = Player.instance!;
@@ -112,7 +112,7 @@ public class PlayerTests
         var (test, player, _) = Game(random: new RandomSource(() => { draws++; return 0; }));
         player.rotationTime = 0.5f;
         test.Run(2.05f); // first draw at the scene's own period, then every 0.5 s
-        var expected = 1 + (int)((2.05f - Scene.RunScene.CraftTurnFlipPeriod) / 0.5f);
+        var expected = 1 + (int)((2.05f - RunScene.CraftTurnFlipPeriod) / 0.5f);
         Assert.Equal(Math.Max(expected, 1), draws);
     }
 

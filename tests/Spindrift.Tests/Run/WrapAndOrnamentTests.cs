@@ -4,7 +4,7 @@ using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
 using Spindrift.Run.Craft;
 using Spindrift.Run.Ornaments;
-using Spindrift.Screens.Menu;
+using Spindrift.Features.Menu;
 using Spindrift.Tests.Support;
 using static Spindrift.Tests.Run.FieldParts;
 

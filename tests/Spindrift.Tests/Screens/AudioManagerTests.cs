@@ -1,7 +1,7 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Progress;
-using Spindrift.Screens.Settings;
+using Spindrift.Features.Settings;
 using Spindrift.Tests.Support;
 
 namespace Spindrift.Tests.Screens;

@@ -2,9 +2,9 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Timing;
 using Spindrift.Run.Craft;
-using Spindrift.Screens.Ending;
-using Spindrift.Screens.Hud;
-using Spindrift.Screens.Offers;
+using Spindrift.Features.Ending;
+using Spindrift.Features.Hud;
+using Spindrift.Features.Offers;
 using Spindrift.Tests.Run.Contacts;
 using Xunit;
 

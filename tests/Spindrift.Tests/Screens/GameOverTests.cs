@@ -1,9 +1,9 @@
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Sharing;
 using Spindrift.Scene;
-using Spindrift.Screens.Ending;
-using Spindrift.Screens.Menu;
-using Spindrift.Screens.Tutorial;
+using Spindrift.Features.Ending;
+using Spindrift.Features.Menu;
+using Spindrift.Features.Tutorial;
 using Spindrift.Services;
 using Spindrift.Tests.Support;
 using Xunit;
@@ -72,9 +72,9 @@ public class GameOverTests
         f.Click("Share");
 
         var shared = Assert.Single(((RecordingShareSheet)f.World.Share).Shared);
-        Assert.Equal(PanelsScene.ShareMessage, shared.Text);
-        Assert.Equal(PanelsScene.ShareLink, shared.Link);
-        Assert.Equal(PanelsScene.ShareExcluded, shared.ExcludedTargets);
+        Assert.Equal(EndingScene.ShareMessage, shared.Text);
+        Assert.Equal(EndingScene.ShareLink, shared.Link);
+        Assert.Equal(EndingScene.ShareExcluded, shared.ExcludedTargets);
     }
 
     [Fact]

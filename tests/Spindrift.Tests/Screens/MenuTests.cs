@@ -2,8 +2,8 @@ using System.Numerics;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
 using Spindrift.Run.Craft;
-using Spindrift.Screens.Menu;
-using Spindrift.Screens.Tutorial;
+using Spindrift.Features.Menu;
+using Spindrift.Features.Tutorial;
 using Spindrift.Tests.Support;
 
 namespace Spindrift.Tests.Screens;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Spindrift.Engine.Core;
-using Spindrift.Screens.Offers;
+using Spindrift.Features.Offers;
 using Spindrift.Tests.Support;
 using Xunit;
+using Spindrift.Features.Ending;
 
 namespace Spindrift.Tests.Screens;
 

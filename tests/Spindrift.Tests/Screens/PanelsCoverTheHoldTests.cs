@@ -3,6 +3,7 @@ using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Scene;
 using Spindrift.Desktop.Window.View;
 using Xunit;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Tests.Screens;
 

@@ -2,7 +2,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Services;
-using Spindrift.Screens.Settings;
+using Spindrift.Features.Settings;
 using Spindrift.Services;
 using Spindrift.Tests.Desktop;
 

@@ -4,7 +4,7 @@ using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
-using Spindrift.Screens.Settings;
+using Spindrift.Features.Settings;
 using Spindrift.Tests.Support;
 
 namespace Spindrift.Tests.Screens;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Spindrift.Engine.Contacts;
 using Spindrift.Run.Craft;
 using Spindrift.Scene;
-using Spindrift.Screens.Menu;
-using Spindrift.Screens.Tutorial;
+using Spindrift.Features.Menu;
+using Spindrift.Features.Tutorial;
 using Spindrift.Tests.Support;
 
 namespace Spindrift.Tests.Screens;

@@ -3,6 +3,7 @@ using Spindrift.Engine.Videos;
 using Spindrift.Run.Craft;
 using Spindrift.Tests.Support;
 using Xunit;
+using Spindrift.Features.Ending;
 
 namespace Spindrift.Tests.Screens;
 

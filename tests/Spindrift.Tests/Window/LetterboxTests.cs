@@ -3,6 +3,7 @@ using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Parts;
 using Spindrift.Scene;
 using Spindrift.Tests.Support;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Tests.Window;
 

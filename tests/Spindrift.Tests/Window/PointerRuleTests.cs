@@ -7,6 +7,8 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Ui;
 using Spindrift.Run.Craft;
 using Spindrift.Tests.Support;
+using Spindrift.Features.Settings;
+using Spindrift.Features.Shop;
 
 namespace Spindrift.Tests.Window;
 

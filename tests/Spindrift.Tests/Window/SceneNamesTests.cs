@@ -6,6 +6,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
 using Spindrift.Tests.Support;
+using Spindrift.Run.Enemies;
 
 namespace Spindrift.Tests.Window;
 

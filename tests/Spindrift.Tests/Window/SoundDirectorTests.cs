@@ -4,6 +4,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Run.Craft;
 using Spindrift.Tests.Support;
+using Spindrift.Features.Settings;
 
 namespace Spindrift.Tests.Window;
 
@@ -189,7 +190,7 @@ public sealed class SoundDirectorTests
 
         Frames(1);
         Assert.Equal(["open music loop", "volume music 0.6", "start music"], Take());
-        var settings = test.World.Find("Settings")!.Get<Spindrift.Screens.Settings.Settings>()!;
+        var settings = test.World.Find("Settings")!.Get<Spindrift.Features.Settings.Settings>()!;
         settings.Setting();
         Frames(30);
         Assert.Equal(["volume music 0.1"], Take());

@@ -1,6 +1,7 @@
 using Spindrift.Desktop.Replays;
 using Spindrift.Engine.Logging;
 using Spindrift.Tests.Desktop;
+using Spindrift.Services;
 
 namespace Spindrift.Tests.Window;
 

@@ -226,7 +226,7 @@ public sealed class WindowScreenshotTests : IDisposable
 
         // xdotool presses and lets go at once: both reach the window between two frames.
         var pid = WindowRun.GameProcessId(folder);
-        var button = Spindrift.Scene.MenuScene.AchievementsRect;
+        var button = Spindrift.Features.Menu.MenuScene.AchievementsRect;
         var x = (int)(button.X + button.Width / 2);
         var y = (int)(button.Y + button.Height / 2);
         WindowRun.Xdotool(pid, "search", "--sync", "--name", "^Spindrift$", "mousemove", "--window", "%1", $"{x}", $"{y}", "click", "1");

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Spindrift.Run.Enemies;
+using Spindrift.Run.Pickups;
 
 namespace Spindrift.Desktop.Window.Art;
 

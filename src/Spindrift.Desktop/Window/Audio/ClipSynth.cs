@@ -1,3 +1,4 @@
+using Spindrift.Run.Pickups;
 namespace Spindrift.Desktop.Window.Audio;
 
 /// <summary>

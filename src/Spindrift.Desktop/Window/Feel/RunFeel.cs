@@ -3,6 +3,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
 using Spindrift.Run.Craft;
+using Spindrift.Scene;
 
 namespace Spindrift.Desktop.Window.Feel;
 

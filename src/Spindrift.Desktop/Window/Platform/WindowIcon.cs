@@ -2,6 +2,7 @@ using Raylib_cs;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Drawing;
 using Spindrift.Scene;
+using Spindrift.Features.Shop;
 
 namespace Spindrift.Desktop.Window.Platform;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine.Core;
 using Spindrift.Progress;
+using Spindrift.Features.Ending;
 
 namespace Spindrift.Run.Craft;
 

@@ -4,6 +4,8 @@ using Spindrift.Engine.Parts;
 using Spindrift.Progress;
 using Spindrift.Run.Enemies;
 using Spindrift.Services;
+using Spindrift.Features.Ending;
+using Spindrift.Run.Pickups;
 
 namespace Spindrift.Run.Craft;
 

@@ -1,6 +1,6 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Ui;
-using Spindrift.Screens.Menu;
+using Spindrift.Features.Menu;
 
 namespace Spindrift.Run.Ornaments;
 

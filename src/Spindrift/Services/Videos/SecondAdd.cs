@@ -1,7 +1,7 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Ui;
 using Spindrift.Engine.Videos;
-using Spindrift.Screens.Offers;
+using Spindrift.Features.Offers;
 
 namespace Spindrift.Services.Videos;
 

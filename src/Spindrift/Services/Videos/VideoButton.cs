@@ -1,6 +1,7 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Ui;
 using Spindrift.Engine.Videos;
+using Spindrift.Services;
 
 namespace Spindrift.Services.Videos;
 

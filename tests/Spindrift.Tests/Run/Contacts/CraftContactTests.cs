@@ -3,6 +3,8 @@ using Spindrift.Services;
 using Spindrift.Run.Enemies;
 using Spindrift.Scene;
 using Xunit;
+using Spindrift.Run.Craft;
+using Spindrift.Run.Pickups;
 
 namespace Spindrift.Tests.Run.Contacts;
 

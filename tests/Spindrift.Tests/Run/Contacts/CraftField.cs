@@ -6,6 +6,9 @@ using Spindrift.Engine.Timing;
 using Spindrift.Run.Craft;
 using Spindrift.Scene;
 using Spindrift.Tests.Support;
+using Spindrift.Features.Ending;
+using Spindrift.Run.Enemies;
+using Spindrift.Services;
 
 namespace Spindrift.Tests.Run.Contacts;
 
@@ -33,7 +36,7 @@ public sealed class CraftField
             EnemiesScene.Build(w, run.PlayField);
             var canvas = ControlsScene.Canvas(w);
             ControlsScene.TouchControl(w, canvas, run);
-            PanelsScene.Build(w, canvas, run.Player);
+            EndingScene.Build(w, canvas, run.Player);
             ServicesScene.Build(w);
         }, prefs, random: random);
         test.Reachability.IsOnline = online;

@@ -1,6 +1,7 @@
 using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Xunit;
+using Spindrift.Features.Ending;
 
 namespace Spindrift.Tests.Run.Contacts;
 

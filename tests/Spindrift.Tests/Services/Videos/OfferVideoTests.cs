@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spindrift.Engine.Ui;
 using Spindrift.Engine.Videos;
-using Spindrift.Screens.Offers;
+using Spindrift.Features.Offers;
 using Spindrift.Services;
 using Spindrift.Services.Videos;
 using Spindrift.Tests.Screens;

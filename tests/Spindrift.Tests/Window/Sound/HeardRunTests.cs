@@ -4,10 +4,11 @@ using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Platform;
 using Spindrift.Run.Craft;
-using Spindrift.Screens.Settings;
+using Spindrift.Features.Settings;
 using Spindrift.Tests.Desktop;
 using Spindrift.Tests.Support;
 using Xunit.Abstractions;
+using Spindrift.Run.Pickups;
 
 namespace Spindrift.Tests.Window.Sound;
 
