@@ -27,6 +27,9 @@ namespace Spindrift.Desktop.Window;
 /// <summary>Runs the game in a desktop window.</summary>
 public static class WindowGame
 {
+    // Opening a sound device takes a few tens of milliseconds; one that takes longer is heard from a later frame on.
+    private static readonly TimeSpan FirstSoundWait = TimeSpan.FromSeconds(1);
+
     /// <summary>Exit status when the window, the data folder or a requested screenshot fails.</summary>
     public const int Failed = 1;
 
@@ -71,29 +74,30 @@ public static class WindowGame
 
             // Raylib's own information lines are for its developers; its warnings and errors come through our log.
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
-            // The sound device opens first, before other threads of ours run, as it sets the process's environment.
-            var hasSound = RaylibAudio.TryOpenDevice(host.Log);
+            // The sound server's buffer is asked for first, before other threads of ours run, as it sets the process's environment.
+            OutputLatency.Apply();
             // A fresh seed each launch, logged so a run can be replayed with --seed.
             var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
             host.Log.Info($"Seed: {seed}");
+            // The sound device opens on a worker thread beside the window, off the way to the first frame.
+            using var audio = new LateAudio(first => RaylibAudio.TryOpen(host.Log, first));
+            audio.Begin();
             // The world (with the first look at the network), the art and the sounds are made on worker
             // threads while the window opens: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed, replay));
             var art = Task.Run(ArtAtlas.Paint);
-            var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
             var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
             try
             {
                 if (window is null)
                 {
-                    if (clips is not null) Raylib.CloseAudioDevice();
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
                 var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
                     video: host.FollowVideoCue, signIn: host.FollowSignInCue);
-                var status = Play(window, world, player, host, options, art.Result, clips, signals, share, replays);
+                var status = Play(window, world, player, host, options, art.Result, audio, signals, share, replays);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
@@ -122,7 +126,7 @@ public static class WindowGame
         return (world, reachability, machine, share, replays);
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
+    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, LateAudio audio, CloseSignals signals, ClipboardShareSheet share,
         WindowReplays replays)
     {
         var log = host.Log;
@@ -141,7 +145,9 @@ public static class WindowGame
         using var devices = new DeviceInput();
         if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
         var screens = WindowScreens.Open(world, host, atlas, text);
-        using var sound = new SoundDirector(clips is null ? new SilentAudio() : new RaylibAudio(clips.Result, log));
+        // The first frame's music starts with it when the device is there: a look still under way is waited for this once.
+        audio.AwaitOpening(FirstSoundWait);
+        using var sound = new SoundDirector(audio);
 
         // A given frame time is a replay: it keeps to the wall clock, one frame per frame time, counted from the moment
         // the first frame's sounds went out (that frame's update is slow, its code running for the first time).
