@@ -32,7 +32,7 @@ public sealed class LinkedFilesTests
                 Assert.Equal(3, ReplayReader.Load(tmp["run.replay"]).Frames.Count);
                 break;
             case "best":
-                new ReplayShelf(data, new Log()).Keep(Scored(5), new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+                new ReplayShelf(data, new Log()).Keep(Window.WindowReplayTests.Run(5), new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
                 Assert.Equal(5, ReplayReader.Load(Path.Combine(data, ReplayShelf.FolderName, ReplayShelf.BestName)).Outcome.Score);
                 break;
             case "prefs":
@@ -49,15 +49,4 @@ public sealed class LinkedFilesTests
         var written = linked.EndsWith(".tmp", StringComparison.Ordinal) ? tmp[linked[..^4]] : tmp[linked];
         Assert.Null(new FileInfo(written).LinkTarget);
     }
-
-    private static Replay Scored(int score) => new()
-    {
-        Seed = 1,
-        Online = false,
-        SponsoredCard = true,
-        Store = new Dictionary<string, int>(),
-        ServicesSettings = null,
-        Frames = [new ReplayFrame(0.016f, ReplayFrame.None)],
-        Outcome = new ReplayOutcome(score, 0),
-    };
 }

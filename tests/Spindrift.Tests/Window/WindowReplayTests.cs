@@ -57,7 +57,8 @@ public sealed class WindowReplayTests : IDisposable
         Assert.Equal(41, ReplayReader.Load(Path.Combine(shelf.Folder, ReplayShelf.BestName)).Outcome.Score);
     }
 
-    private static Replay Run(int? score) => new()
+    /// <summary>A one-frame session that ended on the given score.</summary>
+    internal static Replay Run(int? score) => new()
     {
         Seed = 1,
         Online = false,
