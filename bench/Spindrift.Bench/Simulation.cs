@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Progress;
@@ -29,11 +30,12 @@ public static class Simulation
         const int warmUp = 1;
         for (var round = 0; round < warmUp + 6; round++)
         {
-            var world = UntouchableWorld(seed: (ulong)(7 + round));
+            var session = UntouchableRun(seed: (ulong)(7 + round));
+            var world = session.World;
             var fresh = new NewObjects();
-            for (var i = 0; i < 60; i++) world.Step(FrameTime);
+            for (var i = 0; i < 60; i++) session.Step(FrameTime);
             var measured = round >= warmUp;
-            Crowd(world, fresh, measured ? times : null, measured ? allocated : null, null, ref tweens);
+            Crowd(session, fresh, measured ? times : null, measured ? allocated : null, null, ref tweens);
             foreach (var o in world.Objects)
             {
                 if (o.Get<Enemy>() is not null) o.Destroy();
@@ -41,10 +43,10 @@ public static class Simulation
             // Long enough for the last marks to fade and go.
             for (var i = 0; i < 60; i++)
             {
-                world.Step(FrameTime);
+                session.Step(FrameTime);
                 fresh.AnyIn(world);
             }
-            Crowd(world, fresh, measured ? steadyTimes : null, measured ? steadyAllocated : null, measured ? madeNew : null, ref tweens);
+            Crowd(session, fresh, measured ? steadyTimes : null, measured ? steadyAllocated : null, measured ? madeNew : null, ref tweens);
         }
         report.Section("Crowded warning: 39 enemies warning at once");
         report.Figure("update, median", Median(times), "µs", goal: 50, lowerIsBetter: true);
@@ -56,8 +58,9 @@ public static class Simulation
     }
 
     // The warning lasts 2.5 s; by 1 s each enemy holds about 40 overlapping tweens. Frames from the 20th are kept.
-    private static void Crowd(World world, NewObjects fresh, List<double>? times, List<long>? allocated, List<bool>? madeNew, ref int tweens)
+    private static void Crowd(Session session, NewObjects fresh, List<double>? times, List<long>? allocated, List<bool>? madeNew, ref int tweens)
     {
+        var world = session.World;
         var enemy = EnemiesSpawner.instance!.template!;
         for (var i = 0; i < 39; i++)
         {
@@ -65,7 +68,7 @@ public static class Simulation
         }
         for (var i = 0; i < 140; i++)
         {
-            var (time, bytes) = TimedFrame(world);
+            var (time, bytes) = TimedFrame(session);
             var made = fresh.AnyIn(world);
             if (times is null || allocated is null || i < 20) continue;
             times.Add(time);
@@ -78,7 +81,8 @@ public static class Simulation
     /// <summary>An untouched run of 30 game-minutes: the cost of a frame at minutes 1, 10 and 30, allocation and collections.</summary>
     public static void LongRun(Report report)
     {
-        var world = NewRun(7);
+        var session = NewRun(7);
+        var world = session.World;
         var marks = new[] { 1, 10, 30 };
         var medians = new Dictionary<int, double>();
         var objects = new Dictionary<int, int>();
@@ -93,7 +97,7 @@ public static class Simulation
             var times = new List<double>(FramesAMinute);
             for (var i = 0; i < FramesAMinute; i++)
             {
-                var (time, allocated) = TimedFrame(world);
+                var (time, allocated) = TimedFrame(session);
                 var made = fresh.AnyIn(world);
                 times.Add(time);
                 // The first minute fills the field: steady play begins after it.
@@ -124,7 +128,8 @@ public static class Simulation
     /// <summary>The calm bench: the craft flies two seconds and spins one, for 28 game-minutes; frames a second in each minute.</summary>
     public static void CalmPace(Report report)
     {
-        var world = NewRun(7);
+        var session = NewRun(7);
+        var world = session.World;
         var perMinute = new List<double>();
         long bytes = 0;
         var allocatingFrames = 0;
@@ -142,7 +147,7 @@ public static class Simulation
                 if (phase == 0) world.Input.Push(InputKind.Press);
                 else if (phase == 120) world.Input.Push(InputKind.Release);
                 var start = GC.GetAllocatedBytesForCurrentThread();
-                world.Step(FrameTime);
+                session.Step(FrameTime);
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
                 if (minute == 0) continue;
                 // Which frames made a new object is looked at with the clock stopped.
@@ -169,21 +174,21 @@ public static class Simulation
     }
 
     // Past the menu into a normal run: the tutorial marked as seen, Play pressed.
-    private static World NewRun(ulong seed)
+    private static Session NewRun(ulong seed)
     {
         var seen = new MemoryPreferenceStorage(new Dictionary<string, int> { [PrefKeys.Tutorial] = 1 });
-        var world = SpindriftGame.NewWorld(new WorldSetup { Seed = seed, Storage = seen });
-        world.Input.Push(new InputEvent(InputKind.Click, "PlayButton"));
-        world.Step(FrameTime);
-        return world;
+        var session = new Session(SpindriftGame.NewWorld(new WorldSetup { Seed = seed, Storage = seen }));
+        session.World.Input.Push(new InputEvent(InputKind.Click, "PlayButton"));
+        session.Step(FrameTime);
+        return session;
     }
 
     // Nothing touches the craft, so a crowd can gather round it.
-    private static World UntouchableWorld(ulong seed)
+    private static Session UntouchableRun(ulong seed)
     {
-        var world = NewRun(seed);
+        var session = NewRun(seed);
         Player.instance!.ed!.Enabled = false;
-        return world;
+        return session;
     }
 
     // The goal: frames that made no new object allocate nothing.
@@ -194,11 +199,11 @@ public static class Simulation
         report.Line($"  steady frames that allocated {steady.Count(b => b > 0)} of {steady.Count}");
     }
 
-    private static (double Microseconds, long Bytes) TimedFrame(World world)
+    private static (double Microseconds, long Bytes) TimedFrame(Session session)
     {
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
-        world.Step(FrameTime);
+        session.Step(FrameTime);
         var time = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         return (time, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }

@@ -17,7 +17,7 @@ public static class Program
     }
 
     /// <summary>Runs the command with the given arguments and streams; answers the exit status.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, TextReader? input = null)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Stream? input = null)
     {
         Options options;
         try

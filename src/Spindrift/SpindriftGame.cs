@@ -18,8 +18,8 @@ public static class SpindriftGame
     public static void Prepare(WorldSetup setup)
     {
         Registrations.ResetAll();
-        ServicesSettings.Apply(setup.ServiceIdentifiers);
-        SettingsLinks.Apply(setup.ServiceIdentifiers, setup.Log);
+        ServicesSettings.Apply(setup.Services.ServiceIdentifiers);
+        SettingsLinks.Apply(setup.Services.ServiceIdentifiers, setup.Log);
     }
 
     /// <summary>A world of the game, built and ready for its first frame; class-wide fields start afresh and the services' identifiers come from the setup.</summary>

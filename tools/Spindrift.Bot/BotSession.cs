@@ -2,6 +2,7 @@ using System.Globalization;
 using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
+using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
@@ -62,7 +63,7 @@ public sealed class BotSession
         {
             host.PlantSaves(new Dictionary<string, int> { [PrefKeys.Tutorial] = 1 }, null);
             var world = HeadlessWorld.Build(host, seed, new ScriptedReachability(false));
-            var recorder = new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText, host.Services);
+            var session = new Session(world, recorder: new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText));
             var bank = world.Preferences.Read(PrefKeys.Coins);
             int? menuObjects = null;
 
@@ -71,7 +72,7 @@ public sealed class BotSession
                 var problems = new List<string>();
                 runStarts.Add(world.Clock.Frame);
                 policy.Reset();
-                var (score, frames, _) = PlayRun(world, recorder, errors, problems, index, ref bank);
+                var (score, frames, _) = PlayRun(session, errors, problems, index, ref bank);
                 // The menu a reload opens holds what the first one did: a run leaves nothing behind.
                 menuObjects ??= world.Objects.Count;
                 if (world.Objects.Count != menuObjects) problems.Add($"the menu after the run holds {world.Objects.Count} objects, not {menuObjects}");
@@ -79,7 +80,7 @@ public sealed class BotSession
                 outcomes.Add(ReplayRecorder.OutcomeOf(world));
                 results.Add(new RunResult(seed, index, score, frames, problems));
             }
-            replay = recorder.ToReplay();
+            replay = session.Recorder!.ToReplay();
         }
 
         CheckReplay(replay, results);
@@ -92,8 +93,9 @@ public sealed class BotSession
     }
 
     /// <summary>One run from the menu to the menu; answers its score, its frames, and whether it ended in a death.</summary>
-    private (int Score, long Frames, bool Died) PlayRun(World world, ReplayRecorder recorder, ErrorWatch errors, List<string> problems, int index, ref int bank)
+    private (int Score, long Frames, bool Died) PlayRun(Session session, ErrorWatch errors, List<string> problems, int index, ref int bank)
     {
+        var world = session.World;
         var before = Player.instance;
         var reloads = world.Reloads;
         var start = world.Clock.Frame;
@@ -124,8 +126,7 @@ public sealed class BotSession
                 if (frame % 10 == 0) world.Input.Push(died ? new InputEvent(InputKind.Click, "Restart") : new InputEvent(InputKind.Back));
             }
 
-            recorder.BeforeStep(FrameTime);
-            world.Step(FrameTime);
+            session.Step(FrameTime);
             meddle?.Invoke(world, index);
 
             var now = Player.instance;
@@ -165,11 +166,10 @@ public sealed class BotSession
         host.PlantSaves(replay.Store, replay.ServicesSettings);
         var reachability = new ScriptedReachability(replay.Online);
         var world = HeadlessWorld.Build(host, replay.Seed, reachability);
-        var playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, host.FollowVideoCue, host.FollowSignInCue, host.CloseServicesScreen);
+        var session = new Session(world, playback: new ReplayPlayback(replay, world));
         var next = 0;
-        while (!playback.IsFinished && next < checkpoints.Count)
+        while (next < checkpoints.Count && session.Step(FrameTime))
         {
-            world.Step(playback.BeforeStep());
             while (next < checkpoints.Count && world.Clock.Frame == checkpoints[next].Frame)
             {
                 var now = Fingerprint(world);

@@ -1,7 +1,9 @@
+using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Timing;
 using Spindrift.Progress;
@@ -31,16 +33,17 @@ public static class SoakRun
         var start = bot.Range(0, 50) == 0 ? int.MaxValue - bot.Range(0, 100) : bot.Range(0, 1000);
         var storage = new MemoryPreferenceStorage(new Dictionary<string, int> { [PrefKeys.Coins] = start, [PrefKeys.Tutorial] = 1 });
         // Offline, every death banks at once: there is no second chance to wait for.
-        var world = SpindriftGame.NewWorld(new WorldSetup
+        var session = new Session(SpindriftGame.NewWorld(new WorldSetup
         {
             Seed = seed,
             Storage = storage,
             Log = new Log(),
-            Reachability = new ScriptedReachability(false),
-        });
+            Services = new WorldServices { Reachability = new ScriptedReachability(false) },
+        }));
+        var world = session.World;
         // The game opens on its menu; with the tutorial seen, Play starts a normal run.
         world.ClickNamed("PlayButton");
-        world.Step(FrameTime);
+        session.Step(FrameTime);
         var player = Player.instance!;
         var problems = new List<string>();
         var holding = false;
@@ -54,7 +57,7 @@ public static class SoakRun
                 holding = !holding;
                 world.Input.Push(holding ? InputKind.Press : InputKind.Release);
             }
-            world.Step(FrameTime);
+            session.Step(FrameTime);
 
             if (deathFrame is null && player.TOUCHED)
             {

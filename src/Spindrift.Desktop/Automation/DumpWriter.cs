@@ -63,7 +63,7 @@ public sealed class DumpWriter : IDisposable
         FieldValues.Write(json, world.Clock.Now);
         json.WritePropertyName("timeScale");
         FieldValues.Write(json, world.Clock.TimeScale);
-        json.WriteBoolean("online", world.Reachability.IsOnline);
+        json.WriteBoolean("online", world.Services.Reachability.IsOnline);
         json.WriteNumber("reloads", world.Reloads);
         WritePreferences(world);
         WriteTags(world);

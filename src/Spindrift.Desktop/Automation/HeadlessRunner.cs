@@ -2,7 +2,7 @@ using System.Globalization;
 using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
-using Spindrift.Engine.Core;
+using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Devices;
 
 namespace Spindrift.Desktop.Automation;
@@ -21,7 +21,7 @@ public static class HeadlessRunner
 
     /// <summary>Runs headless; answers 0, or 2 with one line on errors when the input is bad (and then writes nothing) or
     /// when a strict script's click or press hit nothing (the run stops there). "--script -" reads standard input.</summary>
-    public static int Run(Options options, TextWriter output, TextWriter errors, TextReader? input = null)
+    public static int Run(Options options, TextWriter output, TextWriter errors, Stream? input = null)
     {
         // Everything that can be wrong with the input is found before the first file is written.
         Script? script;
@@ -32,7 +32,7 @@ public static class HeadlessRunner
             script = options.ScriptPath switch
             {
                 null => null,
-                "-" => Script.Live(input ?? Console.In, options.Developer),
+                "-" => Script.Live(input ?? Console.OpenStandardInput(), options.Developer),
                 var path => Script.Load(path),
             };
             script?.CheckLevers(options.Developer, headless: true);
@@ -80,34 +80,16 @@ public static class HeadlessRunner
             var reachability = new ScriptedReachability(replay?.Online ?? options.Online ?? true);
             var seed = replay?.Seed ?? options.Seed ?? 1;
             var world = HeadlessWorld.Build(host, seed, reachability, replay?.Developer ?? options.Developer, replay?.SponsoredCard ?? false, journal: dumps is not null);
-            var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText, host.Services);
-            var player = script is null
-                ? null
-                : new ScriptPlayer(script, world, online => reachability.IsOnline = online, dumps is null ? null : () => dumps.Write(world), options.Strict,
-                    cue =>
-                    {
-                        host.FollowVideoCue(cue);
-                        recorder?.Cue(ReplayWords.VideoCue(cue));
-                    },
-                    works =>
-                    {
-                        host.FollowSignInCue(works);
-                        recorder?.Cue(ReplayWords.SignInCue(works));
-                    });
-
-            if (player is not null && recorder is not null)
+            var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText);
+            var player = script is null ? null : new ScriptPlayer(script, world, dumps is null ? null : () => dumps.Write(world), options.Strict);
+            // However long a script's waits add up to, a run stops at the frame cap; a replay holds its own length.
+            var limit = replay is null ? FrameLimit(options, script is not null) : null;
+            var session = new Session(world, player, recorder, replay is null ? null : new ReplayPlayback(replay, world))
             {
-                player.LeverPulled += lever => recorder.Cue(new ReplayEvent(ReplayEventKind.Set, Name: $"{lever.Key} {lever.Text}"));
-            }
-            if (replay is not null)
-            {
-                var playback = new ReplayPlayback(replay, world, online => reachability.IsOnline = online, host.FollowVideoCue, host.FollowSignInCue, host.CloseServicesScreen);
-                while (!playback.IsFinished && !world.QuitRequested) world.Step(playback.BeforeStep());
-            }
-            else
-            {
-                Loop(world, player, recorder, options.FrameTime, FrameLimit(options, script is not null));
-            }
+                EndsWithScript = replay is null && limit is null,
+                FrameCap = Math.Min(limit ?? RunLimits.MaxFrames, RunLimits.MaxFrames),
+            };
+            session.Run(options.FrameTime);
 
             dumps?.Write(world);
             // What the run came to is read from the scene as it stood, before the exit ends it.
@@ -164,20 +146,4 @@ public static class HeadlessRunner
     /// <summary>The frames it takes for at least the given seconds to pass, not counting float dust as a frame.</summary>
     public static long FramesFor(float seconds, float frameTime) =>
         (long)Math.Min(RunLimits.MaxFrames, Math.Ceiling(seconds / (double)frameTime - 1e-4));
-
-    private static void Loop(World world, ScriptPlayer? player, ReplayRecorder? recorder, float frameTime, long? limit)
-    {
-        while (limit is null || world.Clock.Frame < limit)
-        {
-            var changed = player?.BeforeFrame(frameTime) ?? false;
-            if (player?.Failure is not null) break;
-            // The frame that delivers the last input still runs; only then is the script's run over.
-            if (limit is null && player!.IsFinished && !changed) break;
-            recorder?.BeforeStep(frameTime);
-            world.Step(frameTime);
-            if (world.QuitRequested) break;
-            // However long the script's waits add up to, a run stops at the frame cap.
-            if (world.Clock.Frame >= RunLimits.MaxFrames) break;
-        }
-    }
 }

@@ -15,7 +15,7 @@ public static class HeadlessWorld
         var world = host.NewWorld(seed, reachability, new RecordingLinkOpener(), developer, sponsoredCard: sponsoredCard, journal: journal);
         // The services' screens cover the game here as they do in the window, unseen: a script clicks past them
         // no more than a player could, and its back closes them.
-        if (host.Services is not null) world.Screens.Add(new ServicesOverlay(host.Services));
+        if (host.Services is not null) world.Screens.Add(new ServicesOverlay(host.Services, world.Input));
         return world;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spindrift.Desktop.Cli;
 using Spindrift.Engine.Core;
+using Spindrift.Engine.Input;
 using Spindrift.Features.Ending;
 using Spindrift.Run.Craft;
 
@@ -51,6 +52,17 @@ public sealed class Lever
         if (!member.CanWrite) throw new FormatException($"{key} cannot be written");
         return new Lever(key, text, owner, member, Value(member.FieldType, text, key));
     }
+
+    /// <summary>The lever a set event names (its text: the field, a space, the value), checked when it was read.</summary>
+    public static Lever Of(in InputEvent e)
+    {
+        var text = e.Target ?? "";
+        var space = text.IndexOf(' ');
+        return space > 0 ? Parse(text[..space], text[(space + 1)..]) : throw new FormatException("set needs a field and a value");
+    }
+
+    /// <summary>Why the value cannot be written now (a registration that names nothing yet), or null.</summary>
+    public string? Problem() => member is not null && classField.Read() is not Component ? $"{classField.Key} names nothing yet" : null;
 
     /// <summary>Writes the value; answers why it could not (a registration that names nothing yet), or null.</summary>
     public string? Apply()

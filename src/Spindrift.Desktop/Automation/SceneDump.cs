@@ -1,14 +1,17 @@
 using System.Numerics;
 using System.Text.Json;
 using Spindrift.Engine.Core;
+using Spindrift.Engine.Devices;
 using Spindrift.Engine.Journal;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
+using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Automation;
 
 /// <summary>The part of a snapshot that shows the whole scene: the store's saves, the services screen, what the scene
-/// sent out since the last snapshot, and every object with its transform, colour and components' public fields.</summary>
+/// sent out since the last snapshot, every object with its transform, colour and components' public fields (and the
+/// state the engine's sounds and pictures keep in properties), then the links opened and the video service's state.</summary>
 internal sealed class SceneDump
 {
     private readonly Registrations registrations;
@@ -17,14 +20,38 @@ internal sealed class SceneDump
     /// <summary>Shows the components' fields the registrations' catalogues know.</summary>
     public SceneDump(Registrations registrations) => this.registrations = registrations;
 
-    /// <summary>Writes the keys from "saves" to "scene", then forgets the journal read.</summary>
+    /// <summary>Writes the keys from "saves" to "videos", then forgets the journal read.</summary>
     public void Write(Utf8JsonWriter json, World world)
     {
         json.WriteNumber("saves", world.Preferences.Saves);
-        json.WriteString("servicesScreen", (world.GameServices as JournaledGameServices)?.Showing.ToString() ?? "None");
+        json.WriteString("servicesScreen", (world.Services.GameServices as JournaledGameServices)?.Showing.ToString() ?? "None");
         WriteJournal(json, world.Journal);
         world.Journal.Clear();
         WriteScene(json, world);
+        WriteLinks(json, world);
+        WriteVideos(json, world.Services.Videos);
+    }
+
+    /// <summary>Every link handed to the opener since the run began, oldest first (only a recording opener keeps them).</summary>
+    private static void WriteLinks(Utf8JsonWriter json, World world)
+    {
+        json.WriteStartArray("linksOpened");
+        if (world.Services.Links is RecordingLinkOpener links)
+        {
+            foreach (var link in links.Opened) json.WriteStringValue(link);
+        }
+        json.WriteEndArray();
+    }
+
+    /// <summary>How often the video service was started, and how many handlers each of its video's events has now.</summary>
+    private static void WriteVideos(Utf8JsonWriter json, IRewardedVideos videos)
+    {
+        json.WriteStartObject("videos");
+        json.WriteNumber("initialisations", videos.InitialiseCount);
+        json.WriteNumber("loadedHandlers", videos.Video.LoadedHandlers);
+        json.WriteNumber("rewardedHandlers", videos.Video.RewardedHandlers);
+        json.WriteNumber("closedHandlers", videos.Video.ClosedHandlers);
+        json.WriteEndObject();
     }
 
     private static void WriteJournal(Utf8JsonWriter json, SceneJournal journal)
@@ -124,9 +151,28 @@ internal sealed class SceneDump
                 FieldValues.Write(json, f.Read(c));
             }
             json.WriteEndObject();
+            WritePartState(json, c);
             json.WriteEndObject();
         }
         json.WriteEndArray();
+    }
+
+    // Engine parts keep their state in properties, which the fields leave out; these are what a test of the sound
+    // switches, the music and the panels' veils needs.
+    private static void WritePartState(Utf8JsonWriter json, Component c)
+    {
+        switch (c)
+        {
+            case SoundSource sound:
+                json.WritePropertyName("volume");
+                FieldValues.Write(json, sound.Volume);
+                json.WriteBoolean("mute", sound.Mute);
+                json.WriteBoolean("playing", sound.IsPlaying);
+                break;
+            case Picture picture:
+                json.WriteBoolean("enabled", picture.Enabled);
+                break;
+        }
     }
 
     private static void WriteVector(Utf8JsonWriter json, string key, Vector3 v)

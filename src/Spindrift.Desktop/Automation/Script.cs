@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Spindrift.Desktop.Cli;
-using Spindrift.Engine.Videos;
-using Spindrift.Run.Craft;
+using Spindrift.Engine.Input;
 
 namespace Spindrift.Desktop.Automation;
 
@@ -11,11 +10,10 @@ namespace Spindrift.Desktop.Automation;
 public sealed class Script
 {
     private readonly List<ScriptCommand> commands;
-    private readonly TextReader? live;
+    private readonly LiveLines? live;
     private readonly bool developer;
-    private int liveLine;
 
-    private Script(string source, List<ScriptCommand> commands, TextReader? live = null, bool developer = false)
+    private Script(string source, List<ScriptCommand> commands, LiveLines? live = null, bool developer = false)
     {
         Source = source;
         Commands = this.commands = commands;
@@ -23,8 +21,8 @@ public sealed class Script
         this.developer = developer;
     }
 
-    /// <summary>A script read from the input as it arrives; set lines pass only for a developer.</summary>
-    public static Script Live(TextReader input, bool developer) => new("standard input", [], input, developer);
+    /// <summary>A script read from the input as it arrives, each line checked as a file's are; set lines pass only for a developer.</summary>
+    public static Script Live(Stream input, bool developer) => new("standard input", [], new LiveLines(input, "standard input"), developer);
 
     /// <summary>True for a script read as it arrives.</summary>
     public bool IsLive => live is not null;
@@ -37,9 +35,9 @@ public sealed class Script
     public bool ReadMore()
     {
         if (live is null || Ended) return false;
-        while (live.ReadLine() is { } text)
+        while (live.Next() is { } text)
         {
-            liveLine++;
+            var liveLine = live.Number;
             var content = WithoutComment(text).Trim();
             if (content.Length == 0) continue;
             ScriptCommand command;
@@ -51,7 +49,7 @@ public sealed class Script
             {
                 throw new BadInputException($"{Source} line {liveLine}: {e.Message}");
             }
-            if (command.Kind == ScriptCommandKind.Set && !developer) throw new BadInputException($"{Source} line {liveLine}: set needs --developer");
+            if (command.Event.Kind == InputKind.Set && command.Kind == ScriptCommandKind.Event && !developer) throw new BadInputException($"{Source} line {liveLine}: set needs --developer");
             commands.Add(command);
             return true;
         }
@@ -141,47 +139,13 @@ public sealed class Script
         {
             "wait" => new ScriptCommand(ScriptCommandKind.Wait, line, Seconds: Seconds(rest)),
             "frames" => new ScriptCommand(ScriptCommandKind.Frames, line, Frames: FrameCount(rest)),
-            "click" => rest.Length > 0
-                ? new ScriptCommand(ScriptCommandKind.Click, line, Target: rest)
-                : throw new FormatException("click needs the name of a control"),
-            "focus" => rest switch
-            {
-                "lost" => new ScriptCommand(ScriptCommandKind.FocusLost, line),
-                "back" => new ScriptCommand(ScriptCommandKind.FocusBack, line),
-                _ => throw new FormatException($"focus must be followed by lost or back, not {BadInputException.Quote(rest)}"),
-            },
-            "press" => Bare(ScriptCommandKind.Press, word, rest, line),
-            "release" => Bare(ScriptCommandKind.Release, word, rest, line),
-            "back" => Bare(ScriptCommandKind.Back, word, rest, line),
-            "online" => Bare(ScriptCommandKind.Online, word, rest, line),
-            "offline" => Bare(ScriptCommandKind.Offline, word, rest, line),
-            "pause" => Bare(ScriptCommandKind.Pause, word, rest, line),
-            "resume" => Bare(ScriptCommandKind.Resume, word, rest, line),
-            "dump" => Bare(ScriptCommandKind.Dump, word, rest, line),
-            "video" => rest switch
-            {
-                "loads" => new ScriptCommand(ScriptCommandKind.Video, line, Cue: VideoCue.Loads),
-                "none" => new ScriptCommand(ScriptCommandKind.Video, line, Cue: VideoCue.NoVideo),
-                "watched" => new ScriptCommand(ScriptCommandKind.Video, line, Cue: VideoCue.WatchedToEnd),
-                "closed" => new ScriptCommand(ScriptCommandKind.Video, line, Cue: VideoCue.ClosedEarly),
-                _ => throw new FormatException($"video must be followed by loads, none, watched or closed, not {BadInputException.Quote(rest)}"),
-            },
-            "sign-in" => rest switch
-            {
-                "works" => new ScriptCommand(ScriptCommandKind.SignIn, line, Works: true),
-                "fails" => new ScriptCommand(ScriptCommandKind.SignIn, line, Works: false),
-                _ => throw new FormatException($"sign-in must be followed by works or fails, not {BadInputException.Quote(rest)}"),
-            },
-            "set" => SetLine(rest, line),
-            _ => throw new FormatException($"unknown command {BadInputException.Quote(word)}"),
+            "dump" => rest.Length == 0
+                ? new ScriptCommand(ScriptCommandKind.Dump, line)
+                : throw new FormatException($"dump takes nothing after it, but found {BadInputException.Quote(rest)}"),
+            _ => EventWords.Parse(word, rest) is { } e
+                ? new ScriptCommand(ScriptCommandKind.Event, line, Event: e)
+                : throw new FormatException($"unknown command {BadInputException.Quote(word)}"),
         };
-    }
-
-    private static ScriptCommand SetLine(string rest, int line)
-    {
-        var space = rest.IndexOfAny([' ', '\t']);
-        if (space < 0) throw new FormatException("set needs a field and a value, as in set Player.instance.thisCoins 20");
-        return new ScriptCommand(ScriptCommandKind.Set, line, Lever: Lever.Parse(rest[..space], rest[(space + 1)..].Trim()));
     }
 
     /// <summary>Refuses set lines unless this is a developer's headless run: a lever is for reaching states, never for play.</summary>
@@ -189,16 +153,11 @@ public sealed class Script
     {
         foreach (var c in Commands)
         {
-            if (c.Kind != ScriptCommandKind.Set) continue;
+            if (c.Kind != ScriptCommandKind.Event || c.Event.Kind != InputKind.Set) continue;
             if (!headless) throw new BadInputException($"{Source} line {c.Line}: set works only in a headless run");
             if (!developer) throw new BadInputException($"{Source} line {c.Line}: set needs --developer");
         }
     }
-
-    private static ScriptCommand Bare(ScriptCommandKind kind, string word, string rest, int line) =>
-        rest.Length == 0
-            ? new ScriptCommand(kind, line)
-            : throw new FormatException($"{word} takes nothing after it, but found {BadInputException.Quote(rest)}");
 
     private static double Seconds(string text) =>
         double.TryParse(text, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var s) && s <= RunLimits.MaxSeconds

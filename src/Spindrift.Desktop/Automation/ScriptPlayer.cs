@@ -1,7 +1,6 @@
 using Spindrift.Desktop.Cli;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
-using Spindrift.Engine.Videos;
 using Spindrift.Engine.Ui;
 
 namespace Spindrift.Desktop.Automation;
@@ -20,36 +19,25 @@ public sealed class ScriptPlayer
     private readonly UiLayout layout = new();
     private bool pressMissed;
     private readonly World world;
-    private readonly Action<bool>? setOnline;
     private readonly Action? dump;
-    private readonly Action<VideoCue>? video;
-    private readonly Action<bool>? signIn;
     private int next;
     private double elapsed;
     private long framesRun;
     private double waitUntil = double.NegativeInfinity;
     private long framesUntil;
 
-    /// <summary>Plays the script into the world; online/offline lines go to setOnline, dump lines to dump, video lines to
-    /// video and sign-in lines to signIn (each ignored when null). Strict, a click or press that hits nothing is a
-    /// failure rather than a logged warning.</summary>
-    public ScriptPlayer(Script script, World world, Action<bool>? setOnline = null, Action? dump = null, bool strict = false,
-        Action<VideoCue>? video = null, Action<bool>? signIn = null)
+    /// <summary>Plays the script into the world's event stream; dump lines go to dump (ignored when null). Strict, a
+    /// click or press that hits nothing is a failure rather than a logged warning.</summary>
+    public ScriptPlayer(Script script, World world, Action? dump = null, bool strict = false)
     {
-        this.video = video;
-        this.signIn = signIn;
         commands = script.Commands;
         this.script = script;
         source = script.Source;
         this.strict = strict;
         this.world = world;
-        this.setOnline = setOnline;
         this.dump = dump;
         IsFinished = commands.Count == 0 && !script.IsLive;
     }
-
-    /// <summary>Told of each set line that wrote its field (a recording keeps it).</summary>
-    public event Action<Lever>? LeverPulled;
 
     /// <summary>True once every command has run and the last wait has passed, as of the last call before a frame.</summary>
     public bool IsFinished { get; private set; }
@@ -108,45 +96,36 @@ public sealed class ScriptPlayer
             case ScriptCommandKind.Dump:
                 dump?.Invoke();
                 return false;
-            case ScriptCommandKind.Set:
-                // Between frames, as a debugger would: the game reads the new value in the next frame.
-                if (command.Lever!.Apply() is { } problem) return Missed(command, $"set {command.Lever.Key}: {problem}");
-                LeverPulled?.Invoke(command.Lever);
-                return true;
-            case ScriptCommandKind.Video:
-                video?.Invoke(command.Cue);
-                return true;
-            case ScriptCommandKind.SignIn:
-                signIn?.Invoke(command.Works);
-                return true;
-            case ScriptCommandKind.Online:
-            case ScriptCommandKind.Offline:
-                setOnline?.Invoke(command.Kind == ScriptCommandKind.Online);
-                return true;
-            case ScriptCommandKind.Click:
+        }
+        var e = command.Event;
+        switch (e.Kind)
+        {
+            case InputKind.Set:
+                var lever = Lever.Of(e);
+                if (lever.Problem() is { } problem) return Missed(command, $"set {lever.Key}: {problem}");
+                break;
+            case InputKind.Click:
                 layout.Collect(world);
-                var button = layout.Clickable(command.Target!, out var whyNot);
-                if (button is null) return Missed(command, $"click {command.Target} hit nothing: {whyNot}");
-                world.Input.Push(new InputEvent(InputKind.Click, command.Target, button));
-                return true;
-            case ScriptCommandKind.Press:
+                var button = layout.Clickable(e.Target!, out var whyNot);
+                if (button is null) return Missed(command, $"click {e.Target} hit nothing: {whyNot}");
+                e = e with { Control = button };
+                break;
+            case InputKind.Press:
                 layout.Collect(world);
                 // As a finger on the play area: a panel or a screen over it takes the press, and its release with it.
                 pressMissed = !layout.PlayAreaOpen();
                 if (pressMissed) return Missed(command, "press hit nothing: the play area is covered or not there");
-                world.Input.Push(InputKind.Press);
-                return true;
-            case ScriptCommandKind.Back:
-                // As the back key: a screen over the game takes it first.
-                if (!world.Screens.TakeBack()) world.Input.Push(InputKind.Back);
-                return true;
-            case ScriptCommandKind.Release when pressMissed:
+                break;
+            case InputKind.Back:
+                // As the back key: a screen over the game takes it first (and tells of its closing itself).
+                if (world.Screens.TakeBack()) return true;
+                break;
+            case InputKind.Release when pressMissed:
                 pressMissed = false;
                 return false;
-            default:
-                world.Input.Push(InputFor(command.Kind));
-                return true;
         }
+        world.Input.Push(e);
+        return true;
     }
 
     private bool Missed(ScriptCommand command, string what)
@@ -156,14 +135,4 @@ public sealed class ScriptPlayer
         if (strict) Failure = message;
         return false;
     }
-
-    private static InputKind InputFor(ScriptCommandKind kind) => kind switch
-    {
-        ScriptCommandKind.Release => InputKind.Release,
-        ScriptCommandKind.FocusLost => InputKind.FocusLost,
-        ScriptCommandKind.FocusBack => InputKind.FocusBack,
-        ScriptCommandKind.Pause => InputKind.Paused,
-        ScriptCommandKind.Resume => InputKind.Resumed,
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not an input command"),
-    };
 }

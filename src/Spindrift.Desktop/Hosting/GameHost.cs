@@ -3,6 +3,7 @@ using Spindrift.Engine.Devices;
 using Spindrift.Engine.Journal;
 using Spindrift.Desktop.Replays;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Push;
 using Spindrift.Engine.Services;
@@ -122,15 +123,20 @@ public sealed class GameHost : IDisposable
             Seed = seed,
             Storage = storage,
             Log = Log,
-            Reachability = reachability,
-            Links = links,
-            Share = share ?? new RecordingShareSheet(Log),
-            GameServices = journal ? new JournaledGameServices(Services, sceneJournal) : Services,
-            Videos = Videos,
-            Push = Push,
-            ServiceIdentifiers = ids,
+            Services = new WorldServices
+            {
+                Reachability = reachability,
+                Links = links,
+                Share = share ?? new RecordingShareSheet(Log),
+                GameServices = journal ? new JournaledGameServices(Services, sceneJournal) : Services,
+                Videos = Videos,
+                Push = Push,
+                ServiceIdentifiers = ids,
+            },
             DeveloperMode = developer,
         });
+        // A developer's levers come through the world's stream too, from a script or a replay.
+        world.Input.AddHearer(new Automation.LeverHearer());
         return world;
     }
 
@@ -158,25 +164,6 @@ public sealed class GameHost : IDisposable
             // No file (or none readable): the built-in identifiers were used, and a replay uses them too.
             return null;
         }
-    }
-
-    /// <summary>Follows a script's video line, whichever video service the world has.</summary>
-    public void FollowVideoCue(VideoCue cue)
-    {
-        switch (Videos)
-        {
-            case LocalRewardedVideos local: local.Follow(cue); break;
-            case ScriptedRewardedVideos scripted: scripted.Follow(cue); break;
-        }
-    }
-
-    /// <summary>Closes the services screen open now, as the player's close control does (a replay repeats the player's).</summary>
-    public void CloseServicesScreen() => Services?.CloseScreen();
-
-    /// <summary>Follows a script's sign-in line: later sign-ins fail (false) or work again (true).</summary>
-    public void FollowSignInCue(bool works)
-    {
-        if (Services is not null) Services.RefusesSignIn = !works;
     }
 
     /// <summary>Ends the scene as a reload would (so a run still on its offer is banked), then saves the preference store

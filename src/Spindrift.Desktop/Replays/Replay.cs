@@ -13,8 +13,9 @@ namespace Spindrift.Desktop.Replays;
 /// </summary>
 public sealed class Replay
 {
-    /// <summary>The format written; a file of a higher version is refused rather than half understood.</summary>
-    public const int Version = 1;
+    /// <summary>The format written; a file of a higher version is refused rather than half understood. Version 1 spelt
+    /// some events otherwise ("focus-lost", "paused"); its files still play.</summary>
+    public const int Version = 2;
 
     /// <summary>The first line's words before the version.</summary>
     public const string Magic = "spindrift replay";
@@ -74,7 +75,7 @@ public sealed class Replay
             }
             if (quiet > 0) text.Append(c, $"= {quiet}\n");
             quiet = 0;
-            foreach (var e in frame.Events) text.Append("e ").Append(ReplayWords.Of(e)).Append('\n');
+            foreach (var e in frame.Events) text.Append("e ").Append(Automation.EventWords.Of(e)).Append('\n');
             text.Append("t ").Append(frame.Time.ToString("R", c)).Append('\n');
             last = frame.Time;
         }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Cli;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Progress;
 using Spindrift.Services;
 
@@ -57,6 +59,7 @@ public static class ReplayReader
         var end = text[lastStart..^1].Split(' ');
         if (end.Length != 5 || end[0] != "end") throw new BadInputException($"{BadInputException.QuotePath(source)} is cut short: its end line is missing");
         if (end[4] != Replay.Checksum(body)) throw Damaged(source, "its checksum does not match its content");
+        if (long.TryParse(end[1], NumberStyles.None, CultureInfo.InvariantCulture, out var promised) && promised > RunLimits.MaxFrames) throw TooLong(source);
 
         var lines = body.Split('\n');
         var reader = new Lines(lines, source);
@@ -72,20 +75,24 @@ public static class ReplayReader
         var services = servicesText == "none" ? null : Json(servicesText, ReplayJson.Default.String) ?? throw reader.Bad("the services line is unreadable");
         var runStart = long.TryParse(reader.Field("run"), NumberStyles.None, c, out var rs) ? rs : throw reader.Bad("the run line is unreadable");
 
-        var frames = new List<ReplayFrame>();
-        var events = new List<ReplayEvent>();
+        var frames = new ReplayFrames();
+        var events = new List<InputEvent>();
         float? last = null;
         while (reader.Next() is { } line)
         {
             if (line.StartsWith("e ", StringComparison.Ordinal))
             {
-                events.Add(reader.Parse(() => ReplayWords.Parse(line[2..])));
+                var e = reader.Parse(() => Event(line[2..], version));
+                // A lever is for a developer's run alone: one in a player's replay was put there by hand.
+                if (e.Kind == InputKind.Set && !developer) throw reader.Bad("a set event, but the run was not a developer's (developer 0)");
+                events.Add(e);
             }
             else if (line.StartsWith("t ", StringComparison.Ordinal))
             {
                 var time = reader.Parse(() => float.TryParse(line.AsSpan(2), NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && float.IsFinite(t) && t >= 0
                     ? t
                     : throw new FormatException("a frame time must be a number of seconds, 0 or more"));
+                if (frames.Count >= RunLimits.MaxFrames) throw TooLong(source);
                 frames.Add(new ReplayFrame(time, events.Count == 0 ? ReplayFrame.None : [.. events]));
                 events.Clear();
                 last = time;
@@ -95,7 +102,9 @@ public static class ReplayReader
                 var count = reader.Parse(() => int.TryParse(line.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 && last is not null && events.Count == 0
                     ? n
                     : throw new FormatException("a repeat needs a frame before it and a count above 0"));
-                for (var i = 0; i < count; i++) frames.Add(new ReplayFrame(last!.Value, ReplayFrame.None));
+                // Counted before anything is kept, so a repeat of billions is refused, never expanded.
+                if (frames.Count + (long)count > RunLimits.MaxFrames) throw TooLong(source);
+                frames.Repeat(new ReplayFrame(last!.Value, ReplayFrame.None), count);
             }
             else if (line.Length > 0)
             {
@@ -123,6 +132,15 @@ public static class ReplayReader
         };
     }
 
+    private static InputEvent Event(string words, int version)
+    {
+        var space = words.IndexOf(' ');
+        var word = space < 0 ? words : words[..space];
+        var rest = space < 0 ? "" : words[(space + 1)..];
+        return EventWords.Parse(word, rest, recorded: true, firstVersion: version == 1)
+            ?? throw new FormatException($"unknown event {BadInputException.Quote(words)}");
+    }
+
     private static T? Json<T>(string text, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type)
     {
         try
@@ -134,6 +152,9 @@ public static class ReplayReader
             return default;
         }
     }
+
+    private static BadInputException TooLong(string source) =>
+        new($"{BadInputException.QuotePath(source)} holds more frames than a run may last ({RunLimits.MaxFrames.ToString("N0", CultureInfo.InvariantCulture)})");
 
     private static BadInputException Damaged(string source, string what) =>
         new($"{BadInputException.QuotePath(source)} is damaged: {what}");

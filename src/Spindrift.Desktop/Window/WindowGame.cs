@@ -84,7 +84,7 @@ public static class WindowGame
             audio.Begin();
             // The world (with the first look at the network), the art and the sounds are made on worker
             // threads while the window opens: the first frame needs them all.
-            var built = Task.Run(() => Build(host, options, seed, replay));
+            var built = Task.Run(() => Build(host, options, seed, replay, script));
             var art = Task.Run(ArtAtlas.Paint);
             using var window = NativeWindow.Open(options.WindowSize);
             var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
@@ -95,9 +95,7 @@ public static class WindowGame
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
-                var player = script is null ? null : new ScriptPlayer(script, world, online => reachability.Forced = online, strict: options.Strict,
-                    video: host.FollowVideoCue, signIn: host.FollowSignInCue);
-                var status = Play(window, world, player, host, options, art.Result, audio, signals, share, replays);
+                var status = Play(window, world, host, options, art.Result, audio, signals, share, replays, replay is null ? reachability : null);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
@@ -110,24 +108,23 @@ public static class WindowGame
     }
 
     private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowReplays Replays) Build(
-        GameHost host, Options options, ulong seed, Replay? replay)
+        GameHost host, Options options, ulong seed, Replay? replay, Script? script)
     {
         var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
-        // Recorded, the game sees the machine's reachability change only between frames; replayed, only as recorded.
-        var latched = new LatchedReachability(reachability);
-        var replayed = new ScriptedReachability(replay?.Online ?? true);
-        var world = host.NewWorld(replay?.Seed ?? seed, replay is null ? latched : replayed, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
+        // The game hears the machine's reachability change only between frames, as events (replayed: as recorded).
+        var online = new ScriptedReachability(replay?.Online ?? reachability.AtStart);
+        var world = host.NewWorld(replay?.Seed ?? seed, online, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
-            ? WindowReplays.Recording(world, seed, host, latched, static () => DateTime.UtcNow)
-            : WindowReplays.Playing(replay, world, host, replayed);
+            ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, static () => DateTime.UtcNow)
+            : WindowReplays.Playing(replay, world, host);
         return (world, reachability, machine, share, replays);
     }
 
-    private static int Play(NativeWindow window, World world, ScriptPlayer? script, GameHost host, Options options, ArtAtlas art, LateAudio audio, CloseSignals signals, ClipboardShareSheet share,
-        WindowReplays replays)
+    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, LateAudio audio, CloseSignals signals, ClipboardShareSheet share,
+        WindowReplays replays, WindowReachability? reachability)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -173,13 +170,9 @@ public static class WindowGame
 
             var started = Stopwatch.GetTimestamp();
             input.Feed(raw, box, scan.Ui);
-            script?.BeforeFrame(dt);
-            if (script?.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
-            if (replays.Frame(dt) is { } step)
-            {
-                world.Step(step);
-                replays.AfterStep();
-            }
+            reachability?.Look(world.Input);
+            replays.Step(dt);
+            if (replays.Session.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             screens.Advance();
             feel.Update(world.Clock.FrameTime);
             share.Advance(dt);

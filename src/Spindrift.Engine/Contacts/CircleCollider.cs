@@ -28,11 +28,4 @@ public sealed class CircleCollider : Collider
     public override (Vector2 Centre, float Radius) Reach() => ReachAbout(Radius);
 
     internal override bool KeepsItsReach => true;
-
-    /// <inheritdoc />
-    protected internal override void Renew()
-    {
-        base.Renew();
-        radius = 0.5f;
-    }
 }

@@ -18,21 +18,13 @@ public abstract class Collider : Component
     // Taking part in the detector's passes (from creation to removal).
     internal bool Registered;
 
-    // Filed among the still shapes, by the reach and cells it had when filed; moved, it waits to be filed again.
-    internal bool IsStill;
-    internal bool StillMoved;
-    internal bool StillEverywhere;
-    internal Vector2 StillCentre;
-    internal float StillRadius;
-    internal int StillFromX, StillToX, StillFromY, StillToY;
-
     // True for kinds whose reach follows only from the object's place and scale and the setters of their own size.
     internal virtual bool KeepsItsReach => false;
 
     /// <summary>Tells the detector that the shape's size changed, for a shape filed by its reach.</summary>
     protected void SizeChanged()
     {
-        if (IsStill) World.Contacts.ReachChanged(this);
+        if (Registered) World.Contacts.ReachChanged(this);
     }
 
     /// <inheritdoc />
@@ -40,16 +32,6 @@ public abstract class Collider : Component
 
     /// <inheritdoc />
     protected internal override void Removed() => World.Contacts.Remove(this);
-
-    /// <inheritdoc />
-    protected internal override void Renew()
-    {
-        Enabled = true;
-        Layer = 0;
-        (IsStill, StillMoved, StillEverywhere) = (false, false, false);
-        (StillCentre, StillRadius) = (default, 0);
-        (StillFromX, StillToX, StillFromY, StillToY) = (0, 0, 0, 0);
-    }
 
     /// <summary>A circle in the world that holds the whole shape: two shapes whose circles are apart cannot touch.</summary>
     public abstract (Vector2 Centre, float Radius) Reach();

@@ -11,7 +11,7 @@ public sealed class ContactDetector
     private readonly List<Collider> moving = [];
     private readonly StillShapes still = new();
     // The pass's working lists, with room for a busy field from the start.
-    private readonly List<Collider> near = new(64);
+    private readonly List<(Collider Shape, Vector2 Centre, float Radius)> near = new(64);
     private readonly HashSet<(Collider, Collider)> touching = new(64);
     private readonly List<(Collider, Collider)> ended = new(64);
     private readonly List<(long A, long B, Collider First, Collider Second)> began = new(64);
@@ -40,7 +40,7 @@ public sealed class ContactDetector
         c.Registered = false;
         c.Object.Shapes--;
         colliders.Remove(c);
-        if (c.IsStill) still.Remove(c);
+        if (still.Holds(c)) still.Remove(c);
         else moving.Remove(c);
         // Its contacts end with it: a shape taken back for a reused copy starts with none.
         foreach (var pair in touching)
@@ -61,7 +61,7 @@ public sealed class ContactDetector
         var list = obj.Components;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is Collider { IsStill: true } c) still.Moved(c);
+            if (list[i] is Collider c) still.Moved(c);
         }
     }
 
@@ -74,8 +74,10 @@ public sealed class ContactDetector
         var list = obj.Components;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Collider { Registered: true } c || WaitsStill(c) == c.IsStill) continue;
-            if (c.IsStill)
+            if (list[i] is not Collider { Registered: true } c) continue;
+            var isStill = still.Holds(c);
+            if (WaitsStill(c) == isStill) continue;
+            if (isStill)
             {
                 still.Remove(c);
                 InsertMoving(c);
@@ -163,11 +165,11 @@ public sealed class ContactDetector
             var a = moving[i];
             var (centre, radius) = grid.ReachOf(i);
             still.Near(centre, radius, near);
-            foreach (var b in near)
+            foreach (var (b, filedAt, filedRadius) in near)
             {
                 if (!b.IsLive || (meets[a.Layer & 31] & (1u << (b.Layer & 31))) == 0 || a.Object == b.Object) continue;
-                var reach = radius + b.StillRadius;
-                if (Vector2.DistanceSquared(centre, b.StillCentre) > reach * reach) continue;
+                var reach = radius + filedRadius;
+                if (Vector2.DistanceSquared(centre, filedAt) > reach * reach) continue;
                 var (first, second) = Key(a, b);
                 if (!Overlap.Touching(first, second)) continue;
                 if (touching.Add((first, second))) began.Add((first.CreationOrder, second.CreationOrder, first, second));

@@ -18,9 +18,25 @@ internal sealed class StillShapes
     // when a shape comes, so filing it again as it moves or grows never allocates.
     private const int CellsAShape = 4;
 
+    // What the grid holds of each shape, in a slot of its own: the reach and cells it was filed by, and whether it
+    // moved since. The shape itself keeps nothing of it.
+    private struct Filed
+    {
+        public Collider? Shape;
+        public bool Moved;
+        public bool Everywhere;
+        public Vector2 Centre;
+        public float Radius;
+        public int FromX, ToX, FromY, ToY;
+    }
+
+    private readonly Dictionary<Collider, int> slotOf = new(64);
+    private Filed[] slots = new Filed[64];
+    private int slotsMade;
+    private readonly List<int> freeSlots = [];
     // Each cell is a chain of entries: the first entry's index, then each entry's next; a freed entry is reused.
     private readonly int[] firstInCell = new int[Across * Across];
-    private Collider?[] entryShape = [];
+    private int[] entrySlot = [];
     private int[] nextEntry = [];
     private int entriesMade;
     private int freeEntry = -1;
@@ -31,30 +47,37 @@ internal sealed class StillShapes
 
     public StillShapes() => Array.Fill(firstInCell, -1);
 
+    /// <summary>True when the shape is filed here.</summary>
+    public bool Holds(Collider c) => slotOf.ContainsKey(c);
+
     /// <summary>Files a shape by its reach now.</summary>
     public void Add(Collider c)
     {
-        c.IsStill = true;
+        var slot = NewSlot();
+        slots[slot] = new Filed { Shape = c };
+        slotOf.Add(c, slot);
         all.Add(c);
         MakeRoom(all.Count * CellsAShape);
-        File(c);
+        var (centre, radius) = c.Reach();
+        File(slot, centre, radius);
     }
 
     /// <summary>Takes a shape out of the grid.</summary>
     public void Remove(Collider c)
     {
-        Unfile(c);
+        if (!slotOf.Remove(c, out var slot)) return;
+        Unfile(slot);
         all.Remove(c);
-        c.IsStill = false;
         // Its place in the list of moved shapes, if any, is passed over.
-        c.StillMoved = false;
+        slots[slot] = default;
+        freeSlots.Add(slot);
     }
 
-    /// <summary>Notes that a shape's reach may have changed; it is filed again at the next pass.</summary>
+    /// <summary>Notes that a filed shape's reach may have changed; it is filed again at the next pass.</summary>
     public void Moved(Collider c)
     {
-        if (c.StillMoved) return;
-        c.StillMoved = true;
+        if (!slotOf.TryGetValue(c, out var slot) || slots[slot].Moved) return;
+        slots[slot].Moved = true;
         moved.Add(c);
     }
 
@@ -63,30 +86,30 @@ internal sealed class StillShapes
     {
         foreach (var c in moved)
         {
-            if (!c.StillMoved) continue;
-            c.StillMoved = false;
-            if (!c.IsStill) continue;
+            if (!slotOf.TryGetValue(c, out var slot) || !slots[slot].Moved) continue;
+            ref var filed = ref slots[slot];
+            filed.Moved = false;
             var (centre, radius) = c.Reach();
-            if (!c.StillEverywhere && Finite(centre, radius) && Covers(c, centre, radius))
+            if (!filed.Everywhere && Finite(centre, radius) && Covers(filed, centre, radius))
             {
                 // Still in the same cells: only the reach itself changes.
-                c.StillCentre = centre;
-                c.StillRadius = radius;
+                filed.Centre = centre;
+                filed.Radius = radius;
                 continue;
             }
-            Unfile(c);
-            File(c, centre, radius);
+            Unfile(slot);
+            File(slot, centre, radius);
         }
         moved.Clear();
     }
 
-    /// <summary>Fills the list with every shape whose cells meet a reach's, each once.</summary>
-    public void Near(Vector2 centre, float radius, List<Collider> into)
+    /// <summary>Fills the list with every shape whose cells meet a reach's, each once, with the reach it is filed by.</summary>
+    public void Near(Vector2 centre, float radius, List<(Collider Shape, Vector2 Centre, float Radius)> into)
     {
         into.Clear();
         if (!Finite(centre, radius))
         {
-            into.AddRange(all);
+            foreach (var c in all) into.Add(Reach(slotOf[c]));
             return;
         }
         int x0 = Cell(centre.X - radius), x1 = Cell(centre.X + radius), y0 = Cell(centre.Y - radius), y1 = Cell(centre.Y + radius);
@@ -96,71 +119,81 @@ internal sealed class StillShapes
             {
                 for (var e = firstInCell[y * Across + x]; e >= 0; e = nextEntry[e])
                 {
-                    var s = entryShape[e]!;
+                    ref var s = ref slots[entrySlot[e]];
                     // A shape in several of these cells is taken in the first the two share.
-                    if (Math.Max(s.StillFromX, x0) == x && Math.Max(s.StillFromY, y0) == y) into.Add(s);
+                    if (Math.Max(s.FromX, x0) == x && Math.Max(s.FromY, y0) == y) into.Add((s.Shape!, s.Centre, s.Radius));
                 }
             }
         }
-        into.AddRange(everywhere);
+        foreach (var c in everywhere) into.Add(Reach(slotOf[c]));
     }
 
-    private void File(Collider c)
-    {
-        var (centre, radius) = c.Reach();
-        File(c, centre, radius);
-    }
+    private (Collider, Vector2, float) Reach(int slot) => (slots[slot].Shape!, slots[slot].Centre, slots[slot].Radius);
 
-    private void File(Collider c, Vector2 centre, float radius)
+    private void File(int slot, Vector2 centre, float radius)
     {
-        c.StillCentre = centre;
-        c.StillRadius = radius;
-        c.StillEverywhere = !Finite(centre, radius);
-        if (c.StillEverywhere)
+        ref var s = ref slots[slot];
+        s.Centre = centre;
+        s.Radius = radius;
+        s.Everywhere = !Finite(centre, radius);
+        if (s.Everywhere)
         {
-            everywhere.Add(c);
+            everywhere.Add(s.Shape!);
             return;
         }
-        (c.StillFromX, c.StillToX) = (Cell(centre.X - radius), Cell(centre.X + radius));
-        (c.StillFromY, c.StillToY) = (Cell(centre.Y - radius), Cell(centre.Y + radius));
-        for (var y = c.StillFromY; y <= c.StillToY; y++)
+        (s.FromX, s.ToX) = (Cell(centre.X - radius), Cell(centre.X + radius));
+        (s.FromY, s.ToY) = (Cell(centre.Y - radius), Cell(centre.Y + radius));
+        for (var y = s.FromY; y <= s.ToY; y++)
         {
-            for (var x = c.StillFromX; x <= c.StillToX; x++)
+            for (var x = s.FromX; x <= s.ToX; x++)
             {
                 var e = NewEntry();
-                entryShape[e] = c;
+                entrySlot[e] = slot;
                 nextEntry[e] = firstInCell[y * Across + x];
                 firstInCell[y * Across + x] = e;
             }
         }
     }
 
-    private void Unfile(Collider c)
+    private void Unfile(int slot)
     {
-        if (c.StillEverywhere)
+        ref var s = ref slots[slot];
+        if (s.Everywhere)
         {
-            everywhere.Remove(c);
+            everywhere.Remove(s.Shape!);
             return;
         }
-        for (var y = c.StillFromY; y <= c.StillToY; y++)
+        for (var y = s.FromY; y <= s.ToY; y++)
         {
-            for (var x = c.StillFromX; x <= c.StillToX; x++) Unlink(y * Across + x, c);
+            for (var x = s.FromX; x <= s.ToX; x++) Unlink(y * Across + x, slot);
         }
     }
 
-    private void Unlink(int cell, Collider c)
+    private void Unlink(int cell, int slot)
     {
         var before = -1;
         for (var e = firstInCell[cell]; e >= 0; before = e, e = nextEntry[e])
         {
-            if (entryShape[e] != c) continue;
+            if (entrySlot[e] != slot) continue;
             if (before < 0) firstInCell[cell] = nextEntry[e];
             else nextEntry[before] = nextEntry[e];
-            entryShape[e] = null;
+            entrySlot[e] = -1;
             nextEntry[e] = freeEntry;
             freeEntry = e;
             return;
         }
+    }
+
+    private int NewSlot()
+    {
+        if (freeSlots.Count > 0)
+        {
+            var slot = freeSlots[^1];
+            freeSlots.RemoveAt(freeSlots.Count - 1);
+            return slot;
+        }
+        if (slotsMade == slots.Length) Array.Resize(ref slots, slots.Length * 2);
+        return slotsMade++;
     }
 
     private int NewEntry()
@@ -177,15 +210,15 @@ internal sealed class StillShapes
 
     private void MakeRoom(int entries)
     {
-        if (entryShape.Length >= entries) return;
-        var size = Math.Max(entries, entryShape.Length * 2);
-        Array.Resize(ref entryShape, size);
+        if (entrySlot.Length >= entries) return;
+        var size = Math.Max(entries, entrySlot.Length * 2);
+        Array.Resize(ref entrySlot, size);
         Array.Resize(ref nextEntry, size);
     }
 
-    private static bool Covers(Collider c, Vector2 centre, float radius) =>
-        c.StillFromX == Cell(centre.X - radius) && c.StillToX == Cell(centre.X + radius) &&
-        c.StillFromY == Cell(centre.Y - radius) && c.StillToY == Cell(centre.Y + radius);
+    private static bool Covers(in Filed s, Vector2 centre, float radius) =>
+        s.FromX == Cell(centre.X - radius) && s.ToX == Cell(centre.X + radius) &&
+        s.FromY == Cell(centre.Y - radius) && s.ToY == Cell(centre.Y + radius);
 
     // Clamped before the cast, so a shape however far off lands in a border cell.
     private static int Cell(float at) => (int)Math.Clamp((at - Start) / CellSize, 0f, Across - 1);

@@ -43,26 +43,19 @@ public abstract class Component
 
     internal long CreationOrder { get; set; }
 
-    // Whether the kind has a per-frame or fixed-step call at all; the loops skip it when not.
-    internal bool Ticks { get; set; } = true;
-
-    internal bool FixedTicks { get; set; } = true;
+    // What the kind answers (the loops skip it where it has no call) and how it is put back to new; set as it is added.
+    internal ComponentKind Kind { get; set; } = ComponentKind.Unknown;
 
     internal void Attach(SceneObject obj) => owner = obj;
 
-    // A kept copy's component taken back: the engine's marks cleared, then the kind's own fields.
-    internal void RenewAsNew()
+    // A kept copy's component taken back starts with the engine's marks cleared; its kind's fields are reset beside.
+    internal void ClearMarks()
     {
         IsCreated = false;
         IsStarted = false;
         IsRemoved = false;
         CreationOrder = 0;
-        Renew();
     }
-
-    /// <summary>Puts every field back as a new component of the kind has it, so templates that reuse their copies
-    /// can take this one back; a kind without it is made anew each time.</summary>
-    protected internal virtual void Renew() { }
 
     /// <summary>Called once, when the object is first active.</summary>
     protected internal virtual void Created() { }

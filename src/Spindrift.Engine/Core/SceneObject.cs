@@ -224,13 +224,14 @@ public sealed class SceneObject
     private T? TakeSpare<T>() where T : Component
     {
         if (spare is null || spareAt >= spare.Count) return null;
-        if (!ComponentCalls<T>.Renews || spare[spareAt].GetType() != typeof(T))
+        var kind = ComponentCalls<T>.Kind;
+        if (!kind.Renews || spare[spareAt].GetType() != typeof(T))
         {
             DropSpares();
             return null;
         }
         var c = (T)spare[spareAt++];
-        c.RenewAsNew();
+        kind.Renew(c);
         return c;
     }
 
@@ -261,13 +262,12 @@ public sealed class SceneObject
     }
 
     /// <summary>Adds a component; it is created at once if the object is active, else at its first activation.</summary>
-    public T Add<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] T>() where T : Component, new()
+    public T Add<T>() where T : Component, new()
     {
         var c = TakeSpare<T>() ?? new T();
         components.Add(c);
-        c.Ticks = ComponentCalls<T>.Ticks;
-        c.FixedTicks = ComponentCalls<T>.FixedTicks;
-        if (ComponentCalls<T>.HearsContacts && !HearsContacts)
+        c.Kind = ComponentCalls<T>.Kind;
+        if (c.Kind.HearsContacts && !HearsContacts)
         {
             HearsContacts = true;
             // Shapes that now have a listener beside them look for contacts themselves.

@@ -1,13 +1,10 @@
 using System.Numerics;
 using Spindrift.Engine.Contacts;
-using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Progress;
-using Spindrift.Engine.Push;
 using Spindrift.Engine.Scheduling;
-using Spindrift.Engine.Services;
-using Spindrift.Engine.Sharing;
 using Spindrift.Engine.Timing;
 using Spindrift.Engine.Tweens;
 using Spindrift.Engine.Ui;
@@ -30,7 +27,7 @@ public sealed class World
     private readonly List<SceneObject> destroyBatch = [];
     private readonly TagIndex tags = new();
     private readonly Action<World> buildScene;
-    private bool videoOnScreen;
+    private Func<bool>? fieldInPlay;
     private readonly UiLayout clickLayout = new();
     // The gone copies of each template that reuses them, waiting for its next spawn.
     private readonly Dictionary<Template, CopyPool> pools = [];
@@ -52,17 +49,14 @@ public sealed class World
         Log = setup.Log;
         Random = setup.Random ?? new RandomSource(setup.Seed);
         Preferences = new Preferences(setup.Storage, setup.Log);
-        Reachability = setup.Reachability;
-        Links = setup.Links;
-        Share = setup.Share;
-        GameServices = setup.GameServices;
-        Videos = setup.Videos;
-        Push = setup.Push;
+        Services = setup.Services;
         DeveloperMode = setup.DeveloperMode;
         Journal = setup.Journal;
         buildScene = setup.BuildScene;
         Calls = new CallQueue(this);
         Routines = new RoutineRunner(this);
+        // The services that outside events steer hear them as they are queued, whoever queued them.
+        Services.ListenTo(Input);
     }
 
     /// <summary>The triggers, sounds and services calls of the scene, kept while a dump reads them.</summary>
@@ -92,23 +86,12 @@ public sealed class World
     /// <summary>Running scale tweens.</summary>
     public Tweener Tweens { get; } = new();
 
-    /// <summary>Whether the internet can be reached.</summary>
-    public IReachability Reachability { get; }
+    /// <summary>What the platform gives the world: reachability, links, sharing, game services, videos, push messages.</summary>
+    public WorldServices Services { get; }
 
-    /// <summary>Opens links in the player's browser.</summary>
-    public ILinkOpener Links { get; }
+    /// <summary>The clock's hold while a video covers the screen, and the count back into a field in play after it.</summary>
+    public VideoHold VideoHold { get; } = new();
 
-    /// <summary>Shares a message and a link (the clipboard on the desktop).</summary>
-    public IShareSheet Share { get; }
-
-    /// <summary>The game-services client; its result handlers run at the start of each frame, right after the input.</summary>
-    public IGameServices GameServices { get; }
-
-    /// <summary>The rewarded-video service; its events come at the start of each frame, after the game services' answers.</summary>
-    public IRewardedVideos Videos { get; }
-
-    /// <summary>The push-messaging client; its events come at the start of each frame, after the videos'.</summary>
-    public IPushMessages Push { get; }
     /// <summary>True when the game runs in developer mode, with its testing controls.</summary>
     public bool DeveloperMode { get; }
 
@@ -254,9 +237,7 @@ public sealed class World
 
         DeliverInput();
         // Answers from the services arrive like input: before anything else of the frame runs.
-        GameServices.DeliverResults();
-        Videos.DeliverEvents(frameTime);
-        Push.DeliverEvents(frameTime);
+        Services.Deliver(frameTime);
         RunFixedSteps();
         StartAndTickComponents();
 
@@ -268,24 +249,19 @@ public sealed class World
         FollowVideoOnScreen();
     }
 
-    // A video that covers the window takes the application away from the player, as a full-screen video does on a
-    // phone: the game hears it as the application paused and unfocused, and as resumed and focused again once it
-    // goes, between frames like any such news. So a run left going under the card stops and waits on its pause panel.
+    // A video that covers the window is the game's own overlay, not another application: it holds the game's clock
+    // while it shows and gives it back when it goes (after a short count over a field in play), so the player comes
+    // back to where they were, not to a pause panel. Looked at between frames, so a whole frame runs held or not.
     private void FollowVideoOnScreen()
     {
-        var covered = Videos.TakesTheScreen;
-        if (covered == videoOnScreen) return;
-        videoOnScreen = covered;
-        if (covered)
-        {
-            Input.Push(InputKind.FocusLost);
-            Input.Push(InputKind.Paused);
-        }
-        else
-        {
-            Input.Push(InputKind.Resumed);
-            Input.Push(InputKind.FocusBack);
-        }
+        VideoHold.Follow(Services.TakesTheScreen, fieldInPlay ??= FieldInPlay, Clock.UnscaledFrameTime);
+        Clock.Held = VideoHold.Holds;
+    }
+
+    private bool FieldInPlay()
+    {
+        clickLayout.Collect(this);
+        return clickLayout.PlayAreaOpen();
     }
 
     private void DeliverInput()
@@ -309,8 +285,9 @@ public sealed class World
                     Input.BackDown = true;
                     break;
                 case InputKind.Click:
-                    // A pointer names the very button it hit, so two controls of one name cannot be confused.
-                    if (e.Control is not null) e.Control.Click();
+                    // A pointer names the very button it hit (a recording, its object's serial), so two controls of
+                    // one name cannot be confused.
+                    if ((e.Control ?? ButtonWithSerial(e.Id)) is { } button) button.Click();
                     else ClickNamed(e.Target ?? "");
                     break;
                 case InputKind.FocusLost:
@@ -324,6 +301,20 @@ public sealed class World
             }
         }
         events.Clear();
+    }
+
+    private Button? ButtonWithSerial(long serial)
+    {
+        if (serial < 0) return null;
+        foreach (var o in objects)
+        {
+            if (o.Serial != serial) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is Button b) return b;
+            }
+        }
+        return null;
     }
 
     /// <summary>Tells every component of the hit object that a particle of the source object reached it.</summary>
@@ -435,7 +426,7 @@ public sealed class World
             var c = unstarted[i];
             if (c.IsStarted || c.IsRemoved || !c.Object.IsActive) continue;
             c.IsStarted = true;
-            c.BeforeFirstFrame();
+            if (c.Kind.StartsFirst) c.BeforeFirstFrame();
         }
         unstarted.RemoveAll(static c => c.IsStarted || c.IsRemoved);
     }
@@ -587,8 +578,8 @@ public sealed class World
         c.IsCreated = true;
         c.CreationOrder = nextCreationOrder++;
         components.Add(c);
-        if (c.Ticks) ticking.Add(c);
-        if (c.FixedTicks) fixedTicking.Add(c);
+        if (c.Kind.Ticks) ticking.Add(c);
+        if (c.Kind.FixedTicks) fixedTicking.Add(c);
         unstarted.Add(c);
         c.Created();
     }

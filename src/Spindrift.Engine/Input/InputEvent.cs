@@ -1,32 +1,5 @@
 namespace Spindrift.Engine.Input;
 
-/// <summary>What a backend or script can tell the game between frames.</summary>
-public enum InputKind
-{
-    /// <summary>The hold control went down.</summary>
-    Press,
-
-    /// <summary>The hold control came up.</summary>
-    Release,
-
-    /// <summary>The back key went down.</summary>
-    Back,
-
-    /// <summary>A click on a named control.</summary>
-    Click,
-
-    /// <summary>The window lost the player's focus.</summary>
-    FocusLost,
-
-    /// <summary>The window has the player's focus again.</summary>
-    FocusBack,
-
-    /// <summary>The application was paused (minimised).</summary>
-    Paused,
-
-    /// <summary>The application was resumed.</summary>
-    Resumed,
-}
-
-/// <summary>One input event, delivered at the start of the next frame. A click names its control, or carries the very button a pointer hit.</summary>
-public readonly record struct InputEvent(InputKind Kind, string? Target = null, Ui.Button? Control = null);
+/// <summary>One event from outside the scene. A click names its control, and carries the very button a pointer hit or,
+/// read back from a recording, that button's object serial; a lever carries its field and value as text.</summary>
+public readonly record struct InputEvent(InputKind Kind, string? Target = null, Ui.Button? Control = null, long Id = -1);

@@ -1,9 +1,10 @@
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Services;
 
 namespace Spindrift.Engine.Journal;
 
 /// <summary>A game-services client that notes every call the game makes in a journal before passing it on.</summary>
-public sealed class JournaledGameServices(IGameServices inner, SceneJournal journal) : IGameServices
+public sealed class JournaledGameServices(IGameServices inner, SceneJournal journal) : IGameServices, IHearsEvents
 {
     /// <summary>The client that does the work.</summary>
     public IGameServices Inner { get; private set; } = inner;
@@ -15,6 +16,9 @@ public sealed class JournaledGameServices(IGameServices inner, SceneJournal jour
         RecordingGameServices recording => recording.Showing,
         _ => ServiceScreen.None,
     };
+
+    /// <summary>Passes the stream's events on to the client that does the work; they are no call of the game's.</summary>
+    public void Hear(in InputEvent e) => (Inner as IHearsEvents)?.Hear(e);
 
     /// <inheritdoc />
     public void Configure(GameServicesConfiguration configuration)

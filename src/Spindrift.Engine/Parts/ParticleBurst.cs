@@ -116,7 +116,7 @@ public sealed class ParticleBurst : Component
         var hit = false;
         for (var k = 1; k <= steps; k++)
         {
-            var collider = World.Contacts.FirstTouching(Vector2.Lerp(from, p.Position, (float)k / steps), radius, Object, HitLayers);
+            var collider = World.Contacts.FirstTouching(Geometry.Lerp(from, p.Position, (float)k / steps), radius, Object, HitLayers);
             // Flying on, a particle is still inside what it just hit for a step or two; that is one hit, not several.
             if (collider is null || collider.Object == p.LastHit) continue;
             p.LastHit = collider.Object;

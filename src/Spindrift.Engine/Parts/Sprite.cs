@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Spindrift.Engine.Core;
 
 namespace Spindrift.Engine.Parts;
@@ -6,32 +5,18 @@ namespace Spindrift.Engine.Parts;
 /// <summary>Draws the object as a piece of the game's procedural art, tinted, at its transform.</summary>
 public sealed class Sprite : Component
 {
-    /// <summary>Makes a white square of one unit.</summary>
-    public Sprite() => Renew();
-
-    /// <summary>Which piece of art to draw ("craft", "dot", ...); the backend owns the pictures.</summary>
-    public string Art { get; set; }
+    /// <summary>Which piece of art to draw ("craft", "dot", ...); the backend owns the pictures. A new sprite is a white square of one unit.</summary>
+    public string Art { get; set; } = "square";
 
     /// <summary>Tint, alpha included.</summary>
-    public Colour Colour { get; set; }
+    public Colour Colour { get; set; } = Colour.White;
 
     /// <summary>Size in world units at scale 1.</summary>
-    public float Size { get; set; }
+    public float Size { get; set; } = 1f;
 
     /// <summary>Draw order: higher draws on top; ties go by creation order.</summary>
     public int Order { get; set; }
 
     /// <summary>Switched off sprites are not drawn.</summary>
-    public bool Enabled { get; set; }
-
-    /// <inheritdoc />
-    [MemberNotNull(nameof(Art))]
-    protected internal override void Renew()
-    {
-        Art = "square";
-        Colour = Colour.White;
-        Size = 1f;
-        Order = 0;
-        Enabled = true;
-    }
+    public bool Enabled { get; set; } = true;
 }

@@ -1,3 +1,4 @@
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 
@@ -9,7 +10,7 @@ namespace Spindrift.Engine.Services;
 /// the backend, which watches Showing. Sign-in succeeds when the profile can be read; a missing file is a new profile,
 /// a damaged one is set aside. Reports count whether or not a sign-in succeeded: the profile is always the local player's.
 /// </summary>
-public sealed class LocalGameServices : IGameServices
+public sealed class LocalGameServices : IGameServices, IHearsEvents
 {
     /// <summary>The profile's file name inside the data folder.</summary>
     public const string FileName = "profile.json";
@@ -188,11 +189,18 @@ public sealed class LocalGameServices : IGameServices
     {
         if (Showing == ServiceScreen.None) return;
         Showing = ServiceScreen.None;
-        ScreenCloses++;
     }
 
-    /// <summary>How many times an open screen has been closed (a replay repeats each close in its frame).</summary>
-    public int ScreenCloses { get; private set; }
+    /// <summary>Hears the player closing its screen, and a script saying whether sign-ins work from now on.</summary>
+    public void Hear(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputKind.ScreenClosed: CloseScreen(); break;
+            case InputKind.SignInWorks: RefusesSignIn = false; break;
+            case InputKind.SignInFails: RefusesSignIn = true; break;
+        }
+    }
 
     /// <inheritdoc />
     public void DeliverResults()

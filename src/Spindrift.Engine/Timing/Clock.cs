@@ -12,7 +12,7 @@ public sealed class Clock
     private float timeScale = 1f;
     private double now;
 
-    /// <summary>This frame's time in scaled seconds (0 while the time scale is 0).</summary>
+    /// <summary>This frame's time in scaled seconds (0 while the time scale is 0 or the clock is held).</summary>
     public float FrameTime { get; private set; }
 
     /// <summary>This frame's time in real seconds, whatever the time scale.</summary>
@@ -31,11 +31,15 @@ public sealed class Clock
         set => timeScale = float.IsFinite(value) && value > 0 ? value : 0f;
     }
 
+    /// <summary>True while something outside the game (a video over the screen) holds the clock: scaled time stands
+    /// still as at a time scale of 0, while the time scale itself, the game's own pause, is left as it is.</summary>
+    public bool Held { get; internal set; }
+
     internal void Advance(float realFrameTime)
     {
         Frame++;
         UnscaledFrameTime = float.IsFinite(realFrameTime) && realFrameTime > 0 ? realFrameTime : 0f;
-        FrameTime = UnscaledFrameTime * timeScale;
+        FrameTime = Held ? 0f : UnscaledFrameTime * timeScale;
         now += FrameTime;
     }
 }

@@ -85,7 +85,7 @@ public sealed class Tweener
                 t.Done?.Invoke();
                 continue;
             }
-            t.Target.LocalScale = Vector3.Lerp(t.From, t.To, elapsed / t.Duration);
+            t.Target.LocalScale = Geometry.Lerp(t.From, t.To, elapsed / t.Duration);
             tweens[i] = t with { Elapsed = elapsed };
         }
         advancing = false;

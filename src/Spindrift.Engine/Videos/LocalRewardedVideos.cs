@@ -1,3 +1,4 @@
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 
 namespace Spindrift.Engine.Videos;
@@ -5,21 +6,21 @@ namespace Spindrift.Engine.Videos;
 /// <summary>
 /// The desktop's own rewarded videos: no network and no advertiser. A request loads, after a short delay, the game's
 /// own sponsored card, which the window draws over everything with a countdown and a close control. Watched to the
-/// end it pays and closes; closed early it pays nothing. Set to have no videos, a request waits for ever, as one
-/// would with nothing to show. Time is the real time the world passes in, so a paused game still loads and plays it.
+/// end it pays and closes; closed early it pays nothing. After a close it loads the next card at once, as a video
+/// service does, so a button that waits for a video to be had comes back after the load time. Set to have no videos,
+/// a request waits for ever, as one would with nothing to show. Time is the real time the world passes in, so a
+/// paused game still loads and plays it.
 /// </summary>
-public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : RewardedVideo, IRewardedVideos
+public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : RewardedVideo, IRewardedVideos, IHearsEvents
 {
     private static readonly VideoReward reward = new("sponsored card", 1);
     private string? started;
     private float loadLeft;
     private bool closeAsked;
+    private bool loadedAgain;
 
     /// <summary>What the service is doing.</summary>
     public LocalVideoState State { get; private set; }
-
-    /// <summary>How many times the player has closed a showing video (a replay repeats each close in its frame).</summary>
-    public int CloseRequests { get; private set; }
 
     /// <summary>Whether requests get a card (the setting, or a script line since).</summary>
     public bool HasVideos { get; private set; } = settings.HasVideos;
@@ -37,6 +38,9 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
     public float SecondsLeft => MathF.Max(0, settings.LengthSeconds - WatchedSeconds);
 
     /// <inheritdoc />
+    public int InitialiseCount { get; private set; }
+
+    /// <inheritdoc />
     public RewardedVideo Video => this;
 
     /// <inheritdoc />
@@ -48,6 +52,7 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
     /// <inheritdoc />
     public void Initialise(string applicationId)
     {
+        InitialiseCount++;
         if (started == applicationId) return;
         started = applicationId;
         log.Info(HasVideos
@@ -70,9 +75,20 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
     /// <inheritdoc />
     public override void Load(VideoRequest request, string unitId)
     {
-        // The card on screen is not swapped for another.
-        if (State == LocalVideoState.Showing) return;
-        StartLoading();
+        switch (State)
+        {
+            // The card on screen is not swapped for another, and one on its way is not started over.
+            case LocalVideoState.Showing:
+            case LocalVideoState.Loading:
+                return;
+            // A card loaded already is told again at the next delivery, to whoever asks now.
+            case LocalVideoState.Ready:
+                loadedAgain = true;
+                return;
+            default:
+                StartLoading();
+                return;
+        }
     }
 
     /// <inheritdoc />
@@ -89,7 +105,13 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
     {
         if (State != LocalVideoState.Showing) return;
         closeAsked = true;
-        CloseRequests++;
+    }
+
+    /// <summary>Hears the player closing the card, and a script's word on what videos do from now on.</summary>
+    public void Hear(in InputEvent e)
+    {
+        if (e.Kind == InputKind.CardClosed) Close();
+        else if (VideoCues.Of(e.Kind) is { } cue) Follow(cue);
     }
 
     /// <inheritdoc />
@@ -103,6 +125,7 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
                 {
                     State = LocalVideoState.Idle;
                     RaiseClosed();
+                    LoadNext();
                     break;
                 }
                 WatchedSeconds = MathF.Min(WatchedSeconds + dt, settings.LengthSeconds);
@@ -111,7 +134,13 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
                     State = LocalVideoState.Idle;
                     RaiseRewarded(reward);
                     RaiseClosed();
+                    LoadNext();
                 }
+                break;
+            case LocalVideoState.Ready:
+                if (!loadedAgain) break;
+                loadedAgain = false;
+                RaiseLoaded();
                 break;
             case LocalVideoState.Waiting:
                 if (HasVideos) StartLoading();
@@ -127,8 +156,15 @@ public sealed class LocalRewardedVideos(LocalVideoSettings settings, Log log) : 
         }
     }
 
+    // The next card is on its way as soon as one closes, unless a close handler has asked for one already.
+    private void LoadNext()
+    {
+        if (State == LocalVideoState.Idle) StartLoading();
+    }
+
     private void StartLoading()
     {
+        loadedAgain = false;
         State = HasVideos ? LocalVideoState.Loading : LocalVideoState.Waiting;
         loadLeft = settings.LoadSeconds;
     }

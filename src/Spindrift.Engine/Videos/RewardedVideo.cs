@@ -28,6 +28,15 @@ public abstract class RewardedVideo
     /// <summary>How many handlers are attached to the three events together.</summary>
     public int AttachedHandlers => Count(Loaded) + Count(Rewarded) + Count(Closed);
 
+    /// <summary>How many handlers hear Loaded.</summary>
+    public int LoadedHandlers => Count(Loaded);
+
+    /// <summary>How many handlers hear Rewarded.</summary>
+    public int RewardedHandlers => Count(Rewarded);
+
+    /// <summary>How many handlers hear Closed.</summary>
+    public int ClosedHandlers => Count(Closed);
+
     /// <summary>Tells every handler of Loaded.</summary>
     protected void RaiseLoaded() => Loaded?.Invoke(this, EventArgs.Empty);
 

@@ -1,3 +1,5 @@
+using Spindrift.Engine.Input;
+
 namespace Spindrift.Engine.Videos;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Spindrift.Engine.Videos;
 /// one is watched to the end. Each step takes one frame: a request loads at the next delivery, and a video shown then
 /// is over at the one after (its reward, if watched, then its close). It keeps what the game asked of it.
 /// </summary>
-public sealed class ScriptedRewardedVideos : RewardedVideo, IRewardedVideos
+public sealed class ScriptedRewardedVideos : RewardedVideo, IRewardedVideos, IHearsEvents
 {
     private static readonly VideoReward reward = new("sponsored card", 1);
     private bool asked;
@@ -20,6 +22,9 @@ public sealed class ScriptedRewardedVideos : RewardedVideo, IRewardedVideos
 
     /// <summary>The application identifier of every start, in order.</summary>
     public List<string> Initialisations { get; } = [];
+
+    /// <inheritdoc />
+    public int InitialiseCount => Initialisations.Count;
 
     /// <summary>The ad unit of every request, in order.</summary>
     public List<string> Requests { get; } = [];
@@ -49,6 +54,12 @@ public sealed class ScriptedRewardedVideos : RewardedVideo, IRewardedVideos
             case VideoCue.WatchedToEnd: WatchesToEnd = true; break;
             case VideoCue.ClosedEarly: WatchesToEnd = false; break;
         }
+    }
+
+    /// <summary>Hears a script's word on what videos do from now on.</summary>
+    public void Hear(in InputEvent e)
+    {
+        if (VideoCues.Of(e.Kind) is { } cue) Follow(cue);
     }
 
     /// <inheritdoc />

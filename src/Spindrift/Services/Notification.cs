@@ -12,14 +12,14 @@ public sealed class Notification : Component
 {
     protected override void Created()
     {
-        World.Push.TokenReceived += OnTokenReceived;
-        World.Push.MessageReceived += OnMessageReceived;
+        World.Services.Push.TokenReceived += OnTokenReceived;
+        World.Services.Push.MessageReceived += OnMessageReceived;
     }
 
     protected override void Removed()
     {
-        World.Push.TokenReceived -= OnTokenReceived;
-        World.Push.MessageReceived -= OnMessageReceived;
+        World.Services.Push.TokenReceived -= OnTokenReceived;
+        World.Services.Push.MessageReceived -= OnMessageReceived;
     }
 
     /// <summary>The token event.</summary>

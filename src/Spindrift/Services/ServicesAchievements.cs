@@ -13,7 +13,7 @@ public sealed class ServicesAchievements : Component
     /// <summary>A coin was collected: one step towards each of the coin totals, smallest first.</summary>
     public void UpdateCoins()
     {
-        var services = World.GameServices;
+        var services = World.Services.GameServices;
         services.AddSteps(ServicesIds.achievement_collect_total_100_coins, 1);
         services.AddSteps(ServicesIds.achievement_collect_total_500_coins, 1);
         services.AddSteps(ServicesIds.achievement_collect_total_5000_coins, 1);
@@ -30,17 +30,17 @@ public sealed class ServicesAchievements : Component
     public void Collect10Magnets() => Unlock(ServicesIds.achievement_collect_total_10_magnets_in_one_game);
 
     /// <summary>A skin was bought (any skin, before the cheap or dear report).</summary>
-    public void AllSkins() => World.GameServices.ReportProgress(ServicesIds.achievement_buy_all_skins, 1);
+    public void AllSkins() => World.Services.GameServices.ReportProgress(ServicesIds.achievement_buy_all_skins, 1);
 
     /// <summary>One of the cheap skins was bought.</summary>
-    public void Buy4Cheap() => World.GameServices.ReportProgress(ServicesIds.achievement_buy_4_cheap_skins, 1);
+    public void Buy4Cheap() => World.Services.GameServices.ReportProgress(ServicesIds.achievement_buy_4_cheap_skins, 1);
 
     /// <summary>One of the dear skins was bought.</summary>
-    public void Buy4Expensive() => World.GameServices.ReportProgress(ServicesIds.achievement_buy_4_expensive_skins, 1);
+    public void Buy4Expensive() => World.Services.GameServices.ReportProgress(ServicesIds.achievement_buy_4_expensive_skins, 1);
 
     /// <summary>Opens the provider's achievements screen.</summary>
-    public void OpenAchievementPanel() => World.GameServices.ShowAchievements();
+    public void OpenAchievementPanel() => World.Services.GameServices.ShowAchievements();
 
     // 100 is the provider's "unlocked".
-    private void Unlock(string achievement) => World.GameServices.ReportProgress(achievement, 100);
+    private void Unlock(string achievement) => World.Services.GameServices.ReportProgress(achievement, 100);
 }

@@ -34,7 +34,7 @@ public sealed class ServicesAuthentication : Component
     protected override void BeforeFirstFrame()
     {
         if (isCopy || platform is not null) return;
-        var client = World.GameServices;
+        var client = World.Services.GameServices;
         client.Configure(GameServicesConfiguration.Default);
         client.EnableDebugLog();
         platform = client.Activate();

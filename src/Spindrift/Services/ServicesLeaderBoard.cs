@@ -18,16 +18,16 @@ public sealed class ServicesLeaderBoard : Component
     {
         // The scene is reloaded right after this is asked, so the answer holds on to the world, not to this component.
         var world = World;
-        world.GameServices.SignIn(signedIn => ReportHighScore(world, signedIn));
+        world.Services.GameServices.SignIn(signedIn => ReportHighScore(world, signedIn));
     }
 
     /// <summary>Opens the provider's leaderboard screen.</summary>
-    public void OpenLeaderBoardUi() => World.GameServices.ShowLeaderboards();
+    public void OpenLeaderBoardUi() => World.Services.GameServices.ShowLeaderboards();
 
     private static void ReportHighScore(World world, bool signedIn)
     {
         if (!signedIn) return;
         long score = world.Preferences.Read(PrefKeys.HighScore);
-        world.GameServices.ReportScore(score, ServicesSettings.HighScoreLeaderboard, ignoreResult);
+        world.Services.GameServices.ReportScore(score, ServicesSettings.HighScoreLeaderboard, ignoreResult);
     }
 }

@@ -70,6 +70,21 @@ public sealed class ClosedLoopTests
         Assert.Contains("spindrift: standard input line 2: unknown command \"jump\"", game.StandardError.ReadToEnd());
     }
 
+    [Theory]
+    [InlineData("long", "standard input line 2: is longer than 16 MiB")]
+    [InlineData("not-utf8", "standard input line 2: holds bytes that are not UTF-8 text")]
+    public void StandardInputGetsAScriptFilesChecksAndTheLineNumber(string line, string problem)
+    {
+        // A line of 17 MiB with no end, or one with a byte no UTF-8 text holds, after a good first line.
+        byte[] second = line == "long" ? [.. Enumerable.Repeat((byte)'x', 17 << 20)] : [.. "click Play"u8, 0xFF, .. "Button\n"u8];
+        using var input = new MemoryStream([.. "frames 1\n"u8, .. second]);
+
+        var run = Driver.RunWithInput(input, "--headless", "--script", "-");
+
+        Assert.Equal(2, run.Exit);
+        Assert.Equal($"spindrift: {problem}", Assert.Single(run.ErrorLines, l => l.StartsWith("spindrift: ", StringComparison.Ordinal)));
+    }
+
     [SkippableFact]
     public void TheExamplePythonClientPlaysOneRunAndPrintsItsScore()
     {

@@ -7,11 +7,14 @@ public sealed record Driver(int Exit, string Output, string Errors)
 {
     public string[] ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
-    public static Driver Run(params string[] args)
+    public static Driver Run(params string[] args) => RunWithInput(null, args);
+
+    /// <summary>Runs with the given bytes as standard input.</summary>
+    public static Driver RunWithInput(Stream? input, params string[] args)
     {
         var output = new StringWriter { NewLine = "\n" };
         var errors = new StringWriter { NewLine = "\n" };
-        var exit = Spindrift.Desktop.Program.Run(args, output, errors);
+        var exit = Spindrift.Desktop.Program.Run(args, output, errors, input);
         return new Driver(exit, output.ToString(), errors.ToString());
     }
 

@@ -27,7 +27,7 @@ public sealed class DumpWriterTests
         var root = JsonDocument.Parse(lines[0]).RootElement;
         Assert.Equal(
             ["frame", "clock", "timeScale", "online", "reloads", "prefs", "tags", "objects", "texts", "registered", "classFields",
-             "saves", "servicesScreen", "serviceCalls", "triggers", "sounds", "journalDropped", "scene"],
+             "saves", "servicesScreen", "serviceCalls", "triggers", "sounds", "journalDropped", "scene", "linksOpened", "videos"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.StartsWith("""{"frame":2,"clock":0.5,"timeScale":0.5,"online":true,"reloads":0,""", lines[0]);
         // Ordinal key order, not the culture's: upper case first.

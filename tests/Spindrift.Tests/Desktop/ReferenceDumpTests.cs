@@ -56,6 +56,9 @@ public sealed class ReferenceDumpTests
         return "identical";
     }
 
-    private static string ReferenceFolder([CallerFilePath] string here = "") =>
+    /// <summary>The folder of the kept scripts, dumps and replays, beside this file.</summary>
+    internal static string ReferenceFolder() => FolderBeside();
+
+    private static string FolderBeside([CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "Reference");
 }

@@ -2,7 +2,9 @@ using System.Text;
 using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
+using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Devices;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Timing;
 using Spindrift.Run.Craft;
 using Spindrift.Run.Pickups;
@@ -11,7 +13,7 @@ using Spindrift.Services;
 namespace Spindrift.Tests.Desktop;
 
 /// <summary>Runs kept as replays and played again, headless: the same end to the byte, and nothing from a bad file.</summary>
-public sealed class ReplayTests
+public sealed partial class ReplayTests
 {
     [Fact]
     public void AWindowLikeRunOnUnevenFramesReplaysToTheSameDump()
@@ -47,7 +49,7 @@ public sealed class ReplayTests
         Assert.Contains("e video closed", text);
         Assert.Contains("e sign-in fails", text);
         Assert.Contains("e offline", text);
-        Assert.Contains("e screen-closed", text);
+        Assert.Contains("e screen closed", text);
     }
 
     [Fact]
@@ -64,13 +66,46 @@ public sealed class ReplayTests
         Assert.Equal(File.ReadAllLines(tmp["a.jsonl"])[^1], File.ReadAllLines(tmp["b.jsonl"])[^1]);
     }
 
+    [Fact]
+    public void ASessionOnTheSponsoredCardKeepsOnlyItsOutsideEventsAndReplaysToTheSameDump()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 5");
+        // The menu's coins video on the sponsored card: what the world does of itself while the card shows (its
+        // clock held) is done again by a replay's world, so the recording holds none of it.
+        var script = Script.Parse("wait 0.5\nclick CoinsVideoButton\nwait 8\n", "card.txt");
+        Replay replay;
+        string recorded;
+        using (var host = GameHost.Open(data, headless: true, TextWriter.Null))
+        {
+            var world = host.NewWorld(5, new ScriptedReachability(true), new RecordingLinkOpener(), sponsoredCard: true, journal: true);
+            var session = new Session(world, new ScriptPlayer(script, world), new ReplayRecorder(world, 5, host.StoreAtStart, host.ServicesText)) { EndsWithScript = true };
+            using (var dumps = new DumpWriter(File.Create(tmp["recorded.jsonl"]), SpindriftGame.Registrations))
+            {
+                session.Run(1 / 60f);
+                dumps.Write(world);
+            }
+            Assert.Equal(15, world.Preferences.Read("coins"));
+            replay = session.Recorder!.ToReplay();
+            replay.Save(tmp["card.replay"]);
+            recorded = File.ReadAllLines(tmp["recorded.jsonl"])[^1];
+        }
+
+        Driver.Headless("--replay", tmp["card.replay"], "--dump", tmp["replayed.jsonl"]);
+
+        Assert.DoesNotContain(replay.Frames, f => f.Events.Any(e => e.Kind is InputKind.FocusLost or InputKind.Paused or InputKind.Resumed or InputKind.FocusBack));
+        Assert.Equal(recorded, File.ReadAllLines(tmp["replayed.jsonl"])[^1]);
+    }
+
     [Theory]
     [InlineData("cut", "is cut short")]
     [InlineData("flip", "is damaged: its checksum does not match")]
-    [InlineData("newer", "was made by a newer version of the game (replay version 2")]
+    [InlineData("newer", "was made by a newer version of the game (replay version 3")]
     [InlineData("stranger", "is not a replay file")]
     [InlineData("empty", "is not a replay file")]
     [InlineData("resealed", "unknown event \"jump\"")]
+    [InlineData("billions", "holds more frames than a run may last (86,400,000)")]
+    [InlineData("lever", ": a set event, but the run was not a developer's")]
     public void ABadReplayIsRefusedOnOneLineWithStatusTwoAndNothingWritten(string damage, string problem)
     {
         using var tmp = new TempFolder();
@@ -79,9 +114,12 @@ public sealed class ReplayTests
         {
             "cut" => good[..(good.Length * 2 / 3)],
             "flip" => good.Replace("e press", "e prese"),
-            "newer" => good.Replace("spindrift replay 1", "spindrift replay 2"),
+            "newer" => good.Replace("spindrift replay 2", "spindrift replay 3"),
             "stranger" => "{\"frame\": 1}\n",
             "empty" => "",
+            // One repeat line of two billion frames: refused before a single one is made.
+            "billions" => Reseal(RepeatLine().Replace(good, "= 2147483647", 1)),
+            "lever" => Reseal(good.Replace("e press", "e set Player.instance.thisCoins 20")),
             _ => Reseal(good.Replace("e press", "e jump")),
         };
         var path = tmp.Write("bad.replay", bad);
@@ -127,14 +165,11 @@ public sealed class ReplayTests
     [Fact]
     public void TheReplayFormatRoundTripsEveryEventKind()
     {
-        ReplayEvent[] all =
+        InputEvent[] all =
         [
-            new(ReplayEventKind.Press), new(ReplayEventKind.Release), new(ReplayEventKind.Back),
-            new(ReplayEventKind.Click, 41, "Slot #2"), new(ReplayEventKind.Click, -1, "PlayButton"),
-            new(ReplayEventKind.FocusLost), new(ReplayEventKind.FocusBack), new(ReplayEventKind.Paused), new(ReplayEventKind.Resumed),
-            new(ReplayEventKind.Online), new(ReplayEventKind.Offline), new(ReplayEventKind.CardClosed), new(ReplayEventKind.ScreenClosed),
-            new(ReplayEventKind.VideoCue, Name: "watched"), new(ReplayEventKind.SignInCue, Name: "fails"),
-            new(ReplayEventKind.Set, Name: "Player.instance.thisCoins 20"),
+            .. Enum.GetValues<InputKind>().Where(k => k is not InputKind.Click and not InputKind.Set).Select(k => new InputEvent(k)),
+            new(InputKind.Click, "Slot #2", Id: 41), new(InputKind.Click, "PlayButton"),
+            new(InputKind.Set, "Player.instance.thisCoins 20"),
         ];
         var replay = new Replay
         {
@@ -157,6 +192,21 @@ public sealed class ReplayTests
         Assert.Equal(replay.ServicesSettings, back.ServicesSettings);
         Assert.Equal(replay.Store, back.Store);
     }
+
+    [Theory]
+    [InlineData("version1-every-kind.replay", "ran 936 frames; clock 15.383334 s; score 0; bank 7")]
+    [InlineData("version1-developer.replay", "ran 192 frames; clock 2.5000002 s; score 20; bank 0")]
+    public void AReplayOfTheFirstVersionStillPlaysAsRecorded(string file, string ran)
+    {
+        // Recorded before the events had one set of words: "focus-lost", "paused", "screen-closed" and the rest.
+        var run = Driver.Run("--headless", "--replay", Path.Combine(ReferenceDumpTests.ReferenceFolder(), file));
+
+        Assert.True(run.Exit == 0, run.Errors);
+        Assert.Equal(ran, run.Output.Trim());
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("^= [0-9]+$", System.Text.RegularExpressions.RegexOptions.Multiline)]
+    private static partial System.Text.RegularExpressions.Regex RepeatLine();
 
     /// <summary>Puts a fresh checksum on edited text, so only the edit itself can be found wrong.</summary>
     private static string Reseal(string text)
@@ -187,22 +237,15 @@ public sealed class ReplayTests
         {
             var reachability = new ScriptedReachability(false);
             var world = host.NewWorld(77, reachability, new RecordingLinkOpener(), sponsoredCard: true, journal: true);
-            var recorder = new ReplayRecorder(world, 77, host.StoreAtStart, host.ServicesText, host.Services);
-            var player = new ScriptPlayer(script, world, online => reachability.IsOnline = online);
+            var session = new Session(world, new ScriptPlayer(script, world), new ReplayRecorder(world, 77, host.StoreAtStart, host.ServicesText));
             using (var dumps = new DumpWriter(File.Create(dumpPath), SpindriftGame.Registrations))
             {
-                while (!player.IsFinished || world.Clock.Frame == 0)
-                {
-                    // A window's frames: mostly near 1/60, some quick, some stalls up to the cap.
-                    var dt = frameTimes.Range(0.004f, 0.05f);
-                    player.BeforeFrame(dt);
-                    recorder.BeforeStep(dt);
-                    world.Step(dt);
-                }
+                // A window's frames: mostly near 1/60, some quick, some stalls up to the cap.
+                while (!session.Script!.IsFinished || world.Clock.Frame == 0) session.Step(frameTimes.Range(0.004f, 0.05f));
                 dumps.Write(world);
             }
             host.SaveOnCleanExit();
-            recorder.ToReplay().Save(tmp["window.replay"]);
+            session.Recorder!.ToReplay().Save(tmp["window.replay"]);
         }
         File.Copy(Path.Combine(data, "prefs.json"), tmp["data/prefs.json.after"]);
         return (tmp["window.replay"], File.ReadAllLines(dumpPath)[^1]);

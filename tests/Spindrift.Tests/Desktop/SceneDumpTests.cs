@@ -5,6 +5,7 @@ using Spindrift.Desktop.Automation;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Journal;
 using Spindrift.Engine.Parts;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Ui;
 using Spindrift.Features.Ending;
@@ -68,9 +69,9 @@ public sealed class SceneDumpTests
 
         animator.Trigger("scorehover");
         sound.Play();
-        world.GameServices.AddSteps("fifty", 1);
+        world.Services.GameServices.AddSteps("fifty", 1);
         animator.Trigger("GameOver");
-        world.GameServices.ShowAchievements();
+        world.Services.GameServices.ShowAchievements();
         world.Preferences.Write("coins", 3);
         world.Preferences.Save();
         world.Preferences.Save();  // nothing changed: no second write
@@ -102,6 +103,29 @@ public sealed class SceneDumpTests
         Assert.Empty(journal.ServiceCalls);
     }
 
+    // What a test of the switches, the links and the video buttons reads: the music's volume, mute and playing, a
+    // panel veil's switch, the pages opened and the handlers a waiting video request left attached.
+    [Fact]
+    public void SoundsPicturesLinksAndTheVideoServiceShowTheirState()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial();
+        tmp.Write("s.txt", "video none\nclick SettingsButton\nwait 0.5\nclick MusicOff\nclick OpenYoutube\nframes 1\ndump\n" +
+            "click Resume\nwait 0.5\nclick CoinsVideoButton\nframes 2\ndump\n");
+
+        Driver.Headless("--data-dir", data, "--script", tmp["s.txt"], "--dump", tmp["d.jsonl"]);
+
+        var (paused, waiting) = Pair(Driver.ReadDumps(tmp["d.jsonl"]));
+        Assert.Equal("""{"type":"SoundSource","fields":{},"volume":0.1,"mute":true,"playing":true}""", Part(paused, "Audio", "SoundSource"));
+        Assert.Equal("""{"type":"Picture","fields":{},"enabled":true}""", Part(paused, "SettingsDim", "Picture"));
+        Assert.Equal("""["https://www.youtube.com/@spindrift-game"]""", paused.GetProperty("linksOpened").GetRawText());
+        Assert.Equal("""{"initialisations":1,"loadedHandlers":0,"rewardedHandlers":0,"closedHandlers":0}""", paused.GetProperty("videos").GetRawText());
+
+        Assert.Equal("""{"type":"SoundSource","fields":{},"volume":0.6,"mute":true,"playing":true}""", Part(waiting, "Audio", "SoundSource"));
+        Assert.Equal("""{"type":"Picture","fields":{},"enabled":false}""", Part(waiting, "SettingsDim", "Picture"));
+        Assert.Equal("""{"initialisations":1,"loadedHandlers":1,"rewardedHandlers":1,"closedHandlers":1}""", waiting.GetProperty("videos").GetRawText());
+    }
+
     [Fact]
     public void ADeveloperSetReachesTheGameAndItsDump()
     {
@@ -131,6 +155,10 @@ public sealed class SceneDumpTests
         Assert.Equal(2, strict.Exit);
     }
 
+    private static string Part(JsonElement dump, string name, string type) =>
+        dump.GetProperty("scene").EnumerateArray().First(o => o.GetProperty("name").GetString() == name)
+            .GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == type).GetRawText();
+
     private static long IdOf(JsonElement dump, int index) => dump.GetProperty("scene")[index].GetProperty("id").GetInt64();
 
     private static (JsonElement, JsonElement) Pair(List<JsonElement> two) => (two[0], two[1]);
@@ -153,7 +181,7 @@ public sealed class SceneDumpTests
         var world = new World(new WorldSetup
         {
             Journal = journal,
-            GameServices = new JournaledGameServices(services, journal),
+            Services = new WorldServices { GameServices = new JournaledGameServices(services, journal) },
             BuildScene = w =>
             {
                 var board = w.Create("Board");

@@ -1,5 +1,7 @@
 using Spindrift.Desktop.Automation;
+using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Core;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Ui;
 using Spindrift.Tests.Support;
 
@@ -60,40 +62,28 @@ public sealed class ScriptPlayerTests
     }
 
     [Fact]
-    public void OnlineOfflineAndDumpLinesGoToTheirCallbacksInOrder()
+    public void EventLinesReachTheWorldsStreamInOrderWithTheDumpsBetween()
     {
         var game = TestWorld.Custom(_ => { });
         var seen = new List<string>();
-        var script = Script.Parse("offline\ndump\nframes 2\nonline\ndump", "test");
-        var player = new ScriptPlayer(script, game.World, online => seen.Add(online ? "online" : "offline"), () => seen.Add($"dump@{game.World.Clock.Frame}"));
+        game.World.Input.AddHearer(new Heard(e => seen.Add(e.Kind.ToString())));
+        var script = Script.Parse("sign-in fails\noffline\ndump\nframes 2\nvideo none\nonline\nvideo loads\nvideo closed\nvideo watched\nsign-in works\nfocus lost\npause\nresume\nfocus back\ndump", "test");
+        var player = new ScriptPlayer(script, game.World, () => seen.Add($"dump@{game.World.Clock.Frame}"));
 
         RunUntilFinished(game.World, player, 1 / 60f);
 
-        Assert.Equal(["offline", "dump@0", "online", "dump@2"], seen);
+        Assert.Equal(["SignInFails", "Offline", "dump@0", "VideoNone", "Online", "VideoLoads", "VideoClosed", "VideoWatched", "SignInWorks",
+            "FocusLost", "Paused", "Resumed", "FocusBack", "dump@2"], seen);
     }
 
-    [Fact]
-    public void VideoAndSignInLinesGoToTheirCallbacksInOrder()
+    private sealed class Heard(Action<InputEvent> heard) : IHearsEvents
     {
-        var game = TestWorld.Custom(_ => { });
-        var seen = new List<string>();
-        var script = Script.Parse("sign-in fails\nvideo none\nframes 1\nvideo loads\nvideo closed\nvideo watched\nsign-in works", "test");
-        var player = new ScriptPlayer(script, game.World, video: cue => seen.Add(cue.ToString()), signIn: works => seen.Add(works ? "works" : "fails"));
-
-        RunUntilFinished(game.World, player, 1 / 60f);
-
-        Assert.Equal(["fails", "NoVideo", "Loads", "ClosedEarly", "WatchedToEnd", "works"], seen);
+        public void Hear(in InputEvent e) => heard(e);
     }
 
-    private static void RunUntilFinished(World world, ScriptPlayer player, float frameTime)
-    {
-        while (true)
-        {
-            var changed = player.BeforeFrame(frameTime);
-            if (player.IsFinished && !changed) return;
-            world.Step(frameTime);
-        }
-    }
+    // As a headless run with no length: the frame that delivers the last line still runs.
+    private static void RunUntilFinished(World world, ScriptPlayer player, float frameTime) =>
+        new Session(world, player) { EndsWithScript = true }.Run(frameTime);
 
     private static TestWorld HoldWorld(out List<long> presses)
     {

@@ -1,9 +1,10 @@
 using Spindrift.Desktop.Automation;
+using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Ui;
-using Spindrift.Run.Ornaments;
-using Spindrift.Scene;
 using Spindrift.Features.Menu;
 using Spindrift.Features.Tutorial;
+using Spindrift.Run.Ornaments;
+using Spindrift.Scene;
 using Spindrift.Tests.Support;
 
 namespace Spindrift.Tests.Desktop;
@@ -38,11 +39,8 @@ public class TutorialScriptTests
                 !(world.Find("TouchControl")?.ActiveSelf ?? true),
                 world.Reloads));
         }, strict: true);
-        for (var frame = 0; frame < 64 * 60 && !player.IsFinished; frame++)
-        {
-            player.BeforeFrame(Frame);
-            world.Step(Frame);
-        }
+        var session = new Session(world, player);
+        for (var frame = 0; frame < 64 * 60 && !player.IsFinished; frame++) session.Step(Frame);
 
         Assert.Null(player.Failure);
         Assert.Equal(

@@ -1,13 +1,13 @@
+using System.Collections;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using Spindrift.Engine.Contacts;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
-using Spindrift.Engine.Contacts;
-using Spindrift.Run.Craft;
-using Spindrift.Run.Ornaments;
-using Spindrift.Run.Pickups;
 using Spindrift.Tests.Engine.Fixtures;
 using Spindrift.Tests.Support;
+using Spindrift.Tests.Window;
 
 namespace Spindrift.Tests.Engine;
 
@@ -16,7 +16,8 @@ public sealed class ReusedCopyTests
 {
     private static readonly Vector3 MarkScale = new(0.5f, 0.5f, 1);
 
-    // A mark with a child: a sprite (which can be put back to new) and a recorder (which cannot).
+    // A mark with a child: a sprite and a recorder (which can be put back to new), and a focus recorder (which cannot:
+    // it keeps the list it was made with).
     private static Template Mark(List<string> calls) => new("Mark", world =>
     {
         var root = world.Create("Mark", tag: "Mark");
@@ -28,6 +29,7 @@ public sealed class ReusedCopyTests
         var r = root.Add<Recorder>();
         r.Label = "Mark";
         r.Calls = calls;
+        root.Add<FocusRecorder>();
         return root;
     }) { ReusesCopies = true };
 
@@ -40,6 +42,7 @@ public sealed class ReusedCopyTests
         var first = test.World.Spawn(mark, Vector3.Zero);
         var firstSprite = first.Get<Sprite>()!;
         var firstRecorder = first.Get<Recorder>()!;
+        var firstFocus = first.Get<FocusRecorder>()!;
         var firstSerial = first.Serial;
         // Everything a frame of play may change on the copy.
         first.Turn(30);
@@ -76,12 +79,15 @@ public sealed class ReusedCopyTests
         Assert.Same(firstSprite, sprite);
         Assert.Equal(("dot", Colour.White, 1f, 0, true), (sprite.Art, sprite.Colour, sprite.Size, sprite.Order, sprite.Enabled));
         Assert.True(sprite.IsCreated && !sprite.IsRemoved && !sprite.IsStarted);
-        // A kind that cannot be put back to new is made anew, and told of its creation like any new one.
+        // A part taken back is told of its creation like a new one; a kind that cannot be put back to new is made anew.
         var recorder = again.Get<Recorder>()!;
-        Assert.NotSame(firstRecorder, recorder);
-        Assert.Equal([typeof(Sprite), typeof(Recorder)], again.Components.Select(c => c.GetType()));
+        Assert.Same(firstRecorder, recorder);
+        Assert.Equal(("Mark", 0, 0), (recorder.Label, recorder.Ticks, recorder.FixedTicks));
+        var focus = again.Get<FocusRecorder>()!;
+        Assert.NotSame(firstFocus, focus);
+        Assert.Equal([typeof(Sprite), typeof(Recorder), typeof(FocusRecorder)], again.Components.Select(c => c.GetType()));
         Assert.Equal(["Mark.Created"], calls);
-        Assert.Equal([sprite, recorder], test.World.Components.TakeLast(2));
+        Assert.Equal([sprite, recorder, focus], test.World.Components.TakeLast(3));
     }
 
     [Fact]
@@ -139,63 +145,129 @@ public sealed class ReusedCopyTests
         Assert.Equal(["listener<Disc", "listener<Disc"], heard);
     }
 
-    // Every kind that can be put back to new: one used, changed in every field and taken back, against a new one.
+    // Every kind the build can put back to new, in the engine, the game and these tests: one used, changed in every field
+    // (links to scene objects and parts included) and taken back, against a new one.
+    public static TheoryData<Type> ReusableKinds()
+    {
+        // The game's assembly hands its classes to the engine as it loads.
+        _ = SpindriftGame.Registrations;
+        return new TheoryData<Type>(ComponentClasses.Reusable());
+    }
+
     [Theory]
-    [InlineData(typeof(Sprite))]
-    [InlineData(typeof(FollowPathPoint))]
-    [InlineData(typeof(CircleCollider))]
-    [InlineData(typeof(Coin))]
-    [InlineData(typeof(LeanSize))]
+    [MemberData(nameof(ReusableKinds))]
     public void AKindPutBackToNewMatchesANewOneInEveryField(Type kind)
     {
         var add = typeof(SceneObject).GetMethod(nameof(SceneObject.Add))!.MakeGenericMethod(kind);
+        // On a switched-off object the part is never created, so it needs nothing of the scene it is made for.
         var template = new Template("Part", world =>
         {
-            var o = world.Create("Part");
+            var o = world.Create("Part", active: false);
             add.Invoke(o, null);
             return o;
         }) { ReusesCopies = true };
         var used = TestWorld.Custom(_ => { });
+        var elsewhere = used.World.Create("Elsewhere");
         var old = used.World.Spawn(template, Vector3.Zero);
         var part = old.Components[0];
-        foreach (var f in Fields(kind)) f.SetValue(part, Changed(f.GetValue(part)));
+        var changed = new Dictionary<FieldInfo, object?>();
+        foreach (var f in Fields(kind)) f.SetValue(part, changed[f] = Changed(f.FieldType, f.GetValue(part), elsewhere));
         old.Destroy();
         used.Step();
 
         var again = used.World.Spawn(template, Vector3.Zero).Components[0];
-        // One component made before it, so the new one stands as late in the creation order as the reused one.
-        var fresh = TestWorld.Custom(w => w.Create("Before").Add<Sprite>()).World.Spawn(template, Vector3.Zero).Components[0];
+        var fresh = TestWorld.Custom(_ => { }).World.Spawn(template, Vector3.Zero).Components[0];
 
         Assert.Same(part, again);
+        Assert.Equal((fresh.IsCreated, fresh.IsStarted, fresh.IsRemoved), (again.IsCreated, again.IsStarted, again.IsRemoved));
         foreach (var f in Fields(kind))
         {
             var (want, got) = (f.GetValue(fresh), f.GetValue(again));
-            if (want is null || got is null || f.FieldType.IsValueType || want is string) Assert.True(Equals(want, got), $"{kind.Name}.{f.Name}: new {want}, reused {got}");
-            else Assert.Equal(want.GetType(), got.GetType());
-        }
-    }
-
-    // The kind's own fields and the engine's marks on every component; the owner is the object's, not the kind's.
-    private static IEnumerable<FieldInfo> Fields(Type kind)
-    {
-        for (var t = kind; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            var what = $"{kind.Name}.{f.Name}: new {want}, reused {got}";
+            if (want is null || got is null || f.FieldType.IsValueType || want is string) Assert.True(Equals(want, got), what);
+            else if (!ReferenceEquals(want, got))
             {
-                if (f.FieldType != typeof(SceneObject) && !f.IsInitOnly) yield return f;
+                // Made again as a new one makes it: not the object the used one was left with.
+                Assert.True(want.GetType() == got.GetType() && !ReferenceEquals(got, changed[f]), what);
+                if (want is ICollection made) Assert.Equal(made.Count, ((ICollection)got).Count);
             }
         }
     }
 
-    private static object? Changed(object? value) => value switch
+    // The game's templates that reuse their copies (coins, trail dots, enemy marks) take every part back.
+    [Fact]
+    public void TheGamesReusedCopiesTakeBackEveryPart()
+    {
+        var test = TestWorld.Game();
+        var templates = test.World.Objects
+            .SelectMany(o => o.Components)
+            .SelectMany(c => SpindriftGame.Registrations.InstanceFieldsOf(c.GetType()).Select(f => f.Read(c)))
+            .OfType<Template>()
+            .Where(t => t.ReusesCopies)
+            .Distinct()
+            .ToList();
+        Assert.NotEmpty(templates);
+        foreach (var template in templates)
+        {
+            var first = test.World.Spawn(template, Vector3.Zero);
+            var parts = Parts(first).ToList();
+            first.Destroy();
+            test.Step();
+
+            var again = test.World.Spawn(template, Vector3.Zero);
+
+            Assert.Same(first, again);
+            foreach (var (had, has) in parts.Zip(Parts(again)))
+            {
+                Assert.True(ReferenceEquals(had, has), $"{template.Name}: {had.GetType().Name} made anew ({ComponentClasses.WhyNotReused(had.GetType())})");
+            }
+            again.Destroy();
+            test.Step();
+        }
+    }
+
+    private static IEnumerable<Component> Parts(SceneObject root) => root.Components.Concat(root.Children.SelectMany(Parts));
+
+    // The kind's own fields and its base classes', down to the engine's component (whose marks are checked apart).
+    private static IEnumerable<FieldInfo> Fields(Type kind)
+    {
+        for (var t = kind; t != typeof(Component); t = t.BaseType!)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsInitOnly) yield return f;
+            }
+        }
+    }
+
+    // A value of the field's type other than the one it has, where one can be made.
+    private static object? Changed(Type type, object? value, SceneObject elsewhere) => value switch
     {
         bool b => !b,
         int i => i + 7,
         long l => l + 7,
         float x => x + 7.5f,
+        double d => d + 7.5,
         string s => s + "!",
+        Enum e => Enum.ToObject(type, Convert.ToInt64(e) + 1),
         Colour c => new Colour(c.R / 2, c.G / 2, c.B / 2, c.A / 3),
+        Vector2 v => v + Vector2.One,
         Vector3 v => v + Vector3.One,
+        _ when type == typeof(string) => "changed",
+        _ when type == typeof(SceneObject) => elsewhere,
+        _ when type == typeof(Template) => new Template("Changed", w => w.Create("Changed")),
+        _ when Nullable.GetUnderlyingType(type) is { } inner => Changed(inner, Activator.CreateInstance(inner), elsewhere),
+        _ when type.IsArray => Array.CreateInstance(type.GetElementType()!, 1),
+        _ when typeof(Delegate).IsAssignableFrom(type) => Nothing(type),
+        _ when !type.IsAbstract && !type.IsInterface && type.GetConstructor(Type.EmptyTypes) is not null => Activator.CreateInstance(type),
         _ => value,
     };
+
+    // A delegate of any type that does nothing and returns the default.
+    private static Delegate Nothing(Type type)
+    {
+        var invoke = type.GetMethod("Invoke")!;
+        var parameters = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
+        return Expression.Lambda(type, Expression.Default(invoke.ReturnType), parameters).Compile();
+    }
 }

@@ -1,6 +1,7 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Timing;
@@ -19,18 +20,19 @@ public sealed class WorldSetupTests
             Random = new RandomSource(42),
             Storage = storage,
             Log = new Log(new MemorySink()),
-            Reachability = new ScriptedReachability(false),
-            Links = new RecordingLinkOpener(),
-            GameServices = new RecordingGameServices(),
-            ServiceIdentifiers = new Dictionary<string, string> { [nameof(ServicesIds.achievement_buy_all_skins)] = "wardrobe" },
+            Services = new WorldServices
+            {
+                Reachability = new ScriptedReachability(false),
+                Links = new RecordingLinkOpener(),
+                GameServices = new RecordingGameServices(),
+                ServiceIdentifiers = new Dictionary<string, string> { [nameof(ServicesIds.achievement_buy_all_skins)] = "wardrobe" },
+            },
         };
 
         var world = SpindriftGame.NewWorld(setup);
 
         Assert.Same(setup.Log, world.Log);
-        Assert.Same(setup.Reachability, world.Reachability);
-        Assert.Same(setup.Links, world.Links);
-        Assert.Same(setup.GameServices, world.GameServices);
+        Assert.Same(setup.Services, world.Services);
         Assert.Equal(7, world.Preferences.Read("coins"));
         Assert.Same(setup.Random, world.Random);
         Assert.Equal("wardrobe", ServicesIds.achievement_buy_all_skins);

@@ -24,7 +24,7 @@ public sealed class ShopTests
     private static bool Shown(TestWorld test, string name) => test.World.Find(name)!.ActiveSelf;
 
     private static List<ServiceCall> Reports(TestWorld test) =>
-        [.. ((RecordingGameServices)test.World.GameServices).Calls.Where(c => c.Kind == ServiceCallKind.ReportProgress)];
+        [.. ((RecordingGameServices)test.World.Services.GameServices).Calls.Where(c => c.Kind == ServiceCallKind.ReportProgress)];
 
     public static TheoryData<int, int, bool, int> Buys() => new()
     {

@@ -71,7 +71,7 @@ public class GameOverTests
         f.Die(2);
         f.Click("Share");
 
-        var shared = Assert.Single(((RecordingShareSheet)f.World.Share).Shared);
+        var shared = Assert.Single(((RecordingShareSheet)f.World.Services.Share).Shared);
         Assert.Equal(EndingScene.ShareMessage, shared.Text);
         Assert.Equal(EndingScene.ShareLink, shared.Link);
         Assert.Equal(EndingScene.ShareExcluded, shared.ExcludedTargets);

@@ -1,6 +1,7 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Services;
 using Spindrift.Features.Settings;
 using Spindrift.Services;
@@ -25,7 +26,7 @@ public sealed class SettingsLinksTests : IDisposable
     {
         folder.Write(ServicesSettings.FileName, servicesJson);
         var configured = IdentifierFile.Load(folder[ServicesSettings.FileName], ServicesSettings.BuiltIn, new Log(sink));
-        var world = SpindriftGame.NewWorld(new WorldSetup { ServiceIdentifiers = configured, Links = opener, Log = new Log(sink) });
+        var world = SpindriftGame.NewWorld(new WorldSetup { Services = new WorldServices { ServiceIdentifiers = configured, Links = opener }, Log = new Log(sink) });
         return world.Find("Settings")!.Get<Settings>()!;
     }
 

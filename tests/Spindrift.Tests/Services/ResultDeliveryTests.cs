@@ -10,7 +10,7 @@ public sealed class ResultDeliveryTests
     {
         var heard = new List<string>();
         var test = TestWorld.Custom(w => w.Create("Noter").Add<TickNoter>().Heard = heard);
-        var services = (RecordingGameServices)test.World.GameServices;
+        var services = (RecordingGameServices)test.World.Services.GameServices;
         test.Step();
 
         services.SignIn(ok => heard.Add($"signed in {ok} in frame {test.World.Clock.Frame}"));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.ServiceScreens;
 using Spindrift.Desktop.Window.View;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Ui;
 using Spindrift.Services;
@@ -64,7 +65,7 @@ public sealed class ServicesOverlayTests : IDisposable
         var client = rig.Open();
         client.AddSteps(Coins, 4);
         client.ReportProgress(Once, 100);
-        var overlay = new ServicesOverlay(client);
+        var overlay = Overlay(client);
         overlay.Sync();
         Assert.Equal(ServiceScreen.None, overlay.Screen);
 
@@ -91,7 +92,7 @@ public sealed class ServicesOverlayTests : IDisposable
     public void TheLeaderboardScreenShowsRankScoreAndDate()
     {
         var client = rig.Open();
-        var overlay = new ServicesOverlay(client);
+        var overlay = Overlay(client);
         client.ShowLeaderboards();
         overlay.Sync();
         Assert.Empty(overlay.Scores);
@@ -112,7 +113,7 @@ public sealed class ServicesOverlayTests : IDisposable
     public void TheBackKeyOrAClickOnCloseShutsTheScreenAndTheGameHearsNeither(bool back, bool click)
     {
         var client = rig.Open();
-        var overlay = new ServicesOverlay(client);
+        var overlay = Overlay(client);
         client.ShowAchievements();
         overlay.Sync();
 
@@ -137,7 +138,7 @@ public sealed class ServicesOverlayTests : IDisposable
     public void WhileOpenTheHoldNeverReachesTheGameAndAHoldLeftDownMustBeLetGoFirst()
     {
         var client = rig.Open();
-        var overlay = new ServicesOverlay(client);
+        var overlay = Overlay(client);
         client.ShowLeaderboards();
         overlay.Sync();
 
@@ -161,4 +162,12 @@ public sealed class ServicesOverlayTests : IDisposable
 
     private static bool Inside(UiRect inner, UiRect outer) =>
         inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width + 0.01f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.01f;
+
+    // The overlay tells of its closing through an event stream the client hears, as the world's does.
+    private static ServicesOverlay Overlay(LocalGameServices client)
+    {
+        var events = new InputQueue();
+        events.AddHearer(client);
+        return new ServicesOverlay(client, events);
+    }
 }

@@ -11,7 +11,7 @@ public sealed class ServicesRig
     public ServicesRig(IReadOnlyDictionary<string, int>? prefs = null)
     {
         Test = TestWorld.Custom(Build, prefs);
-        Services = (RecordingGameServices)Test.World.GameServices;
+        Services = (RecordingGameServices)Test.World.Services.GameServices;
     }
 
     public TestWorld Test { get; }

@@ -2,6 +2,7 @@ using Spindrift.Desktop.Hosting;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Services;
 using Spindrift.Progress;
 using Spindrift.Services;
@@ -55,10 +56,10 @@ public sealed class ServicesSettingsTests : IDisposable
             """);
         Assert.Empty(sink.Lines);
 
-        var world = SpindriftGame.NewWorld(new WorldSetup { ServiceIdentifiers = ids });
+        var world = SpindriftGame.NewWorld(new WorldSetup { Services = new WorldServices { ServiceIdentifiers = ids } });
         // The start-up sign-in comes first, out of the way of the reports.
         world.Step(1 / 60f);
-        ((RecordingGameServices)world.GameServices).Calls.Clear();
+        ((RecordingGameServices)world.Services.GameServices).Calls.Clear();
         world.Create("Services").Add<ServicesAchievements>();
         world.Create("Board").Add<ServicesLeaderBoard>();
         world.Preferences.Write(PrefKeys.HighScore, 12);
@@ -67,7 +68,7 @@ public sealed class ServicesSettingsTests : IDisposable
         ServicesLeaderBoard.instance!.UpdateLeaderBoardScore();
         world.Step(1 / 60f);
 
-        var calls = ((RecordingGameServices)world.GameServices).Calls;
+        var calls = ((RecordingGameServices)world.Services.GameServices).Calls;
         Assert.Equal(["CgkI-100", ServicesIds.BuiltIn[nameof(ServicesIds.achievement_collect_total_500_coins)],
             ServicesIds.BuiltIn[nameof(ServicesIds.achievement_collect_total_5000_coins)], "CgkI-all", "", "CgkI-board"], calls.Select(c => c.Id));
         Assert.Equal("CgkI-100", ServicesIds.achievement_collect_total_100_coins);
@@ -157,7 +158,7 @@ public sealed class ServicesSettingsTests : IDisposable
         using (var host = GameHost.Open(data, headless: true, errors))
         {
             var world = host.NewWorld(1, new ScriptedReachability(true), new RecordingLinkOpener());
-            Assert.Same(host.Services, world.GameServices);
+            Assert.Same(host.Services, world.Services.GameServices);
             Assert.Equal("fifty", ServicesIds.achievement_collect_50_coins_in_one_game);
             Assert.Contains(host.Services!.Catalogue.Achievements, a => a.Id == "fifty" && a.Total == 1);
             Assert.Equal("board", Assert.Single(host.Services.Catalogue.Leaderboards).Id);

@@ -12,8 +12,8 @@ public sealed class SignInAndPushTests
 {
     private readonly TestWorld test = TestWorld.Custom(w => ServicesScene.Build(w));
 
-    private RecordingGameServices Services => (RecordingGameServices)test.World.GameServices;
-    private ScriptedPushMessages Push => (ScriptedPushMessages)test.World.Push;
+    private RecordingGameServices Services => (RecordingGameServices)test.World.Services.GameServices;
+    private ScriptedPushMessages Push => (ScriptedPushMessages)test.World.Services.Push;
     private IEnumerable<(LogLevel Level, string Text)> Lines => test.LogLines.Lines;
 
     private void Reload()

@@ -2,6 +2,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Platform;
 using Spindrift.Engine.Progress;
 using Spindrift.Engine.Timing;
 using Spindrift.Engine.Videos;
@@ -53,8 +54,9 @@ public sealed class TestWorld
         var sink = new MemorySink();
         var reach = new ScriptedReachability(true);
         var links = new RecordingLinkOpener();
-        var setup = new WorldSetup { Seed = seed, Random = random, Storage = storage, Log = new Log(sink), Reachability = reach, Links = links, ServiceIdentifiers = serviceIds ?? new Dictionary<string, string>(), BuildScene = build ?? (_ => { }) };
-        if (videos is not null) setup = setup with { Videos = videos };
+        var services = new WorldServices { Reachability = reach, Links = links, ServiceIdentifiers = serviceIds ?? new Dictionary<string, string>() };
+        if (videos is not null) services = services with { Videos = videos };
+        var setup = new WorldSetup { Seed = seed, Random = random, Storage = storage, Log = new Log(sink), Services = services, BuildScene = build ?? (_ => { }) };
         World world;
         if (build is null)
         {

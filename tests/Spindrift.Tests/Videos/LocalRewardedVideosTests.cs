@@ -37,7 +37,34 @@ public sealed class LocalRewardedVideosTests
         Assert.Equal(["loaded"], events.Seen);
         Run(videos, 0.5f);
         Assert.Equal(["loaded", "rewarded", "closed"], events.Seen);
-        Assert.Equal(LocalVideoState.Idle, videos.State);
+    }
+
+    // As a video service does, the next card loads as soon as one closes, watched or not; a request once it is in is
+    // told at the next delivery, with no second wait.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterACloseTheNextCardLoadsAndARequestForItIsToldAtOnce(bool watched)
+    {
+        var videos = Service();
+        videos.Video.Load(VideoRequest.Plain(), "unit");
+        Run(videos, 1f);
+        videos.Show();
+        if (!watched) videos.Close();
+        Run(videos, watched ? 2f : Frame);
+        var events = new VideoEvents(videos.Video);
+
+        Assert.Equal(LocalVideoState.Loading, videos.State);
+        Run(videos, 1.05f);
+        Assert.Equal(["loaded"], events.Seen);
+        Assert.True(videos.IsLoaded);
+
+        videos.Video.Load(VideoRequest.Plain(), "unit");
+        Assert.Equal(["loaded"], events.Seen);
+        videos.DeliverEvents(Frame);
+        Assert.Equal(["loaded", "loaded"], events.Seen);
+        videos.DeliverEvents(Frame);
+        Assert.Equal(["loaded", "loaded"], events.Seen);
     }
 
     [Fact]
@@ -91,7 +118,6 @@ public sealed class LocalRewardedVideosTests
         videos.Video.Load(VideoRequest.Plain(), "unit");
         Run(videos, 2f);
         Assert.Equal(["loaded", "rewarded", "closed"], events.Seen);
-        Assert.Equal(LocalVideoState.Idle, videos.State);
     }
 
     [Fact]

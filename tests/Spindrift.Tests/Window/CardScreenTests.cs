@@ -2,6 +2,7 @@ using System.Numerics;
 using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.SponsoredCard;
 using Spindrift.Desktop.Window.View;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Videos;
 using Spindrift.Tests.Videos;
@@ -21,7 +22,9 @@ public sealed class CardScreenTests
 
     public CardScreenTests()
     {
-        card = new CardScreen(videos);
+        var queue = new InputQueue();
+        queue.AddHearer(videos);
+        card = new CardScreen(videos, queue);
         events = new VideoEvents(videos.Video);
     }
 

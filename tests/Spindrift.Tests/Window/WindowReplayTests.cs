@@ -1,4 +1,5 @@
 using Spindrift.Desktop.Replays;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Logging;
 using Spindrift.Tests.Desktop;
 using Spindrift.Services;
@@ -31,8 +32,8 @@ public sealed class WindowReplayTests : IDisposable
         Assert.True(File.Exists(Path.Combine(shelf, ReplayShelf.BestName)), "no best run was kept");
         var replay = ReplayReader.Load(kept);
         Assert.True(replay.SponsoredCard, "the window's replay does not say it had the sponsored card");
-        Assert.Contains(replay.Frames, f => f.Events.Any(e => e is { Kind: ReplayEventKind.Click, Name: "PlayButton" }));
-        Assert.Contains(replay.Frames, f => f.Events.Any(e => e.Kind == ReplayEventKind.Back));
+        Assert.Contains(replay.Frames, f => f.Events.Any(e => e is { Kind: InputKind.Click, Target: "PlayButton" }));
+        Assert.Contains(replay.Frames, f => f.Events.Any(e => e.Kind == InputKind.Back));
 
         var headless = Driver.Run("--headless", "--replay", kept);
         Assert.True(headless.Exit == 0, $"the headless replay ended with {headless.Exit}: {headless.Errors}");

@@ -23,9 +23,9 @@ public sealed class WindowScreens(World world)
     public static WindowScreens Open(World world, GameHost host, AtlasTexture atlas, TextPainter text)
     {
         var screens = new WindowScreens(world);
-        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, new ServicesOverlayPainter(atlas, text)));
+        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, world.Input, new ServicesOverlayPainter(atlas, text)));
         // The sponsored card goes on top: a video asked for from under a services screen still shows over it.
-        if (host.Videos is LocalRewardedVideos videos) screens.Add(new CardScreen(videos, new CardPainter(atlas, text)));
+        if (host.Videos is LocalRewardedVideos videos) screens.Add(new CardScreen(videos, world.Input, world.VideoHold, new CardPainter(atlas, text)));
         return screens;
     }
 

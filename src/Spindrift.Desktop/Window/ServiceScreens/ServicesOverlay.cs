@@ -3,6 +3,7 @@ using System.Numerics;
 using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.View;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Services;
 
 namespace Spindrift.Desktop.Window.ServiceScreens;
@@ -11,9 +12,10 @@ namespace Spindrift.Desktop.Window.ServiceScreens;
 /// The local client's achievements and leaderboard screens over the game: opened when the game asks the client for
 /// them, closed by the back key or the close control. While one is open it takes the back key, the hold and the
 /// pointer for itself, so the game underneath hears none of them (its back would leave the run); a hold still down
-/// when it closes must be let go before the game hears it again.
+/// when it closes must be let go before the game hears it again. Its closing is an event of the world's stream, so a
+/// recording keeps it.
 /// </summary>
-public sealed class ServicesOverlay(LocalGameServices services, ServicesOverlayPainter? painter = null) : IWindowScreen
+public sealed class ServicesOverlay(LocalGameServices services, InputQueue events, ServicesOverlayPainter? painter = null) : IWindowScreen
 {
     private static readonly Vector2 Nowhere = new(-1e6f, -1e6f);
 
@@ -94,10 +96,10 @@ public sealed class ServicesOverlay(LocalGameServices services, ServicesOverlayP
         return raw.Silenced(Nowhere);
     }
 
-    /// <summary>Closes the screen showing.</summary>
+    /// <summary>Closes the screen showing, as the player does.</summary>
     public void Close()
     {
-        services.CloseScreen();
+        events.Push(InputKind.ScreenClosed);
         Screen = ServiceScreen.None;
         CloseHovered = false;
         close.Forget();

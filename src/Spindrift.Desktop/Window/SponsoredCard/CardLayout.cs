@@ -2,7 +2,7 @@ using Spindrift.Engine.Ui;
 
 namespace Spindrift.Desktop.Window.SponsoredCard;
 
-/// <summary>Where the sponsored card puts things on the 540 × 960 canvas: a label, the crafts, the title, the countdown and the close control.</summary>
+/// <summary>Where the sponsored card puts things on the 540 × 960 canvas: a label, the crafts, the title, the countdown and the close control, and the count back into play after it.</summary>
 public static class CardLayout
 {
     /// <summary>The label that says whose card this is.</summary>
@@ -25,4 +25,8 @@ public static class CardLayout
 
     /// <summary>How to leave, under the bar.</summary>
     public static readonly UiRect Hint = new(24, 820, Canvas.Width - 48, 40);
+
+    /// <summary>The count back into play once the card has gone from over a field in play: above the middle, where the
+    /// revived craft waits, so the craft stays in sight.</summary>
+    public static readonly UiRect CountBack = new((Canvas.Width - 240) / 2f, 200, 240, 210);
 }

@@ -20,6 +20,10 @@ public sealed class CardPainter(AtlasTexture atlas, TextPainter text)
     private static readonly Color CloseBody = new(41, 56, 82, 255);
     private static readonly Color CloseHover = new(70, 90, 122, 255);
     private static readonly Color ClosePressed = new(30, 40, 60, 255);
+    private static readonly Color Veil = new(9, 12, 24, 150);
+
+    // Made once, so the count draws no new strings.
+    private static readonly string[] Numbers = ["", "1", "2", "3"];
 
     // A few of the tints the shop's skins come in.
     private static readonly Color[] Skins = [new(77, 242, 255, 255), new(255, 210, 70, 255), new(255, 96, 150, 255), new(140, 255, 120, 255)];
@@ -51,6 +55,16 @@ public sealed class CardPainter(AtlasTexture atlas, TextPainter text)
         Rect(close, card.ClosePressed ? ClosePressed : card.CloseHovered ? CloseHover : CloseBody, box);
         // U+00D7, the multiplication sign: the font has it, and it reads as "close" everywhere.
         text.DrawCentred("\u00d7", Screen(close, box), 52 * box.Scale, Heading);
+    }
+
+    /// <summary>Draws the count back into play over the field: the number large in the middle, what it waits for under it.</summary>
+    public void DrawCountBack(int count, Letterbox box)
+    {
+        if (box.Scale <= 0 || count <= 0 || count >= Numbers.Length) return;
+        var middle = CardLayout.CountBack;
+        Rect(middle, Veil, box);
+        text.DrawCentred(Numbers[count], Screen(new UiRect(middle.X, middle.Y + 10, middle.Width, 140), box), 140 * box.Scale, Heading);
+        text.DrawCentred("Get ready", Screen(new UiRect(middle.X, middle.Y + 158, middle.Width, 36), box), 26 * box.Scale, Gold);
     }
 
     private void DrawCrafts(float watched, Letterbox box)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.Screens;
 using Spindrift.Desktop.Window.View;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window.SponsoredCard;
@@ -11,9 +12,11 @@ namespace Spindrift.Desktop.Window.SponsoredCard;
 /// The desktop video service's sponsored card as a window screen: it shows while the service shows its video and
 /// covers the whole window. While it shows, the back key, the hold and the pointer are its own, so the game hears
 /// none of them; Escape or its close control leave early (no reward). A hold still down when it goes must be let go
-/// before the game hears it again.
+/// before the game hears it again. When it goes from over a field in play, the count back into play is drawn over the
+/// field (the game hears the player again meanwhile, but its clock is still held). Its closing is an event of the
+/// world's stream, so a recording keeps it.
 /// </summary>
-public sealed class CardScreen(LocalRewardedVideos videos, CardPainter? painter = null) : IWindowScreen
+public sealed class CardScreen(LocalRewardedVideos videos, InputQueue events, VideoHold? hold = null, CardPainter? painter = null) : IWindowScreen
 {
     private static readonly Vector2 Nowhere = new(-1e6f, -1e6f);
     private bool pointerWasDown;
@@ -35,6 +38,9 @@ public sealed class CardScreen(LocalRewardedVideos videos, CardPainter? painter 
         ? $"Reward in {Math.Ceiling(videos.SecondsLeft).ToString(CultureInfo.InvariantCulture)}"
         : "Reward earned";
 
+    /// <summary>The number of the count back into play (3, 2, 1), or 0 while there is none.</summary>
+    public int CountBack => hold?.Count ?? 0;
+
     /// <summary>The pointer is over the close control.</summary>
     public bool CloseHovered { get; private set; }
 
@@ -51,7 +57,7 @@ public sealed class CardScreen(LocalRewardedVideos videos, CardPainter? painter 
     public bool TakeBack()
     {
         if (!Showing) return false;
-        videos.Close();
+        events.Push(InputKind.CardClosed);
         return true;
     }
 
@@ -68,7 +74,7 @@ public sealed class CardScreen(LocalRewardedVideos videos, CardPainter? painter 
         var canvas = box.ToCanvas(raw.Pointer);
         CloseHovered = CardLayout.Close.Contains(canvas.X, canvas.Y);
         var clicked = close.Replay(down, flips, CloseHovered);
-        if (raw.BackPressed || clicked) videos.Close();
+        if (raw.BackPressed || clicked) events.Push(InputKind.CardClosed);
         return raw.Silenced(Nowhere);
     }
 
@@ -79,6 +85,7 @@ public sealed class CardScreen(LocalRewardedVideos videos, CardPainter? painter 
     public void Draw(Letterbox box)
     {
         if (Showing) painter?.Draw(this, box);
+        else if (CountBack > 0) painter?.DrawCountBack(CountBack, box);
     }
 
     // When the card goes, whatever is still held down was the card's.

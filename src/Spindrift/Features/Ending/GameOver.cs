@@ -76,7 +76,7 @@ public sealed class GameOver : Component
 
     /// <summary>Offers the message and the link to the platform's share (the clipboard on the desktop).</summary>
     public void ShareURLUsingShareSheet() =>
-        World.Share.Share(new ShareRequest(m_shareMessage, m_shareURL, m_excludedOptions.ToArray()), FinishedSharing);
+        World.Services.Share.Share(new ShareRequest(m_shareMessage, m_shareURL, m_excludedOptions.ToArray()), FinishedSharing);
 
     /// <summary>The share's completion; how it went changes nothing.</summary>
     public void FinishedSharing(ShareOutcome result)

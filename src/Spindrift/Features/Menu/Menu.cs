@@ -59,7 +59,7 @@ public sealed class Menu : Component
     protected override void Tick()
     {
         // 1. The banked total, whoever wrote it last.
-        totalCoins = Prefs.Read(PrefKeys.Coins);
+        totalCoins = new CoinBank(Prefs).Balance();
         if (coinsValueMenu is not null && totalCoins != shownCoins)
         {
             shownCoins = totalCoins;

@@ -101,15 +101,15 @@ public sealed class Settings : Component
         World.ReloadScene();
     }
 
-    public void OpenYoutube() => World.Links.Open(SettingsLinks.link_youtube);
+    public void OpenYoutube() => World.Services.Links.Open(SettingsLinks.link_youtube);
 
-    public void OpenFaceBook() => World.Links.Open(SettingsLinks.link_facebook);
+    public void OpenFaceBook() => World.Services.Links.Open(SettingsLinks.link_facebook);
 
-    public void OpenInstagram() => World.Links.Open(SettingsLinks.link_instagram);
+    public void OpenInstagram() => World.Services.Links.Open(SettingsLinks.link_instagram);
 
-    public void OpenPlayStore() => World.Links.Open(SettingsLinks.link_store);
+    public void OpenPlayStore() => World.Services.Links.Open(SettingsLinks.link_store);
 
-    public void OpenPrivacyPolicy() => World.Links.Open(SettingsLinks.link_privacy_policy);
+    public void OpenPrivacyPolicy() => World.Services.Links.Open(SettingsLinks.link_privacy_policy);
 
     /// <summary>End of the opening: the background shows.</summary>
     public void ImageHide()

@@ -64,7 +64,7 @@ public sealed class Shop : Component
 
     protected override void Tick()
     {
-        coins = Prefs.Read(PrefKeys.Coins, coins);
+        coins = new CoinBank(Prefs).Balance(coins);
         ShowCoins();
 
         for (var n = 1; n <= PrefKeys.SkinCount; n++)
@@ -153,8 +153,7 @@ public sealed class Shop : Component
         }
         skin += 1;
         Prefs.Write(PrefKeys.Skin(n), skin);
-        coins -= price;
-        Prefs.Write(PrefKeys.Coins, coins);
+        coins = new CoinBank(Prefs).Spend(coins, price);
 
         var achievements = ServicesAchievements.instance;
         if (achievements is null) return;

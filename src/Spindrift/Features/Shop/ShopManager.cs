@@ -4,23 +4,38 @@ using Spindrift.Run.Craft;
 
 namespace Spindrift.Features.Shop;
 
-/// <summary>Switches the craft's fifteen skin objects to match the selection keys, every frame: the selected skin flies.</summary>
+/// <summary>
+/// Switches the craft's fifteen skin objects to match the selection keys, every frame: the selected skin flies. The
+/// keys are read every frame because anything may write them (the shop, the first-run set-up, the testing control's
+/// delete, a hand-edited store); when a switch changes which objects are on, the craft's look is told at once, so
+/// nothing else has to watch the skin objects.
+/// </summary>
 public sealed class ShopManager : Component
 {
     public SceneObject? player1, player2, player3, player4, player5, player6, player7, player8, player9, player10, player11, player12, player13, player14, player15;
 
+    private SkinLook? look;
+
     /// <summary>Links the craft's object for skin N.</summary>
     public void LinkSkin(int n, SceneObject skin) => Player(n) = skin;
+
+    /// <summary>The look that dresses the craft in the skin switched on; told whenever a switch changes something.</summary>
+    public void Dress(SkinLook skinLook) => look = skinLook;
 
     // The key is read once to show and once to hide; a value other than 0 or 1 leaves the object as it was.
     protected override void Tick()
     {
+        var switched = false;
         for (var n = 1; n <= PrefKeys.SkinCount; n++)
         {
             var skin = Player(n);
-            if (Prefs.Read(PrefKeys.Select(n)) == 1) skin?.SetActive(true);
-            if (Prefs.Read(PrefKeys.Select(n)) == 0) skin?.SetActive(false);
+            if (skin is null) continue;
+            var was = skin.ActiveSelf;
+            if (Prefs.Read(PrefKeys.Select(n)) == 1) skin.SetActive(true);
+            if (Prefs.Read(PrefKeys.Select(n)) == 0) skin.SetActive(false);
+            switched |= skin.ActiveSelf != was;
         }
+        if (switched) look?.Wear();
     }
 
     private ref SceneObject? Player(int n)

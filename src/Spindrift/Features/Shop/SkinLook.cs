@@ -6,7 +6,7 @@ namespace Spindrift.Features.Shop;
 /// <summary>
 /// Dresses the craft in the look of its active skin object: the craft's own sprite takes the skin's art and colour,
 /// the followers and the trail its colour. The skin objects only carry the look; the one the selection switched on
-/// is the one that flies.
+/// is the one that flies. The skins' switch tells it when to look again (<see cref="ShopManager.Dress"/>).
 /// </summary>
 public sealed class SkinLook : Component
 {
@@ -36,9 +36,8 @@ public sealed class SkinLook : Component
         Wear();
     }
 
-    protected override void Tick() => Wear();
-
-    private void Wear()
+    /// <summary>Puts on the first skin switched on, if it is not the one worn already.</summary>
+    public void Wear()
     {
         Sprite? active = null;
         foreach (var skin in skins)

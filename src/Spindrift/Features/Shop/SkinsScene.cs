@@ -52,6 +52,7 @@ public static class SkinsScene
         wear.skins = skins;
         wear.body = body;
         wear.followers = followers;
+        manager.Dress(wear);
         return wear;
     }
 }

@@ -11,15 +11,8 @@ public sealed partial class Player
     // Kept so a revive finds the enemies without making a list.
     private readonly List<SceneObject> enemiesFound = [];
 
-    /// <summary>Adds the run's score to the banked total, writes it to "coins" and saves.</summary>
-    public void BankRunCoins()
-    {
-        // The total is read again first: the menu's coins video may have paid into it since the craft read it at the
-        // start of the run. A total hand-edited near the top must not wrap to a negative one.
-        totalCoins = Counting.Add(Prefs.Read(PrefKeys.Coins, totalCoins), thisCoins);
-        Prefs.Write(PrefKeys.Coins, totalCoins);
-        Prefs.Save();
-    }
+    /// <summary>Adds the run's score to the banked total and saves; <see cref="totalCoins"/> follows.</summary>
+    public void BankRunCoins() => totalCoins = new CoinBank(Prefs).Deposit(thisCoins, totalCoins);
 
     /// <summary>Brings the craft back at the centre with the field cleared of enemies; acts once, and spends the second chance.</summary>
     public void Revive()

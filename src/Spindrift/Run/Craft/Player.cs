@@ -78,7 +78,7 @@ public sealed partial class Player : Component
         instance = this;
         changeRotation = ChangeRotation;
         CallLater(nameof(ChangeRotation), changeRotation, rotationTime);
-        totalCoins = Prefs.Read(PrefKeys.Coins);
+        totalCoins = new CoinBank(Prefs).Balance();
         sp = Object.Get<Sprite>();
         ed = Object.Get<EdgeCollider>();
     }
@@ -189,7 +189,7 @@ public sealed partial class Player : Component
 
         // A death with no coins in hand ends the run as an offline one does (it banks nothing new),
         // rather than leaving a hidden craft and nothing to press.
-        if (thisCoins >= 1 && doo && World.Reachability.IsOnline && ObjectsList.Length > 0)
+        if (thisCoins >= 1 && doo && World.Services.Reachability.IsOnline && ObjectsList.Length > 0)
         {
             ObjectsList[Random.Range(0, ObjectsList.Length)]?.SetActive(true);
             return;

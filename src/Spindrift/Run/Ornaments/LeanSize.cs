@@ -10,10 +10,4 @@ public sealed class LeanSize : Component
     public float TimeToFullSize;
 
     protected override void Created() => World.Tweens.ScaleTo(Object, SizeOfObject, TimeToFullSize);
-
-    protected override void Renew()
-    {
-        SizeOfObject = default;
-        TimeToFullSize = 0;
-    }
 }

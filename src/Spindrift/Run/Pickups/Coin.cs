@@ -20,17 +20,6 @@ public sealed class Coin : Component
         target = World.FindActive(GameTags.Player);
     }
 
-    protected override void Renew()
-    {
-        Timer = 0;
-        DestroyTimer = 15;
-        moveSpeed = 0;
-        target = null;
-        move = false;
-        minDestroy = 0;
-        maxDestroy = 0;
-    }
-
     protected override void Tick()
     {
         Timer += FrameTime;

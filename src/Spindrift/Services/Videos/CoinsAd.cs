@@ -8,8 +8,9 @@ namespace Spindrift.Services.Videos;
 
 /// <summary>
 /// The menu's coins button: a press while online asks for a rewarded video, which pays 10 coins into the bank when
-/// watched to the end. Whatever the outcome, once a video closes the button stays off until the scene reloads, so the
-/// menu pays for at most one video per visit. The reward notice shows for 3 seconds after a reward.
+/// watched to the end. Whatever the outcome, once a video closes the button is off, searching, until the video
+/// service has another video loaded (a service that loads none after a close leaves it off until the scene reloads).
+/// The reward notice shows for 3 seconds after a reward.
 /// </summary>
 public sealed class CoinsAd : VideoButton
 {
@@ -31,17 +32,33 @@ public sealed class CoinsAd : VideoButton
     /// <summary>Seconds since the last reward.</summary>
     public float Timer;
 
+    // What the button says when it can be pressed, and whether it is off looking for the next video.
+    private string idleCaption = "";
+    private bool searching;
+
+    protected override void Created()
+    {
+        base.Created();
+        idleCaption = BtnCoins?.Caption?.Text ?? "";
+    }
+
     protected override void Tick()
     {
-        coins = Prefs.Read(PrefKeys.Coins, coins);
+        coins = new CoinBank(Prefs).Balance(coins);
         Timer += FrameTime;
         if (Timer >= NoticeSeconds) AddCoinsOnAdWatchPlaque?.SetActive(false);
+        // The service has the next video: the button can ask for it.
+        if (searching && adReward is { IsLoaded: true })
+        {
+            searching = false;
+            SetButton(BtnCoins, idleCaption, interactable: true);
+        }
     }
 
     /// <summary>The coins button.</summary>
     public override void GiveRewards()
     {
-        if (!World.Reachability.IsOnline)
+        if (!World.Services.Reachability.IsOnline)
         {
             // Still pressable: the next press looks again.
             if (BtnCoins?.Caption is { } caption) caption.Text = VideoCaptions.NoInternet;
@@ -55,8 +72,8 @@ public sealed class CoinsAd : VideoButton
 
     public override void HandleOnRewardedAdClosed(object? sender, EventArgs args)
     {
-        // One video per visit to the menu: the button stays off until the scene reloads.
         SetButton(BtnCoins, VideoCaptions.SearchingMore, interactable: false);
+        searching = true;
         Detach();
     }
 
@@ -66,10 +83,8 @@ public sealed class CoinsAd : VideoButton
         Timer = 0;
         AddCoinsOnAdWatchPlaque?.SetActive(true);
         AddCoinsAnim?.Trigger(GameTriggers.Go);
-        // The total is read again first: a video asked for on the menu may pay once the menu has gone and a run has
-        // banked meanwhile, and the count the menu last read would write those coins away.
-        coins = Counting.Add(Prefs.Read(PrefKeys.Coins, coins), Reward);
-        Prefs.Write(PrefKeys.Coins, coins);
-        Prefs.Save();
+        // A video asked for on the menu may pay once the menu has gone and a run has banked meanwhile: the bank adds to
+        // the total as it stands, not to the count the menu last read.
+        coins = new CoinBank(Prefs).Deposit(Reward, coins);
     }
 }

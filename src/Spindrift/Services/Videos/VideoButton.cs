@@ -19,8 +19,8 @@ public abstract class VideoButton : Component
     protected override void Created()
     {
         idApp = ServicesSettings.RewardedVideoApp;
-        World.Videos.Initialise(idApp);
-        adReward = World.Videos.Video;
+        World.Services.Videos.Initialise(idApp);
+        adReward = World.Services.Videos.Video;
         idReward = ServicesSettings.RewardedVideoUnit;
     }
 

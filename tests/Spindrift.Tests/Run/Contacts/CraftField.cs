@@ -24,7 +24,7 @@ public sealed class CraftField
     public TestWorld Test { get; }
     public Player Player { get; }
     public World World => Test.World;
-    public RecordingGameServices Services => (RecordingGameServices)World.GameServices;
+    public RecordingGameServices Services => (RecordingGameServices)World.Services.GameServices;
     public SceneObject Craft => Player.Object;
 
     public static CraftField Make(bool online = true, IReadOnlyDictionary<string, int>? prefs = null, RandomSource? random = null)

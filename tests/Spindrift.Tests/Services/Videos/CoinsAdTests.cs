@@ -35,7 +35,7 @@ public sealed class CoinsAdTests
     private CoinsAd Ad => test.World.Find("CoinsAd")!.Get<CoinsAd>()!;
     private Button Button => Ad.BtnCoins!;
     private string Caption => Button.Caption!.Text;
-    private ScriptedRewardedVideos Videos => (ScriptedRewardedVideos)test.World.Videos;
+    private ScriptedRewardedVideos Videos => (ScriptedRewardedVideos)test.World.Services.Videos;
 
     private void Press()
     {

@@ -19,7 +19,7 @@ public sealed class OfferVideoTests
         return field;
     }
 
-    private static ScriptedRewardedVideos Videos(EndingField f) => (ScriptedRewardedVideos)f.World.Videos;
+    private static ScriptedRewardedVideos Videos(EndingField f) => (ScriptedRewardedVideos)f.World.Services.Videos;
 
     private static Button VideoButton(WatchVideo offer) => offer.Object.Child(offer.Object.Name + "Video")!.Get<Button>()!;
 
