@@ -21,7 +21,10 @@ public static class SafeWrite
     }
 
     /// <summary>Makes the bytes the file's content at once and whole: a crash leaves the old file or the new, never a torn one.</summary>
-    public static void Replace(string path, ReadOnlySpan<byte> bytes)
+    public static void Replace(string path, byte[] bytes) => Replace(path, stream => stream.Write(bytes));
+
+    /// <summary>As Replace with bytes, the content written to the temporary file by the given call.</summary>
+    public static void Replace(string path, Action<Stream> write)
     {
         var temp = TempOf(path);
         var made = false;
@@ -30,7 +33,7 @@ public static class SafeWrite
             using (var stream = NewTemp(temp))
             {
                 made = true;
-                stream.Write(bytes);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

@@ -47,7 +47,7 @@ public static class ScreenCapture
         if (bytes is null || size <= 0) return "the image could not be encoded as PNG";
         try
         {
-            SafeWrite.Replace(path, new ReadOnlySpan<byte>(bytes, size));
+            SafeWrite.Replace(path, new ReadOnlySpan<byte>(bytes, size).ToArray());
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
