@@ -52,6 +52,8 @@ public static class EventWords
                 return string.Create(CultureInfo.InvariantCulture, $"click {id} {name}");
             case InputKind.Set:
                 return "set " + e.Target;
+            case InputKind.Key:
+                return "key " + e.Target;
         }
         foreach (var (kind, word, then) in Plain)
         {
@@ -73,6 +75,7 @@ public static class EventWords
         {
             case "click": return recorded ? RecordedClick(rest) : ScriptClick(rest);
             case "set": return Set(rest, recorded);
+            case "key": return Key(rest);
         }
         string? choices = null;
         foreach (var (kind, w, then) in Plain)
@@ -104,6 +107,11 @@ public static class EventWords
         }
         throw new FormatException("click needs an id and a name");
     }
+
+    private static InputEvent Key(string rest) =>
+        Keys.Named(rest) is { } key
+            ? new InputEvent(InputKind.Key, key)
+            : throw new FormatException($"key must be followed by one of {string.Join(", ", Keys.All)}, not {BadInputException.Quote(rest)}");
 
     // Checked as the lever is found: a field the game does not have, or a value of the wrong kind, fails here.
     private static InputEvent Set(string rest, bool recorded)

@@ -120,6 +120,18 @@ public sealed class ScriptPlayer
                 // As the back key: a screen over the game takes it first (and tells of its closing itself).
                 if (world.Screens.TakeBack()) return true;
                 break;
+            case InputKind.Key when Keys.IsBack(e.Target!):
+                // Escape and the pad's right button are the back key.
+                if (!world.Screens.TakeBack()) world.Input.Push(InputKind.Back);
+                return true;
+            case InputKind.Key when Keys.IsHold(e.Target!):
+                // Space and the pad's bottom button fly the craft for no time at all over an open play area; over a
+                // panel they press its focused button, as every other key reaches the interface's focus.
+                layout.Collect(world);
+                if (!layout.PlayAreaOpen()) break;
+                world.Input.Push(InputKind.Press);
+                world.Input.Push(InputKind.Release);
+                return true;
             case InputKind.Release when pressMissed:
                 pressMissed = false;
                 return false;

@@ -5,6 +5,7 @@ using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Devices;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
+using Spindrift.Desktop.Settings;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
@@ -86,8 +87,10 @@ public static class WindowGame
             // threads while the window opens: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed, replay, script));
             var art = Task.Run(ArtAtlas.Paint);
-            using var window = NativeWindow.Open(options.WindowSize);
-            var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
+            // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
+            var settings = options.WindowSize is null && !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log) : null;
+            using var window = NativeWindow.Open(options.WindowSize, settings?.Window);
+            var (world, reachability, machine, share, links, replays) = built.GetAwaiter().GetResult();
             try
             {
                 if (window is null)
@@ -95,7 +98,8 @@ public static class WindowGame
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
-                var status = Play(window, world, host, options, art.Result, audio, signals, share, replays, replay is null ? reachability : null);
+                var status = Play(window, world, host, options, art.Result, audio, signals, share, links, replays, replay is null ? reachability : null);
+                if (settings is not null && window.Placement is { } placement) settings.SaveWindow(placement);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
@@ -103,28 +107,30 @@ public static class WindowGame
             finally
             {
                 machine?.Dispose();
+                links.Dispose();
             }
         }
     }
 
-    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowReplays Replays) Build(
+    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowLinkOpener Links, WindowReplays Replays) Build(
         GameHost host, Options options, ulong seed, Replay? replay, Script? script)
     {
         var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
+        var links = new WindowLinkOpener(new BrowserLinkOpener(host.Log).Start, host.Log);
         // The game hears the machine's reachability change only between frames, as events (replayed: as recorded).
         var online = new ScriptedReachability(replay?.Online ?? reachability.AtStart);
-        var world = host.NewWorld(replay?.Seed ?? seed, online, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
+        var world = host.NewWorld(replay?.Seed ?? seed, online, links, replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
             ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, static () => DateTime.UtcNow)
             : WindowReplays.Playing(replay, world, host);
-        return (world, reachability, machine, share, replays);
+        return (world, reachability, machine, share, links, replays);
     }
 
     private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, LateAudio audio, CloseSignals signals, ClipboardShareSheet share,
-        WindowReplays replays, WindowReachability? reachability)
+        WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
     {
         var log = host.Log;
         using var atlas = new AtlasTexture(art);
@@ -135,6 +141,7 @@ public static class WindowGame
         var feel = new RunFeel();
         var feelPainter = new FeelPainter(atlas, text);
         var ui = new UiRenderer(atlas, text) { TextScale = feel.TextScale };
+        var ring = new FocusRing(atlas);
         var overlay = new StatsOverlay(atlas, text);
         var notice = host.SavingProblem is { } problem ? new SavingNotice(atlas, text, problem) : null;
         var scan = new SceneScan();
@@ -160,9 +167,11 @@ public static class WindowGame
             var real = Raylib.GetFrameTime();
             // A given frame time replays a headless run frame for frame (reviews, screenshots); otherwise real time.
             var dt = options.FrameTimeGiven ? options.FrameTime : FrameTimeCap.Clamp(real);
-            if (DeviceInput.FullscreenPressed()) window.ToggleFullscreen();
-            if (DeviceInput.StatsPressed()) overlay.Visible = !overlay.Visible;
-            var screenshotKey = DeviceInput.ScreenshotPressed();
+            // Every key that went down since the last frame, a tap quicker than a frame too.
+            devices.Taps.Poll();
+            if (devices.FullscreenPressed()) window.ToggleFullscreen();
+            if (devices.StatsPressed()) overlay.Visible = !overlay.Visible;
+            var screenshotKey = devices.ScreenshotPressed();
             // A replay plays in place of the player: the devices are left unread.
             var raw = replays.IsPlayback ? new RawInput { Focused = true } : devices.Read();
             // An open screen takes the back key and the hold before the game can hear them.
@@ -176,6 +185,7 @@ public static class WindowGame
             screens.Advance();
             feel.Update(world.Clock.FrameTime);
             share.Advance(dt);
+            links.Advance(dt);
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
@@ -194,9 +204,11 @@ public static class WindowGame
             field.Draw(scan, shaken);
             feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
             ui.Draw(scan, shaken, input);
+            ring.Draw(world, scan.Ui, shaken);
             field.DrawBars(box);
             screens.Draw(box);
             feelPainter.DrawNotice(share, box);
+            feelPainter.DrawNotice(links, box);
             overlay.Draw(box);
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();

@@ -57,6 +57,7 @@ public sealed class World
         Routines = new RoutineRunner(this);
         // The services that outside events steer hear them as they are queued, whoever queued them.
         Services.ListenTo(Input);
+        Focus = new UiFocus(this);
     }
 
     /// <summary>The triggers, sounds and services calls of the scene, kept while a dump reads them.</summary>
@@ -100,6 +101,12 @@ public sealed class World
 
     /// <summary>The screens a backend shows over the scene's interface; a click by name respects them as a pointer would.</summary>
     public ScreenList Screens { get; } = new();
+
+    /// <summary>The game's open panels, in order; the back key goes to the topmost first.</summary>
+    public PanelStack Panels { get; } = new();
+
+    /// <summary>The keyboard's and pad's focus on the topmost panel's buttons.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>True once the game asked to quit; the backend ends the loop.</summary>
     public bool QuitRequested { get; private set; }
@@ -282,7 +289,11 @@ public sealed class World
                     ReleaseHoldControls();
                     break;
                 case InputKind.Back:
-                    Input.BackDown = true;
+                    // The topmost open panel hears it first; only with none open does a screen's own back rule.
+                    if (!Panels.TakeBack()) Input.BackDown = true;
+                    break;
+                case InputKind.Key:
+                    Focus.Key(e.Target ?? "");
                     break;
                 case InputKind.Click:
                     // A pointer names the very button it hit (a recording, its object's serial), so two controls of

@@ -61,4 +61,7 @@ public enum InputKind
 
     /// <summary>A developer's lever wrote a field (the event's text: the field and the value).</summary>
     Set,
+
+    /// <summary>A key or pad button went down (and maybe up again) since the last frame; the event's text is its name in <see cref="Keys"/>.</summary>
+    Key,
 }

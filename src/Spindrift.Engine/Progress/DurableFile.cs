@@ -137,7 +137,8 @@ public sealed class DurableFile<T> where T : class
         switch (previous.State)
         {
             case ReadState.Missing:
-                File.Move(TempPath, FilePath, overwrite: false);
+                // A link that leads nowhere reads as no file; the rename replaces the link, never what it names.
+                File.Move(TempPath, FilePath, overwrite: new FileInfo(FilePath).LinkTarget is not null);
                 break;
             case ReadState.Good:
                 SetDamagedBackupAside();

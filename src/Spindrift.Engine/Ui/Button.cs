@@ -13,6 +13,12 @@ public sealed class Button : UiElement
     /// <inheritdoc />
     public override bool CatchesPointer => true;
 
+    /// <summary>True on a panel's main action: the keyboard's focus starts here when the panel opens.</summary>
+    public bool Preferred { get; set; }
+
+    /// <summary>A key (one of <see cref="Input.Keys"/>) that presses this button whenever a player could click it.</summary>
+    public string? Hotkey { get; set; }
+
     /// <summary>Binds an operation to the click.</summary>
     public void OnClick(Action action) => clicked.Add(action);
 

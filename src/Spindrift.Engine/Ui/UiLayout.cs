@@ -114,19 +114,41 @@ public sealed class UiLayout
     }
 
     /// <summary>Why a player could not click the button now, or null when they could.</summary>
-    public string? WhyNot(Button button)
+    public string? WhyNot(Button button) => Check(button, out var hit) switch
     {
-        if (button.IsRemoved || !button.Object.IsActive) return "it is not active";
-        if (!button.Interactable) return "it is not interactable";
+        Blocked.None => null,
+        Blocked.Inactive => "it is not active",
+        Blocked.NotInteractable => "it is not interactable",
+        Blocked.ScaledAway => "it is scaled to nothing",
+        Blocked.OffCanvas => "it is outside the canvas",
+        _ => hit.Screen is not null ? $"{hit.Screen.Name} covers it" : $"{hit.Element?.Object.Name ?? "nothing"} covers it",
+    };
+
+    /// <summary>True when a player could click the button now (WhyNot's rule, with no words made).</summary>
+    public bool CanClick(Button button) => Check(button, out _) == Blocked.None;
+
+    private Blocked Check(Button button, out UiHit hit)
+    {
+        hit = UiHit.Nothing;
+        if (button.IsRemoved || !button.Object.IsActive) return Blocked.Inactive;
+        if (!button.Interactable) return Blocked.NotInteractable;
         var placed = PlaceOf(button);
-        if (placed is null) return "it is not active";
+        if (placed is null) return Blocked.Inactive;
         var rect = placed.Value.Rect;
-        if (!(rect.Width > 0 && rect.Height > 0)) return "it is scaled to nothing";
-        if (AimPoint(rect) is not { } aim) return "it is outside the canvas";
-        var hit = HitAt(aim);
-        if (hit.Screen is not null) return $"{hit.Screen.Name} covers it";
-        if (hit.Element != button) return $"{hit.Element?.Object.Name ?? "nothing"} covers it";
-        return null;
+        if (!(rect.Width > 0 && rect.Height > 0)) return Blocked.ScaledAway;
+        if (AimPoint(rect) is not { } aim) return Blocked.OffCanvas;
+        hit = HitAt(aim);
+        return hit.Screen is null && hit.Element == button ? Blocked.None : Blocked.Covered;
+    }
+
+    private enum Blocked
+    {
+        None,
+        Inactive,
+        NotInteractable,
+        ScaledAway,
+        OffCanvas,
+        Covered,
     }
 
     /// <summary>Where a player would aim at a rect: the centre of its part on the canvas, or null when none of it is there.</summary>

@@ -56,7 +56,6 @@ public static class GameScene
         // The shop slides on the menu's own animator; the menu's shop and settings buttons open the two screens.
         ShopScene.Build(world, canvas, menu.Object.Get<Animator>()!, menu.Shopoff);
         var settings = SettingsScene.Build(world, canvas, game2, run.Player, audio);
-        menu.settings = settings;
         Offer(world, "ShopButton", menu.Shop);
         Offer(world, "SettingsButton", settings.Setting);
     }

@@ -32,6 +32,8 @@ public sealed class BadInputTests
     [InlineData(new[] { "--headless", "--script", "{script}" }, "press now", "line 1: press takes nothing after it")]
     [InlineData(new[] { "--headless", "--script", "{script}" }, "click   ", "line 1: click needs the name of a control")]
     [InlineData(new[] { "--headless", "--script", "{script}" }, "focus sideways", "line 1: focus must be followed by lost or back")]
+    [InlineData(new[] { "--headless", "--script", "{script}" }, "key Jump", "line 1: key must be followed by one of Enter, Space, Tab")]
+    [InlineData(new[] { "--headless", "--script", "{script}" }, "key", "line 1: key must be followed by one of")]
     [InlineData(new[] { "--headless", "--script", "{script}" }, "Press", "line 1: unknown command \"Press\"")]
     [InlineData(new[] { "--headless", "--script", "{script}" }, "video skipped", "line 1: video must be followed by loads, none, watched or closed")]
     [InlineData(new[] { "--headless", "--script", "{script}" }, "sign-in", "line 1: sign-in must be followed by works or fails")]

@@ -20,12 +20,13 @@ public class CrossScreenRoadsTests
     private static int SavedCoins(string data) =>
         JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))).RootElement.TryGetProperty("coins", out var coins) ? coins.GetInt32() : 0;
 
-    // Leaving an offer by a reload: the back key, or the settings' restart (the pause button is still in reach).
+    // Leaving an offer by a reload: the back key, or the settings' restart (the pause button hides over an offer, but a
+    // focus loss still opens the pause panel there).
     [Theory]
     [InlineData(6, "RevivePanel", "back")]
     [InlineData(2, "CoinsX2Panel", "back")]
-    [InlineData(6, "RevivePanel", "click PauseButton\nwait 0.5\nclick Restart")]
-    [InlineData(2, "CoinsX2Panel", "click PauseButton\nwait 0.5\nclick Restart")]
+    [InlineData(6, "RevivePanel", "focus lost\nwait 0.5\nclick Restart")]
+    [InlineData(2, "CoinsX2Panel", "focus lost\nwait 0.5\nclick Restart")]
     public void LeavingAnOfferByAReloadBanksTheRunAsTheDeclineDoes(int seed, string offer, string leave)
     {
         using var tmp = new TempFolder();

@@ -1,5 +1,6 @@
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
+using Spindrift.Desktop.Settings;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
 
@@ -14,7 +15,10 @@ public sealed class LinkedFilesTests
     [InlineData("best", "data/replays/best.replay")]
     [InlineData("best", "data/replays/best.replay.tmp")]
     [InlineData("prefs", "data/prefs.json.tmp")]
+    [InlineData("prefs", "data/prefs.json")]
     [InlineData("log", "data/spindrift.log")]
+    [InlineData("window settings", "data/settings.json")]
+    [InlineData("window settings", "data/settings.json.tmp")]
     public void ALinkAtTheNameIsReplacedAndWhereItLeadsIsNeverWritten(string writer, string linked)
     {
         if (OperatingSystem.IsWindows()) return;
@@ -23,6 +27,7 @@ public sealed class LinkedFilesTests
         Directory.CreateDirectory(Path.Combine(data, ReplayShelf.FolderName));
         // The link leads to a file that is not there: whatever is written through it would make it.
         var elsewhere = tmp["elsewhere"];
+        File.Delete(tmp[linked]);
         File.CreateSymbolicLink(tmp[linked], elsewhere);
 
         switch (writer)
@@ -38,6 +43,10 @@ public sealed class LinkedFilesTests
             case "prefs":
                 new JsonPreferenceFile(data, new Log()).Save(new Dictionary<string, int> { ["coins"] = 3 });
                 Assert.Equal(3, new JsonPreferenceFile(data, new Log()).Load()["coins"]);
+                break;
+            case "window settings":
+                SettingsFile.Open(data, new Log()).SaveWindow(new WindowPlacement(10, 20, 540, 960, false));
+                Assert.Equal(540, SettingsFile.Open(data, new Log()).Window?.Width);
                 break;
             case "log":
                 using (var host = GameHost.Open(data, headless: true, TextWriter.Null)) host.Log.Info("a line");

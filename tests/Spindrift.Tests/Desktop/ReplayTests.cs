@@ -97,6 +97,21 @@ public sealed partial class ReplayTests
         Assert.Equal(recorded, File.ReadAllLines(tmp["replayed.jsonl"])[^1]);
     }
 
+    // A session played by keys (into the shop, a skin bought, out, PLAY) is kept key by key and replays the same.
+    [Fact]
+    public void KeysAreKeptSoAKeyboardSessionReplaysTheSame()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 60");
+        tmp.Write("keys.txt", "frames 2\nkey Tab\nkey Tab\nkey Tab\nkey Enter\nwait 0.5\nkey Enter\nframes 2\nkey Escape\nwait 0.5\nkey Shift+Tab\nkey Up\nkey Enter\nframes 2\nkey Enter\nwait 1\n");
+
+        Driver.Headless("--data-dir", data, "--script", tmp["keys.txt"], "--record", tmp["keys.replay"], "--dump", tmp["a.jsonl"]);
+        Driver.Headless("--replay", tmp["keys.replay"], "--dump", tmp["b.jsonl"]);
+
+        Assert.Contains("e key Shift+Tab\n", File.ReadAllText(tmp["keys.replay"]));
+        Assert.Equal(File.ReadAllLines(tmp["a.jsonl"])[^1], File.ReadAllLines(tmp["b.jsonl"])[^1]);
+    }
+
     [Theory]
     [InlineData("cut", "is cut short")]
     [InlineData("flip", "is damaged: its checksum does not match")]
@@ -167,9 +182,9 @@ public sealed partial class ReplayTests
     {
         InputEvent[] all =
         [
-            .. Enum.GetValues<InputKind>().Where(k => k is not InputKind.Click and not InputKind.Set).Select(k => new InputEvent(k)),
+            .. Enum.GetValues<InputKind>().Where(k => k is not InputKind.Click and not InputKind.Set and not InputKind.Key).Select(k => new InputEvent(k)),
             new(InputKind.Click, "Slot #2", Id: 41), new(InputKind.Click, "PlayButton"),
-            new(InputKind.Set, "Player.instance.thisCoins 20"),
+            new(InputKind.Set, "Player.instance.thisCoins 20"), new(InputKind.Key, "Shift+Tab"),
         ];
         var replay = new Replay
         {

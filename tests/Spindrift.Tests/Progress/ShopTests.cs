@@ -83,10 +83,10 @@ public sealed class ShopTests
         Assert.False(notice.ActiveSelf);
     }
 
-    // Escape closes the shop while the notice is up (the notice covers the shop's own Back): the notice goes with
-    // the shop and the shop reopens without it.
+    // Escape while the notice is up closes the notice alone (it covers the shop's own Back); a second Escape closes the
+    // shop and opens no exit dialog; the shop reopens without the notice.
     [Fact]
-    public void TheNoticeGoesWithTheShopLeftByTheBackKey()
+    public void TheBackKeyClosesTheNoticeThenTheShopOneAtATime()
     {
         var test = Game(new() { ["coins"] = 10 });
         Assert.True(test.World.ClickNamed("ShopButton"));
@@ -99,10 +99,13 @@ public sealed class ShopTests
         test.Back();
         test.Run(0.5f);
         Assert.False(notice.ActiveSelf);
-        Assert.False(Shown(test, "ShopPanel"));
+        Assert.True(Shown(test, "ShopPanel"));
 
-        Assert.True(test.World.ClickNamed("StayButton"));
+        test.Back();
         test.Run(0.5f);
+        Assert.False(Shown(test, "ShopPanel"));
+        Assert.False(test.World.Find("ExitMenu")!.ActiveSelf, "the back key that closed the shop also opened the exit dialog");
+
         Assert.True(test.World.ClickNamed("ShopButton"));
         test.Run(0.5f);
         Assert.True(Shown(test, "ShopPanel"));

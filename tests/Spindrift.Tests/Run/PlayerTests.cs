@@ -234,7 +234,8 @@ public class PlayerTests
         Assert.NotSame(player, Player.instance);
         Assert.Equal(3, player.thisCoins);
         Assert.Equal(0, Player.instance!.thisCoins);
-        Assert.Equal(7, Player.instance.totalCoins);
+        // The run left by the back key banked its 3, as its death would have.
+        Assert.Equal(10, Player.instance.totalCoins);
     }
 
     private static List<SceneObject> Dots(World world) =>

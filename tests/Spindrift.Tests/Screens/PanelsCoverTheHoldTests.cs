@@ -53,7 +53,9 @@ public class PanelsCoverTheHoldTests
         Assert.False(f.Player.clicked, "the hold reached the craft");
         if (craft is not null) Assert.Equal(at, craft.Position);
         Frame(down: false);
-        Assert.False(f.Player.Part2!.ActiveSelf, "a release brought the followers back");
+        // A fresh Space or pad press over a panel presses its focused button instead (online, the offer's video, which
+        // here pays a revive at once); the pointer pressed nothing, and its release must not bring the followers back.
+        if (source == Source.Pointer || !online) Assert.False(f.Player.Part2!.ActiveSelf, "a release brought the followers back");
     }
 
     [Theory]

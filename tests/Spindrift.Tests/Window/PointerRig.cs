@@ -37,7 +37,7 @@ public sealed class PointerRig
     /// <summary>One frame with the pointer at a canvas point (placed through the letterbox) or a screen point, and the given
     /// devices; changes count the button's and Space's changes since the last frame, as the window's events give them.</summary>
     public void Frame(Vector2 canvas, bool down = false, int changes = 0, bool space = false, int spaceChanges = 0, bool pad = false,
-        bool back = false, bool focused = true, bool minimised = false, Vector2? screen = null)
+        bool back = false, bool focused = true, bool minimised = false, Vector2? screen = null, IReadOnlyList<string>? keys = null)
     {
         var raw = new RawInput
         {
@@ -50,6 +50,7 @@ public sealed class PointerRig
             BackPressed = back,
             Focused = focused,
             Minimised = minimised,
+            Keys = keys,
         };
         Mapper.Feed(raw, Box, scan.Ui);
         Test.Step();

@@ -238,7 +238,7 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     /// <summary>Light text in the panel's top strip (30..510, 30..200), where a services screen writes its title.</summary>
-    private static int LightPixelsAtTheTop(PngImage image)
+    internal static int LightPixelsAtTheTop(PngImage image)
     {
         var light = 0;
         for (var y = 30; y < 200; y++)

@@ -10,8 +10,12 @@ public sealed class DeviceInput : IDisposable
     private const int Gamepads = 4;
 
     private readonly X11ButtonEvents? x11 = X11ButtonEvents.TryOpen();
+    private readonly KeyTaps taps = new();
     private bool pointerWasDown;
     private bool keyWasDown;
+
+    /// <summary>The keys that went down since the last frame; polled once a frame, before the devices are read.</summary>
+    public KeyTaps Taps => taps;
 
     /// <summary>True when the left button's every change is heard, not only its state once a frame.</summary>
     public bool HearsEveryClick => x11 is not null;
@@ -44,8 +48,7 @@ public sealed class DeviceInput : IDisposable
 
         var keyDown = Raylib.IsKeyDown(KeyboardKey.Space);
         // Keys that went down are queued by raylib even when they came up again before the frame saw them.
-        var spaceQueued = false;
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) spaceQueued |= key == (int)KeyboardKey.Space;
+        var spaceQueued = taps.Tapped(KeyboardKey.Space);
         var keyChanges = keyDown != keyWasDown ? 1 : spaceQueued ? 2 : 0;
         keyWasDown = keyDown;
 
@@ -57,7 +60,8 @@ public sealed class DeviceInput : IDisposable
             HoldKeyDown = keyDown,
             HoldKeyChanges = keyChanges,
             PadHoldDown = padHold,
-            BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || padBack,
+            BackPressed = taps.Tapped(KeyboardKey.Escape) || padBack,
+            Keys = taps.InterfaceKeys,
             Focused = Raylib.IsWindowFocused(),
             Minimised = Raylib.IsWindowMinimized(),
         };
@@ -76,13 +80,13 @@ public sealed class DeviceInput : IDisposable
     }
 
     /// <summary>F11, or Alt with Enter: switch between the window and full screen.</summary>
-    public static bool FullscreenPressed() =>
-        Raylib.IsKeyPressed(KeyboardKey.F11)
-        || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+    public bool FullscreenPressed() =>
+        taps.Tapped(KeyboardKey.F11)
+        || (taps.Tapped(KeyboardKey.Enter) && (KeyTaps.Down(KeyboardKey.LeftAlt) || KeyTaps.Down(KeyboardKey.RightAlt)));
 
     /// <summary>F3: show or hide the frame statistics.</summary>
-    public static bool StatsPressed() => Raylib.IsKeyPressed(KeyboardKey.F3);
+    public bool StatsPressed() => taps.Tapped(KeyboardKey.F3);
 
     /// <summary>F12: save a screenshot.</summary>
-    public static bool ScreenshotPressed() => Raylib.IsKeyPressed(KeyboardKey.F12);
+    public bool ScreenshotPressed() => taps.Tapped(KeyboardKey.F12);
 }

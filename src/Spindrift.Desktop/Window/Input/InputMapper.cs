@@ -28,6 +28,12 @@ public sealed class InputMapper(World world)
     private bool minimised;
     private Button? hovered;
     private Button? captured;
+    private Vector2? pointerWas;
+    private int fed;
+
+    // The pointer's place settles in the window's first frames (the system tells where it is only once asked), which is
+    // no player moving the mouse.
+    private const int SettlingFrames = 10;
 
     /// <summary>The button under the pointer as of the last frame, if any.</summary>
     public Button? Hovered => Live(hovered);
@@ -40,6 +46,7 @@ public sealed class InputMapper(World world)
     {
         FocusAndPause(raw);
         if (raw.BackPressed) world.Input.Push(InputKind.Back);
+        Keys(raw, box);
 
         var canvas = box.ToCanvas(raw.Pointer);
         hovered = shown.ButtonAt(canvas);
@@ -54,8 +61,10 @@ public sealed class InputMapper(World world)
         for (var flips = raw.HoldKeyFlips(keyWasDown); flips > 0; flips--)
         {
             keyWasDown = !keyWasDown;
-            // Like a finger, the key flies the craft only if it goes down while nothing covers the play area.
+            // Like a finger, the key flies the craft only if it goes down while nothing covers the play area; over a
+            // panel a fresh press presses the focused button (one held since the run never does).
             keyHolds = keyWasDown && shown.PlayAreaOpen();
+            if (keyWasDown && !keyHolds) world.Input.Push(new InputEvent(InputKind.Key, Engine.Input.Keys.Space));
             Hold(raw.PadHoldDown, shown);
         }
         // A panel that comes over the play area (a death's offer or game over) ends the hold under it, so the hidden
@@ -86,6 +95,7 @@ public sealed class InputMapper(World world)
         {
             padWasDown = pad;
             padHolds = pad && shown.PlayAreaOpen();
+            if (pad && !padHolds) world.Input.Push(new InputEvent(InputKind.Key, Engine.Input.Keys.PadA));
         }
         var holdNow = pointerHolds || keyHolds || padHolds;
         if (holdNow == held) return;
@@ -123,6 +133,22 @@ public sealed class InputMapper(World world)
             world.Input.Push(InputKind.FocusBack);
         }
     }
+
+    // The interface's keys go to the game's focus in the order they came; moving the pointer hides the focus ring
+    // (a mouse player does not need it), and the next key shows it again.
+    private void Keys(in RawInput raw, Letterbox box)
+    {
+        if (raw.Keys is { } keys)
+        {
+            for (var i = 0; i < keys.Count; i++) world.Input.Push(new InputEvent(InputKind.Key, keys[i]));
+        }
+        if (fed < SettlingFrames) fed++;
+        else if (pointerWas is { } was && InWindow(was, box) && InWindow(raw.Pointer, box) && Vector2.DistanceSquared(was, raw.Pointer) > 0.25f) world.Focus.Visible = false;
+        pointerWas = raw.Pointer;
+    }
+
+    // A screen over the game hides the pointer from it by moving it far away: no hand moved the mouse.
+    private static bool InWindow(Vector2 p, Letterbox box) => p.X >= 0 && p.Y >= 0 && p.X <= box.WindowWidth && p.Y <= box.WindowHeight;
 
     private static Button? Live(Button? b) => b is not null && !b.IsRemoved && b.Object.IsActive ? b : null;
 }

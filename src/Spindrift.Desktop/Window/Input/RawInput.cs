@@ -28,6 +28,10 @@ public readonly record struct RawInput
     /// <summary>Escape, or a gamepad's right face button, went down this frame.</summary>
     public bool BackPressed { get; init; }
 
+    /// <summary>The interface's keys (Keys' names: Tab, Enter, the arrows, the d-pad, P) that went down since the last
+    /// frame, in order, each once however quickly it came up again; null or empty for none.</summary>
+    public IReadOnlyList<string>? Keys { get; init; }
+
     /// <summary>The window has the keyboard focus.</summary>
     public bool Focused { get; init; }
 
@@ -42,7 +46,7 @@ public readonly record struct RawInput
 
     /// <summary>A silent frame: no button, no key, no pointer on the canvas, the focus and window state kept.</summary>
     public RawInput Silenced(System.Numerics.Vector2 nowhere) =>
-        this with { Pointer = nowhere, PointerDown = false, PointerChanges = 0, HoldKeyDown = false, HoldKeyChanges = 0, PadHoldDown = false, BackPressed = false };
+        this with { Pointer = nowhere, PointerDown = false, PointerChanges = 0, HoldKeyDown = false, HoldKeyChanges = 0, PadHoldDown = false, BackPressed = false, Keys = null };
 
     // A count that does not end in the state the devices report is not trusted: the state wins.
     private static int Flips(bool was, bool now, int changes)

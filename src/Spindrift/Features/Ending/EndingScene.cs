@@ -85,7 +85,7 @@ public static class EndingScene
         mark.label = UiParts.Text(world, panel, "NewBest", new UiRect(x, 615, w, 44), "", 34, top);
         mark.label.Colour = PanelStyle.BestColour;
 
-        UiParts.Button(world, panel, "Restart", new UiRect(80, 680, 380, 72), "Play again", 36, top, ending.Restart);
+        UiParts.Button(world, panel, "Restart", new UiRect(80, 680, 380, 72), "Play again", 36, top, ending.Restart).Preferred = true;
         UiParts.Button(world, panel, "Share", new UiRect(160, 764, 220, 52), "Share", 26, top, ending.ShareURLUsingShareSheet);
         panel.Add<RestartOnBack>().gameOver = ending;
         return panel;

@@ -2,13 +2,13 @@ using Spindrift.Engine.Core;
 
 namespace Spindrift.Features.Ending;
 
-/// <summary>On the game-over panel the back key restarts, as the restart control does, so the best score is posted too.</summary>
+/// <summary>Puts the game-over panel on the panel stack as it opens: the back key there restarts, as the restart control
+/// does, so the best score is posted too.</summary>
 public sealed class RestartOnBack : Component
 {
     public GameOver? gameOver;
 
-    protected override void Tick()
-    {
-        if (World.Input.BackDown) gameOver?.Restart();
-    }
+    protected override void Created() => World.Panels.Open(Object, Restart);
+
+    private void Restart() => gameOver?.Restart();
 }

@@ -4,7 +4,6 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
 using Spindrift.Progress;
-using Spindrift.Features.Settings;
 using Spindrift.Features.Shop;
 
 namespace Spindrift.Features.Menu;
@@ -37,9 +36,6 @@ public sealed class Menu : Component
     public SceneObject? totoMenu;
     public SceneObject? totoScript;
 
-    /// <summary>The pause panel; the back key closes it when it is open over the menu.</summary>
-    public Settings.Settings? settings;
-
     // The coin total is drawn again only when it changes, so a steady menu makes no strings.
     private int shownCoins = int.MinValue;
 
@@ -70,23 +66,22 @@ public sealed class Menu : Component
         Timer += FrameTime;
         if (play && Timer >= DestroyTimer) menu?.SetActive(false);
 
-        // 3. The back key asks whether to leave the game. Over the pause panel on the menu it closes the panel, as
-        // Escape closes the topmost panel of a desktop game: a dialog opened under it would grow unseen while the game
-        // is stopped and spring up after Resume. During a run the back key abandons the run whatever is open.
-        if (World.Input.BackDown && !play && settings is { pause: true })
-        {
-            settings.SettingsOff();
-        }
-        else if (World.Input.BackDown)
-        {
-            Shopoff();
-            if (ExitMenu is not null)
-            {
-                ExitMenu.SetActive(true);
-                ScaleDialog(Vector3.One, showBg);
-            }
-        }
+        // 3. The back key asks whether to leave the game. It reaches the menu only with no panel open: the shop, the
+        // pause panel or the dialog itself hear it first (the engine's panel stack).
+        if (World.Input.BackDown) AskToLeave();
     }
+
+    // The exit dialog grows open, the shop sent away; on the dialog itself the back key asks again, which keeps it open.
+    private void AskToLeave()
+    {
+        Shopoff();
+        if (ExitMenu is null) return;
+        ExitMenu.SetActive(true);
+        ScaleDialog(Vector3.One, showBg);
+        World.Panels.Open(ExitMenu, askToLeave ??= AskToLeave);
+    }
+
+    private Action? askToLeave;
 
     /// <summary>Starts the tutorial the first time, a normal run once it has been seen; any other mark does neither.</summary>
     public void Play()
@@ -128,6 +123,7 @@ public sealed class Menu : Component
     public void CloseExit()
     {
         if (bgimage is not null) bgimage.Enabled = false;
+        if (ExitMenu is not null) World.Panels.Close(ExitMenu);
         ScaleDialog(Vector3.Zero, hide);
     }
 

@@ -58,7 +58,9 @@ public static class OffersScene
         offer.menuAnim = player.menuAnim;
 
         // The video service puts its caption on this button and switches it on.
-        MenuScene.Button(world, panel, kind.Name + "Video", "", new UiRect(90, 486, 360, 72), 32, null, Order + 2).Object.SetActive(false);
+        var video = MenuScene.Button(world, panel, kind.Name + "Video", "", new UiRect(90, 486, 360, 72), 32, null, Order + 2);
+        video.Preferred = true;
+        video.Object.SetActive(false);
         UiParts.Button(world, panel, kind.Name + "Decline", new UiRect(170, 580, 200, 56), "No thanks", 26, Order + 2, offer.GameOverOpen);
         return offer;
     }

@@ -48,6 +48,8 @@ public sealed class WatchVideo : Component
         fullTime = totalTime;
         bgimage = Object.GetInTree<Picture>();
         World.Tweens.ScaleTo(Object, Vector3.One, GrowInTime, Show);
+        // The back key on an offer leaves the run, banked as the decline banks it (at the removal below).
+        World.Panels.Open(Object, World.ReloadScene);
     }
 
     protected override void Tick()
@@ -62,6 +64,7 @@ public sealed class WatchVideo : Component
             // A reward already in has stopped the countdown, so running out always comes first.
             totalTime = Stopped;
             Bank();
+            World.Panels.Close(Object);
             World.Tweens.ScaleTo(Object, Vector3.One, HideDelay, Hide);
             OpenGameOver();
         }
@@ -97,6 +100,7 @@ public sealed class WatchVideo : Component
     {
         if (rewarded) return;
         totalTime = Stopped;
+        World.Panels.Close(Object);
         Object.SetActive(false);
         if (banked) return;
         Bank();

@@ -3,6 +3,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
 using Spindrift.Progress;
+using Spindrift.Run.Craft;
 
 namespace Spindrift.Features.Settings;
 
@@ -44,8 +45,17 @@ public sealed class Settings : Component
 
     protected override void Created() => bgimage = Object.GetInTree<Picture>();
 
+    /// <summary>The button that opens the panel during play; hidden while any panel covers the field.</summary>
+    public void LinkOpenButton(SceneObject button) => openButton = button;
+
+    private SceneObject? openButton;
+
     protected override void Tick()
     {
+        // Over an offer, the game-over panel or this panel itself the pause button (and its key) would open "Paused"
+        // over what the player is reading; it shows again once nothing covers the field.
+        openButton?.SetActive(World.Panels.Count == 0);
+
         Timer += TimerStep();
         if (Timer >= PauseDelay && pause)
         {
@@ -69,9 +79,12 @@ public sealed class Settings : Component
         if (panel is null) return;
         panel.SetActive(true);
         Timer = 0;
+        // The newest opening or closing wins outright: a shrink still under way must not switch the panel off.
+        World.Tweens.Stop(panel);
         // The panel opens on real time, so it still opens over a game that is already stopped.
         World.Tweens.ScaleToInRealTime(panel, Vector3.One, PanelScaleTime, ImageHide);
         pause = true;
+        World.Panels.Open(panel, SettingsOff);
     }
 
     /// <summary>Closes the panel; the next frame lets the game run again.</summary>
@@ -79,7 +92,11 @@ public sealed class Settings : Component
     {
         pause = false;
         if (bgimage is not null) bgimage.Enabled = false;
-        if (panel is not null) World.Tweens.ScaleToInRealTime(panel, Vector3.Zero, PanelScaleTime, Hide);
+        if (panel is null) return;
+        World.Panels.Close(panel);
+        // Closed while still opening, the opening must not show the background again once it is done.
+        World.Tweens.Stop(panel);
+        World.Tweens.ScaleToInRealTime(panel, Vector3.Zero, PanelScaleTime, Hide);
     }
 
     /// <summary>Sound effects off, saved at once.</summary>
@@ -94,10 +111,12 @@ public sealed class Settings : Component
     /// <summary>Music on, saved at once.</summary>
     public void MusicOn() => WriteAndSave(PrefKeys.Music, 1);
 
-    /// <summary>Starts again from the menu; the clock is left as it is and the new panel lets the game run.</summary>
+    /// <summary>Starts again from the menu, banking a run in flight; the clock is left as it is and the new panel lets the game run.</summary>
     public void Restart()
     {
         pause = false;
+        // A run left this way banks its coins, as the back key's leaving does.
+        Player.instance?.LeaveRun();
         World.ReloadScene();
     }
 

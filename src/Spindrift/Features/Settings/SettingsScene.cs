@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine.Core;
+using Spindrift.Engine.Input;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
 using Spindrift.Run.Craft;
@@ -45,7 +46,7 @@ public static class SettingsScene
         settings.panel = panel;
 
         UiParts.Text(world, panel, "SettingsTitle", new UiRect(PanelRect.X, 166, PanelRect.Width, 56), "Paused", 42, Order + 1);
-        Row(world, panel, "Resume", "Resume", 236, settings.SettingsOff);
+        Row(world, panel, "Resume", "Resume", 236, settings.SettingsOff).Get<Button>()!.Preferred = true;
         var soundOff = Row(world, panel, "SoundOff", "Sound: on", 302, settings.SoundOff);
         var soundOn = Row(world, panel, "SoundOn", "Sound: off", 302, settings.SoundOn);
         var musicOff = Row(world, panel, "MusicOff", "Music: on", 368, settings.MusicOff);
@@ -58,7 +59,9 @@ public static class SettingsScene
         Link(world, panel, "OpenPrivacyPolicy", "Privacy policy", 732, settings.OpenPrivacyPolicy);
 
         // During play (a run or the tutorial) a small button in the corner opens the panel; on the menu, the menu's own does.
-        UiParts.Button(world, run, "PauseButton", OpenButton, "II", 30, Order - 10, settings.Setting);
+        var pause = UiParts.Button(world, run, "PauseButton", OpenButton, "II", 30, Order - 10, settings.Setting);
+        pause.Hotkey = Keys.P;
+        settings.LinkOpenButton(pause.Object);
 
         settings.musicbg = audio.music1;
         audio.LinkSounds(player.moveSound, player.magnetSpreadSound, player.coinsPick, player.ferrezePick, player.cuttersPick, player.magnetPick, player.playerDie, player.enemyDie);

@@ -47,7 +47,12 @@ public static class ShopScene
         back.Covers = true;
         var slide = panel.Add<SlidePanel>();
         slide.Distance = ControlsScene.CanvasWidth;
-        menuAnimator.On(GameTriggers.ShopOn, slide.SlideIn);
+        // Open from the slide in to the slide out: the back key closes the shop alone while it is the top panel.
+        menuAnimator.On(GameTriggers.ShopOn, () =>
+        {
+            slide.SlideIn();
+            world.Panels.Open(panel, close);
+        });
 
         UiParts.Text(world, panel, "ShopTitle", new UiRect(PanelRect.X, 76, PanelRect.Width, 50), "Skins", 40, Order + 1);
         UiParts.Picture(world, panel, "ShopCoinIcon", new UiRect(200, 136, 34, 34), GameArt.Coin, PriceColour, Order + 1);
@@ -68,6 +73,7 @@ public static class ShopScene
         // the shop, or it would still stand there when the shop comes back.
         menuAnimator.On(GameTriggers.ShopOff, () =>
         {
+            world.Panels.Close(panel);
             slide.SlideOut();
             if (notice.Object.ActiveSelf) notice.Trigger(GameTriggers.Close);
         });
@@ -119,12 +125,20 @@ public static class ShopScene
         UiParts.Button(world, notice, "OutOfCoinsClose", new UiRect(NoticeRect.X + 120, NoticeRect.Y + 140, 160, 50), "OK", 28, Order + 11, shop.OutOfCoinsClose);
 
         var animator = notice.Add<Animator>();
+        // The newest opening or closing wins outright, so a notice opened again while it shrinks is not switched off.
         animator.On(GameTriggers.Open, () =>
         {
             notice.SetActive(true);
+            world.Tweens.Stop(notice);
             world.Tweens.ScaleToInRealTime(notice, Vector3.One, NoticeScaleTime);
+            world.Panels.Open(notice, shop.OutOfCoinsClose);
         });
-        animator.On(GameTriggers.Close, () => world.Tweens.ScaleToInRealTime(notice, Vector3.Zero, NoticeScaleTime, () => notice.SetActive(false)));
+        animator.On(GameTriggers.Close, () =>
+        {
+            world.Panels.Close(notice);
+            world.Tweens.Stop(notice);
+            world.Tweens.ScaleToInRealTime(notice, Vector3.Zero, NoticeScaleTime, () => notice.SetActive(false));
+        });
         return animator;
     }
 

@@ -94,8 +94,12 @@ public sealed partial class Player : Component
     {
         var dt = FrameTime;
 
-        // The back key leaves the run; the rest of the step still runs this frame.
-        if (World.Input.BackDown) World.ReloadScene();
+        // The back key leaves the run, banking what it gathered; the rest of the step still runs this frame.
+        if (World.Input.BackDown)
+        {
+            LeaveRun();
+            World.ReloadScene();
+        }
 
         // Showing one offer takes the other away.
         if (World.CountActive(GameTags.ReviveOffer) == 1) Destroy(coinsx2);
