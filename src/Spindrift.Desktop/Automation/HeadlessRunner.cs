@@ -21,7 +21,7 @@ public static class HeadlessRunner
 
     /// <summary>Runs headless; answers 0, or 2 with one line on errors when the input is bad (and then writes nothing) or
     /// when a strict script's click or press hit nothing (the run stops there). "--script -" reads standard input.</summary>
-    public static int Run(Options options, TextWriter output, TextWriter errors, Stream? input = null)
+    public static int Run(Options options, TextWriter output, TextWriter errors, Stream? input = null, TimeProvider? clock = null)
     {
         // Everything that can be wrong with the input is found before the first file is written.
         Script? script;
@@ -46,9 +46,13 @@ public static class HeadlessRunner
         GameHost host;
         try
         {
-            host = GameHost.Open(options.DataDir, headless: true, errors);
+            host = GameHost.Open(options.DataDir, headless: true, errors, clock);
             // A replay plays on a copy of the saves it began with, in a throwaway folder: the player's are never touched.
             if (replay is not null) host.PlantSaves(replay.Store, replay.ServicesSettings);
+        }
+        catch (FolderInUseException e)
+        {
+            return e.Report(errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {

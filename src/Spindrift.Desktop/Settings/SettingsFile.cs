@@ -35,10 +35,10 @@ public sealed class SettingsFile
     /// <summary>Where the window was when the game last closed, or null for the window's own first placement.</summary>
     public WindowPlacement? Window => content.Window;
 
-    /// <summary>Reads the file in the folder (missing or damaged: no settings of ours yet).</summary>
-    public static SettingsFile Open(string folder, Log log)
+    /// <summary>Reads the file in the folder (missing or damaged: no settings of ours yet); the clock dates a damaged file moved aside.</summary>
+    public static SettingsFile Open(string folder, Log log, Func<DateTime>? utcNow = null)
     {
-        var file = new DurableFile<Content>(folder, FileName, "settings file", "the default settings", Parse, log);
+        var file = new DurableFile<Content>(folder, FileName, "settings file", "the default settings", Parse, log, utcNow);
         var content = file.Load(out _) ?? new Content(CurrentVersion, null, []);
         return new SettingsFile(file, content, log);
     }

@@ -21,6 +21,7 @@ using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Ui;
 using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window;
@@ -54,6 +55,12 @@ public static class WindowGame
             host = GameHost.Open(replay is null ? options.DataDir : null, headless: replay is not null, Console.Error);
             if (replay is not null) host.PlantSaves(replay.Store, replay.ServicesSettings);
         }
+        catch (FolderInUseException e)
+        {
+            var status = e.Report(Console.Error);
+            FolderInUseNotice.Show(e.Folder);
+            return status;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.QuotePath(options.DataDir ?? "(default)")}: {e.Message}");
@@ -83,22 +90,32 @@ public static class WindowGame
             // The sound device opens on a worker thread beside the window, off the way to the first frame.
             using var audio = new LateAudio(first => RaylibAudio.TryOpen(host.Log, first));
             audio.Begin();
-            // The world (with the first look at the network), the art and the sounds are made on worker
-            // threads while the window opens: the first frame needs them all.
+            // The world (with the first look at the network), the art and its mipmap levels and the font's glyphs
+            // are made on worker threads while the window opens: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed, replay, script));
-            var art = Task.Run(ArtAtlas.Paint);
+            var art = Task.Run(() =>
+            {
+                var painted = ArtAtlas.Paint();
+                return (Atlas: painted, Levels: AtlasTexture.Prepare(painted));
+            });
+            var icons = Task.Run(WindowIcon.PaintAll);
             // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
-            var settings = options.WindowSize is null && !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log) : null;
+            var settings = options.WindowSize is null && !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log, host.UtcNow) : null;
+            // Freed before the window closes (below), since its texture lives in the window's graphics context.
+            var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), host.Log);
+            fonts.RasteriseAhead(options.WindowSize is var (w, h) ? MathF.Min(w / Canvas.Width, h / Canvas.Height) : 1);
             using var window = NativeWindow.Open(options.WindowSize, settings?.Window);
             var (world, reachability, machine, share, links, replays) = built.GetAwaiter().GetResult();
             try
             {
                 if (window is null)
                 {
+                    art.Result.Levels.Dispose();
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
-                var status = Play(window, world, host, options, art.Result, audio, signals, share, links, replays, replay is null ? reachability : null);
+                Platform.Windows.OwnConsole.HideIfOwn();
+                var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, icons.Result, audio, fonts, signals, share, links, replays, replay is null ? reachability : null);
                 if (settings is not null && window.Placement is { } placement) settings.SaveWindow(placement);
                 replays.Finish();
                 host.SaveOnCleanExit();
@@ -106,6 +123,7 @@ public static class WindowGame
             }
             finally
             {
+                fonts.Dispose();
                 machine?.Dispose();
                 links.Dispose();
             }
@@ -124,18 +142,19 @@ public static class WindowGame
         var world = host.NewWorld(replay?.Seed ?? seed, online, links, replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
-            ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, static () => DateTime.UtcNow)
+            ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, host.UtcNow)
             : WindowReplays.Playing(replay, world, host);
         return (world, reachability, machine, share, links, replays);
     }
 
-    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, LateAudio audio, CloseSignals signals, ClipboardShareSheet share,
-        WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
+    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, TextureUpload artLevels, byte[][] icons, LateAudio audio, FontSet fonts,
+        CloseSignals signals, ClipboardShareSheet share, WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
     {
         var log = host.Log;
-        using var atlas = new AtlasTexture(art);
-        WindowIcon.Apply(WindowIcon.Paint(art));
-        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
+        // F12 keeps its pictures with the player's others; a given data folder keeps everything together.
+        var screenshots = options.DataDir is null ? PicturesFolder.Resolve(host.Folder) : host.Folder;
+        using var atlas = new AtlasTexture(art, artLevels);
+        WindowIcon.Apply(icons);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
         var feel = new RunFeel();
@@ -197,13 +216,17 @@ public static class WindowGame
             var finalShot = options.ScreenshotPath is not null && played >= options.ScreenshotAfter;
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Palette.Bars);
             // A death throws the field and the interface a little; the bars and the pointer stay put.
             var shake = feel.Shake;
             var shaken = box with { OffsetX = box.OffsetX + MathF.Round(shake.X * box.Scale), OffsetY = box.OffsetY + MathF.Round(shake.Y * box.Scale) };
-            field.Draw(scan, shaken);
-            feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
-            ui.Draw(scan, shaken, input);
+            var cover = CanvasCover.Of(scan.Ui.Elements, still: shaken == box);
+            Raylib.ClearBackground(cover.Colour);
+            if (!cover.HidesField)
+            {
+                field.Draw(scan, shaken);
+                feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
+            }
+            ui.Draw(scan, shaken, input, cover.First);
             ring.Draw(world, scan.Ui, shaken);
             field.DrawBars(box);
             screens.Draw(box);
@@ -213,18 +236,19 @@ public static class WindowGame
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
-            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);
+            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(screenshots, host.UtcNow()), log);
             string? shotProblem = null;
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
             FirstFrameMark.AfterPresent();
+            FrameMarks.AfterPresent();
             // What tests and tools wait on: the first frame is on the screen, not merely the window open.
             if (!shown) log.Info("First frame shown.");
             shown = true;
             stall?.AfterFrame(dt);
             // A replay keeps its own time; the display's pacing is for play.
             if (pacer is not null) pacer.Wait();
-            else window.Pacing.AfterFrame(real);
+            else window.Pace();
 
             overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
             if (finalShot) return shotProblem is null ? 0 : Failed;

@@ -329,7 +329,7 @@ public sealed class SceneObject
     {
         if (degrees == 0) return v;
         var rad = degrees * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(rad);
+        var (sin, cos) = Trig.SinCos(rad);
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 

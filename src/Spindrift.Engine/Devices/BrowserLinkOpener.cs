@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Spindrift.Engine.Logging;
 
 namespace Spindrift.Engine.Devices;
@@ -23,7 +24,7 @@ public sealed class BrowserLinkOpener(Log log) : ILinkOpener
         }
         try
         {
-            return Process.Start(StartInfo(url));
+            return Process.Start(StartInfo(url, Platform()));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
@@ -32,19 +33,24 @@ public sealed class BrowserLinkOpener(Log log) : ILinkOpener
         }
     }
 
-    private static ProcessStartInfo StartInfo(string url)
+    /// <summary>How a link that passed the policy is started on the given system: the address is the opener's one argument.</summary>
+    public static ProcessStartInfo StartInfo(string url, OSPlatform os)
     {
         var info = new ProcessStartInfo { UseShellExecute = false };
-        if (OperatingSystem.IsWindows())
+        if (os == OSPlatform.Windows)
         {
+            // The shell's URL handler opens the player's default browser. It reads the rest of its command line as the
+            // address, so it gets the escaped form, which has no space or quote to split or end it.
             info.FileName = "rundll32";
             info.ArgumentList.Add("url.dll,FileProtocolHandler");
+            info.ArgumentList.Add(new Uri(url).AbsoluteUri);
+            return info;
         }
-        else
-        {
-            info.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        }
+        info.FileName = os == OSPlatform.OSX ? "open" : "xdg-open";
         info.ArgumentList.Add(url);
         return info;
     }
+
+    private static OSPlatform Platform() =>
+        OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
 }

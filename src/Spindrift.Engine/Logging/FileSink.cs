@@ -7,15 +7,18 @@ public sealed class FileSink : ILogSink, IDisposable
     public const long DefaultCap = 4 << 20;
 
     private readonly StreamWriter writer;
+    private readonly TimeProvider clock;
     private readonly long cap;
     private long written;
     private bool full;
 
-    /// <summary>Opens (or creates) the log file for appending; past the cap, one line says so and the rest is dropped.</summary>
-    public FileSink(string path, long cap = DefaultCap)
+    /// <summary>Opens (or creates) the log file for appending; lines are stamped by the given clock (the system's by
+    /// default); past the cap, one line says so and the rest is dropped.</summary>
+    public FileSink(string path, TimeProvider? clock = null, long cap = DefaultCap)
     {
         this.cap = cap;
         Path = path;
+        this.clock = clock ?? TimeProvider.System;
         // A link in the log's place is replaced by the log itself, never written through to wherever it leads.
         if (new FileInfo(path).LinkTarget is not null) File.Delete(path);
         writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
@@ -28,12 +31,13 @@ public sealed class FileSink : ILogSink, IDisposable
     public void Write(LogLevel level, string text)
     {
         if (full) return;
-        var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{TextWriterSink.LevelName(level)}] {text}";
+        var stamp = clock.GetUtcNow().UtcDateTime;
+        var line = $"{stamp:yyyy-MM-ddTHH:mm:ss.fffZ} [{TextWriterSink.LevelName(level)}] {text}";
         written += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
         if (written > cap)
         {
             full = true;
-            line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [warning] The log has reached {cap} bytes, the most one launch writes; the rest of this launch's lines are left out.";
+            line = $"{stamp:yyyy-MM-ddTHH:mm:ss.fffZ} [warning] The log has reached {cap} bytes, the most one launch writes; the rest of this launch's lines are left out.";
         }
         writer.WriteLine(line);
     }

@@ -70,7 +70,7 @@ public sealed class ParticleBurst : Component
         {
             var angle = EvenSpread ? start + MathF.Tau * i / Count : Random.Range(0f, MathF.Tau);
             var speed = Random.Range(MinSpeed, MaxSpeed);
-            var (sin, cos) = MathF.SinCos(angle);
+            var (sin, cos) = Trig.SinCos(angle);
             particles.Add(new Particle(origin, new Vector2(cos, sin) * speed, 0f));
         }
     }
@@ -87,7 +87,7 @@ public sealed class ParticleBurst : Component
             if (Orbit != 0)
             {
                 // Turn the particle and its heading about the origin, then let it fly on.
-                var (sin, cos) = MathF.SinCos(Orbit * dt * MathF.PI / 180f);
+                var (sin, cos) = Trig.SinCos(Orbit * dt * MathF.PI / 180f);
                 p.Position = origin + Turn(p.Position - origin, sin, cos);
                 p.Velocity = Turn(p.Velocity, sin, cos);
             }

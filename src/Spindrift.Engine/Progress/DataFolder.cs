@@ -27,13 +27,13 @@ public static class DataFolder
         return Join('/', Required(environment, "HOME"), ".local", "share", "spindrift");
     }
 
-    private static OSPlatform CurrentOs() =>
+    internal static OSPlatform CurrentOs() =>
         OperatingSystem.IsWindows() ? OSPlatform.Windows
         : OperatingSystem.IsMacOS() ? OSPlatform.OSX
         : OSPlatform.Linux;
 
-    /// <summary>The process environment, falling back to what the system reports when HOME or APPDATA is unset.</summary>
-    private static string? RealEnvironment(string name)
+    /// <summary>The process environment, falling back to what the system reports when HOME, APPDATA or LOCALAPPDATA is unset.</summary>
+    internal static string? RealEnvironment(string name)
     {
         var value = Environment.GetEnvironmentVariable(name);
         if (!string.IsNullOrEmpty(value)) return value;
@@ -41,11 +41,12 @@ public static class DataFolder
         {
             "HOME" => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             "APPDATA" => Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData),
+            "LOCALAPPDATA" => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
             _ => value,
         };
     }
 
-    private static string Required(Func<string, string?> environment, string name)
+    internal static string Required(Func<string, string?> environment, string name)
     {
         var value = environment(name);
         if (string.IsNullOrEmpty(value))
@@ -54,7 +55,7 @@ public static class DataFolder
     }
 
     /// <summary>Joins with the target system's separator, which need not be this machine's.</summary>
-    private static string Join(char separator, string root, params string[] parts)
+    internal static string Join(char separator, string root, params string[] parts)
     {
         // A root of "/" trims to nothing and comes back as the leading separator.
         return root.TrimEnd('/', separator) + separator + string.Join(separator, parts);

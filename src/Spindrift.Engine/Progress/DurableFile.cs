@@ -14,11 +14,14 @@ public sealed class DurableFile<T> where T : class
     private readonly string description;
     private readonly string freshStart;
     private readonly Log log;
+    private readonly Func<DateTime> utcNow;
 
     /// <summary>Uses the named file in the folder (created on the first save if missing). The description ("preferences file")
-    /// and what a fresh start means ("empty preferences") are for the warnings.</summary>
-    public DurableFile(string folder, string fileName, string description, string freshStart, ContentParser<T> parse, Log log)
+    /// and what a fresh start means ("empty preferences") are for the warnings; the clock (the system's by default) dates
+    /// the names damaged files are moved aside under.</summary>
+    public DurableFile(string folder, string fileName, string description, string freshStart, ContentParser<T> parse, Log log, Func<DateTime>? utcNow = null)
     {
+        this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
         Folder = folder;
         FilePath = Path.Combine(folder, fileName);
         BackupPath = FilePath + ".bak";
@@ -44,15 +47,12 @@ public sealed class DurableFile<T> where T : class
     /// <summary>Reads the file: its content, the backup's when it is damaged, or null for a fresh start; says which.</summary>
     public T? Load(out FileLoad outcome)
     {
+        var current = Read(FilePath);
+        if (current.State == ReadState.Missing) return LoadInPlaceOfMissing(out outcome);
         // A temp file only survives a save that died before its rename; the file still holds what was there before it.
         TryDelete(TempPath);
-
-        var current = Read(FilePath);
         switch (current.State)
         {
-            case ReadState.Missing:
-                outcome = FileLoad.Missing;
-                return null;
             case ReadState.Good:
                 outcome = FileLoad.Loaded;
                 return current.Value;
@@ -89,6 +89,27 @@ public sealed class DurableFile<T> where T : class
         log.Warning($"The {description} {FilePath} is damaged ({current.Problem}); {where}; {noBackup}, so the game starts with {freshStart}.");
         outcome = FileLoad.Damaged;
         return null;
+    }
+
+    /// <summary>
+    /// No file. Windows replaces a file in two renames (the old one to the backup's name, then the new one into place),
+    /// so a save cut short between them leaves the new content complete in the temp file and the old as the backup.
+    /// The newest good one of those is loaded and written back as the file; with neither it is a fresh start.
+    /// </summary>
+    private T? LoadInPlaceOfMissing(out FileLoad outcome)
+    {
+        var temp = Read(TempPath);
+        var (found, from) = temp.State == ReadState.Good ? (temp, $"the save it was cut short in, {TempPath}") : (Read(BackupPath), $"the backup {BackupPath}");
+        TryDelete(TempPath);
+        if (found.State != ReadState.Good)
+        {
+            outcome = FileLoad.Missing;
+            return null;
+        }
+        var restored = TryRestore(found.Bytes!);
+        log.Warning($"The {description} {FilePath} is missing; loaded {from} instead{restored}.");
+        outcome = FileLoad.FromBackup;
+        return found.Value;
     }
 
     /// <summary>Makes the backup's bytes the file again; answers what to add to the warning.</summary>
@@ -199,7 +220,7 @@ public sealed class DurableFile<T> where T : class
     }
 
     /// <summary>Renames a damaged file to a name of its own, so nothing is ever lost; answers that name.</summary>
-    private static string MoveAside(string path)
+    private string MoveAside(string path)
     {
         var aside = NewAsideName(path);
         File.Move(path, aside, overwrite: false);
@@ -207,9 +228,9 @@ public sealed class DurableFile<T> where T : class
     }
 
     /// <summary>A name like prefs.json.bad-20250131T235959Z that no file has yet, with -2, -3... when several go aside in one second.</summary>
-    private static string NewAsideName(string path)
+    private string NewAsideName(string path)
     {
-        var stem = $"{path}.bad-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+        var stem = $"{path}.bad-{utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
         var candidate = stem;
         for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
             candidate = $"{stem}-{n}";

@@ -35,6 +35,20 @@ public sealed class DeviceTests
         Assert.Equal(allowed, LinkPolicy.IsAllowed(url));
     }
 
+    // Each system's opener gets the address as its one argument: Windows' URL handler the escaped form, so a quote in
+    // it cannot end the command line's last word; Linux's xdg-open and the Mac's open it as it is.
+    [Theory]
+    [InlineData("windows", "https://example.com/a\"b?q=<1>", "rundll32", "url.dll,FileProtocolHandler https://example.com/a%22b?q=%3C1%3E")]
+    [InlineData("linux", "https://example.com/a\"b", "xdg-open", "https://example.com/a\"b")]
+    [InlineData("osx", "http://example.com/", "open", "http://example.com/")]
+    public void EachSystemsOpenerIsHandedTheAddressAsItsOneArgument(string os, string url, string fileName, string arguments)
+    {
+        var info = BrowserLinkOpener.StartInfo(url, System.Runtime.InteropServices.OSPlatform.Create(os.ToUpperInvariant()));
+        Assert.Equal((fileName, false), (info.FileName, info.UseShellExecute));
+        Assert.Equal(arguments, string.Join(' ', info.ArgumentList));
+        Assert.Empty(info.Arguments);
+    }
+
     [Fact]
     public void TheRecordingOpenerKeepsOnlyTheLinksItWasAllowedToOpen()
     {

@@ -283,6 +283,30 @@ public sealed class JsonPreferenceFileTests : IDisposable
         Assert.Empty(sink.Lines);
     }
 
+    // What a save cut short between Windows' two renames leaves (the new content whole in the temp file, the old as
+    // the backup), and what is left when only one of them is good.
+    [Theory]
+    [InlineData("{\"a\": 3}", "{\"a\": 2}", 3, "prefs.json.tmp")]
+    [InlineData("{\"a\": 3, \"torn", "{\"a\": 2}", 2, "prefs.json.bak")]
+    [InlineData(null, "{\"a\": 2}", 2, "prefs.json.bak")]
+    [InlineData("{\"a\": 3}", null, 3, "prefs.json.tmp")]
+    public void AMissingFileIsTakenFromTheCutShortSaveOrTheBackupAndWrittenBack(string? temp, string? backup, int a, string from)
+    {
+        if (temp is not null) WriteRaw("prefs.json.tmp", temp);
+        if (backup is not null) WriteRaw("prefs.json.bak", backup);
+
+        Assert.Equal(new Dictionary<string, int> { ["a"] = a }, Open().Load());
+
+        var (level, text) = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains($"{PathOf("prefs.json")} is missing; loaded", text);
+        Assert.Contains(PathOf(from), text);
+        Assert.False(File.Exists(PathOf("prefs.json.tmp")));
+        sink.Lines.Clear();
+        Assert.Equal(new Dictionary<string, int> { ["a"] = a }, Open().Load());
+        Assert.Empty(sink.Lines);
+    }
+
     [Fact]
     public void AFileThatCannotBeOpenedIsReportedAndNeitherMovedNorReplaced()
     {

@@ -27,9 +27,11 @@ public sealed class PngImage
         }
     }
 
-    public static PngImage Load(string path)
+    public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
+
+    /// <summary>Reads a PNG file's bytes (an icon file holds several).</summary>
+    public static PngImage Decode(byte[] file)
     {
-        var file = File.ReadAllBytes(path);
         Assert.True(file.AsSpan(0, 8).SequenceEqual(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }), "not a PNG file");
         int width = 0, height = 0, channels = 0;
         using var compressed = new MemoryStream();

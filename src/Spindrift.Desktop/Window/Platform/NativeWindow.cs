@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Spindrift.Desktop.Settings;
 using Spindrift.Desktop.Window.View;
@@ -10,6 +11,10 @@ public sealed class NativeWindow : IDisposable
 {
     /// <summary>The window's title.</summary>
     public const string Title = "Spindrift";
+
+    /// <summary>The window's class, which the desktop entry's StartupWMClass names so the dock matches the window to its
+    /// launcher: raylib's window layer (GLFW) gives an X window the class of its title.</summary>
+    public const string WindowClass = Title;
 
     /// <summary>The smallest window: half the canvas, still big enough to read the texts.</summary>
     public const int MinWidth = 270;
@@ -44,8 +49,10 @@ public sealed class NativeWindow : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, not a way out; closing the window is.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Vsync is only a hint a driver may ignore: the pacing finds out and limits the frames to the display's rate.
+        // Vsync is only a hint a driver may ignore: the pacing holds the frames to the display's rate itself, with
+        // raylib's own limiter off so the two never wait twice.
         var pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var window = new NativeWindow(pacing);
         if (kept is { FullScreen: true }) window.ToggleFullscreen();
@@ -67,6 +74,17 @@ public sealed class NativeWindow : IDisposable
 
     /// <summary>Presents at the display's rate, vsynced or limited.</summary>
     public FramePacing Pacing { get; }
+
+    private int paced;
+
+    /// <summary>After a frame is presented: waits as the pacing says, and looks at the display's rate once a second,
+    /// so a window dragged to a faster or slower display follows it.</summary>
+    public void Pace()
+    {
+        if (++paced % FramePacing.Window == 0) Pacing.Follow(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        var wait = Pacing.WaitAfter(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        if (wait > 0) Raylib.WaitTime(wait);
+    }
 
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();

@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+using Spindrift.Engine.Progress;
+
+namespace Spindrift.Tests.Progress;
+
+public sealed class StateFolderTests
+{
+    public static TheoryData<string, string?, string?, string?, string?, string?, string> Cases() => new()
+    {
+        // os, override, XDG_STATE_HOME, HOME, APPDATA, LOCALAPPDATA, expected
+        { "linux", "/games/data", "/xdg/state", "/home/u", null, null, "/games/data" },
+        { "linux", null, null, "/home/u", null, null, "/home/u/.local/state/spindrift" },
+        { "linux", null, "", "/home/u", null, null, "/home/u/.local/state/spindrift" },
+        { "linux", null, "/xdg/state/", "/home/u", null, null, "/xdg/state/spindrift" },
+        { "linux", null, "relative/state", "/home/u", null, null, "/home/u/.local/state/spindrift" },
+        { "freebsd", null, "/xdg/state", "/home/u", null, null, "/xdg/state/spindrift" },
+        // On Windows the log stays on the machine, out of the roaming profile; without a local folder, with the saves.
+        { "windows", null, "/xdg/state", null, @"C:\Users\u\AppData\Roaming", @"C:\Users\u\AppData\Local", @"C:\Users\u\AppData\Local\Spindrift\logs" },
+        { "windows", null, null, null, @"C:\Users\u\AppData\Roaming", null, @"C:\Users\u\AppData\Roaming\Spindrift" },
+        { "windows", @"D:\Spiele\Spindrift", null, null, @"C:\Users\u\AppData\Roaming", @"C:\Users\u\AppData\Local", @"D:\Spiele\Spindrift" },
+        // On the Mac the log stays with the saves.
+        { "osx", null, "/xdg/state", "/Users/u", null, null, "/Users/u/Library/Application Support/Spindrift" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheLogsFolderFollowsEachDesktopAndAGivenFolderKeepsEverything(string os, string? overrideDir, string? xdg, string? home, string? appData, string? localAppData, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = xdg, ["HOME"] = home, ["APPDATA"] = appData, ["LOCALAPPDATA"] = localAppData };
+
+        var folder = StateFolder.Resolve(overrideDir, name => env.GetValueOrDefault(name), OSPlatform.Create(os.ToUpperInvariant()));
+
+        Assert.Equal(expected, folder);
+    }
+}
