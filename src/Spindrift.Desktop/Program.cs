@@ -8,7 +8,13 @@ namespace Spindrift.Desktop;
 public static class Program
 {
     /// <summary>Runs the game or the headless driver.</summary>
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        var output = StandardOutput.Open();
+        var status = Run(args, output, Console.Error);
+        StandardOutput.TryFlush(output);
+        return status;
+    }
 
     /// <summary>Runs the command with the given arguments and streams (and a headless run on the given wall clock, the
     /// system's by default); answers the exit status.</summary>
@@ -34,12 +40,11 @@ public static class Program
         return options.Headless ? HeadlessRunner.Run(options, output, errors, input, clock) : WindowGame.Run(options);
     }
 
-    // --version and --help print and succeed, whatever else the line holds.
+    // --version and --help print and succeed, whatever else the line holds; read through "| head" the text may be
+    // cut short, which is no fault of the command.
     private static int Answer(Options options, TextWriter output)
     {
-        if (options.Version) output.WriteLine(GameVersion.Line);
-        else output.Write(Usage.Text);
-        output.Flush();
+        StandardOutput.TryWrite(output, options.Version ? GameVersion.Line + "\n" : Usage.Text);
         return 0;
     }
 }

@@ -103,13 +103,15 @@ public static class HeadlessRunner
             // A strict script's click or press on nothing: the game as it stood is dumped and saved, but the run failed.
             if (player?.Failure is { } missed) return BadInputException.Report(errors, missed);
             // Standard output holds only snapshots when they go there, so a client can read it line by line.
-            (dumpToOutput ? errors : output).WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"ran {world.Clock.Frame} frames; clock {world.Clock.Now} s; score {(outcome.Score is { } s ? s : "-")}; bank {outcome.Bank}"));
+            StandardOutput.TryWrite(dumpToOutput ? errors : output, string.Create(CultureInfo.InvariantCulture,
+                $"ran {world.Clock.Frame} frames; clock {world.Clock.Now} s; score {(outcome.Score is { } s ? s : "-")}; bank {outcome.Bank}\n"));
             if (recorded is not null && !SaveReplay(recorded, options.RecordPath!, host)) return DumpFailed;
             // The run and its saves went well, but what was asked for is not all there: not a success.
             if (dumps?.Failure is { } dumpProblem)
             {
-                host.Log.Error($"Could not write the dump file {options.DumpPath}: {dumpProblem}; the snapshots after the first failure are missing.");
+                host.Log.Error(dumpToOutput
+                    ? $"Could not write the dumps to standard output: {dumpProblem}; the snapshots after the first failure are missing."
+                    : $"Could not write the dump file {options.DumpPath}: {dumpProblem}; the snapshots after the first failure are missing.");
                 return DumpFailed;
             }
             if (replay is not null && outcome != replay.Outcome)

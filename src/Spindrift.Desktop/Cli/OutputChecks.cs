@@ -50,6 +50,24 @@ public static class OutputChecks
         var parent = Path.GetDirectoryName(Path.GetFullPath(path));
         if (parent is not null && !Directory.Exists(parent))
             return File.Exists(parent) ? $"{parent} is a file, not a folder" : $"the folder {parent} does not exist";
-        return null;
+        return CreationProblem(path + ".tmp");
+    }
+
+    /// <summary>Creates and removes the file the save will write first (the longest name it writes), so a folder without
+    /// write rights, a read-only disk or a name too long is found before the log or any save is written. A file already
+    /// there (a save's leftover) is left for the save to replace.</summary>
+    private static string? CreationProblem(string probe)
+    {
+        if (File.Exists(probe) || Directory.Exists(probe) || new FileInfo(probe).LinkTarget is not null) return null;
+        try
+        {
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 }

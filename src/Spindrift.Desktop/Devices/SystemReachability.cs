@@ -6,12 +6,14 @@ namespace Spindrift.Desktop.Devices;
 
 /// <summary>
 /// Online when a network interface other than loopback is up with a route out (a gateway).
-/// The check runs on a background timer so the game can ask every frame for free, and it sends nothing.
+/// The check runs on a background timer so the game can ask every frame for free, and it sends nothing; on Linux it
+/// reads the routing tables (RouteTable), elsewhere the system's interface listing.
 /// </summary>
 public sealed class SystemReachability : IReachability, IDisposable
 {
     private static readonly TimeSpan Period = TimeSpan.FromSeconds(3);
     private readonly Timer timer;
+    private readonly RouteTable routes = new();
     private volatile bool online;
 
     /// <summary>Checks once now, then every few seconds.</summary>
@@ -27,7 +29,10 @@ public sealed class SystemReachability : IReachability, IDisposable
     /// <inheritdoc />
     public void Dispose() => timer.Dispose();
 
-    private static bool Check()
+    /// <summary>Looks at the machine's routes now; on Linux it reads the routing tables into a kept buffer and so piles up nothing.</summary>
+    public bool Check() => routes.HasWayOut() ?? CheckInterfaces();
+
+    private static bool CheckInterfaces()
     {
         try
         {

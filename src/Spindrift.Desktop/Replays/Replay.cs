@@ -53,55 +53,75 @@ public sealed class Replay
     /// <summary>The file's text.</summary>
     public string ToText()
     {
-        var c = CultureInfo.InvariantCulture;
-        var text = new StringBuilder();
-        text.Append(c, $"{Magic} {Version}\n");
-        text.Append(c, $"seed {Seed}\n");
-        text.Append(c, $"online {(Online ? 1 : 0)}\n");
-        text.Append(c, $"videos {(SponsoredCard ? "card" : "scripted")}\n");
-        text.Append(c, $"developer {(Developer ? 1 : 0)}\n");
-        text.Append("store ").Append(JsonSerializer.Serialize(new SortedDictionary<string, int>(Store.ToDictionary(), StringComparer.Ordinal), ReplayJson.Default.SortedDictionaryStringInt32)).Append('\n');
-        text.Append("services ").Append(ServicesSettings is null ? "none" : JsonSerializer.Serialize(ServicesSettings, ReplayJson.Default.String)).Append('\n');
-        text.Append(c, $"run {RunStart}\n");
-        float? last = null;
-        var quiet = 0;
-        foreach (var frame in Frames)
-        {
-            // A frame like the one before with nothing in it, as most are headless, costs a count.
-            if (frame.Events.Length == 0 && last == frame.Time)
-            {
-                quiet++;
-                continue;
-            }
-            if (quiet > 0) text.Append(c, $"= {quiet}\n");
-            quiet = 0;
-            foreach (var e in frame.Events) text.Append("e ").Append(Automation.EventWords.Of(e)).Append('\n');
-            text.Append("t ").Append(frame.Time.ToString("R", c)).Append('\n');
-            last = frame.Time;
-        }
-        if (quiet > 0) text.Append(c, $"= {quiet}\n");
-        var body = text.ToString();
-        var score = Outcome.Score is { } s ? s.ToString(c) : "-";
-        return body + string.Create(c, $"end {Frames.Count} {score} {Outcome.Bank} {Checksum(body)}\n");
+        using var memory = new MemoryStream();
+        WriteTo(memory);
+        return Encoding.UTF8.GetString(memory.GetBuffer(), 0, (int)memory.Length);
     }
 
-    /// <summary>Writes the file whole or not at all: a crash mid-write leaves the old file or none, never a torn one.</summary>
-    public void Save(string path)
+    /// <summary>Writes the file's text to the stream as it is made, its checksum made on the way: a long session's file is
+    /// never held whole in memory (each run kept in the window writes the session from launch).</summary>
+    public void WriteTo(Stream stream)
     {
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, ToText(), new UTF8Encoding(false));
-        File.Move(temp, path, overwrite: true);
+        var c = CultureInfo.InvariantCulture;
+        var body = new ChecksumStream(stream);
+        using (var text = new StreamWriter(body, new UTF8Encoding(false), 1 << 14, leaveOpen: true) { NewLine = "\n" })
+        {
+            text.Write(string.Create(c, $"{Magic} {Version}\n"));
+            text.Write(string.Create(c, $"seed {Seed}\n"));
+            text.Write(string.Create(c, $"online {(Online ? 1 : 0)}\n"));
+            text.Write(string.Create(c, $"videos {(SponsoredCard ? "card" : "scripted")}\n"));
+            text.Write(string.Create(c, $"developer {(Developer ? 1 : 0)}\n"));
+            text.Write("store ");
+            text.Write(JsonSerializer.Serialize(new SortedDictionary<string, int>(Store.ToDictionary(), StringComparer.Ordinal), ReplayJson.Default.SortedDictionaryStringInt32));
+            text.Write('\n');
+            text.Write("services ");
+            text.Write(ServicesSettings is null ? "none" : JsonSerializer.Serialize(ServicesSettings, ReplayJson.Default.String));
+            text.Write('\n');
+            text.Write(string.Create(c, $"run {RunStart}\n"));
+            Span<char> number = stackalloc char[32];
+            float? last = null;
+            var quiet = 0;
+            foreach (var frame in Frames)
+            {
+                // A frame like the one before with nothing in it, as most are headless, costs a count.
+                if (frame.Events.Length == 0 && last == frame.Time)
+                {
+                    quiet++;
+                    continue;
+                }
+                if (quiet > 0) WriteCount(text, quiet, number);
+                quiet = 0;
+                foreach (var e in frame.Events)
+                {
+                    text.Write("e ");
+                    text.Write(Automation.EventWords.Of(e));
+                    text.Write('\n');
+                }
+                text.Write("t ");
+                frame.Time.TryFormat(number, out var written, "R", c);
+                text.Write(number[..written]);
+                text.Write('\n');
+                last = frame.Time;
+            }
+            if (quiet > 0) WriteCount(text, quiet, number);
+        }
+        var score = Outcome.Score is { } s ? s.ToString(c) : "-";
+        stream.Write(Encoding.UTF8.GetBytes(string.Create(c, $"end {Frames.Count} {score} {Outcome.Bank} {body.Hash:x16}\n")));
     }
+
+    private static void WriteCount(StreamWriter text, int quiet, Span<char> number)
+    {
+        text.Write("= ");
+        quiet.TryFormat(number, out var written, default, CultureInfo.InvariantCulture);
+        text.Write(number[..written]);
+        text.Write('\n');
+    }
+
+    /// <summary>Writes the file whole or not at all: a crash mid-write leaves the old file or none, never a torn one, and a
+    /// link at the name (or at its temporary name) is replaced, never written through.</summary>
+    public void Save(string path) => Engine.Progress.SafeWrite.Replace(path, WriteTo);
 
     /// <summary>FNV-1a over the text's bytes, as 16 hex digits.</summary>
-    public static string Checksum(string body)
-    {
-        var hash = 0xcbf29ce484222325UL;
-        foreach (var b in Encoding.UTF8.GetBytes(body))
-        {
-            hash ^= b;
-            hash *= 0x100000001b3UL;
-        }
-        return hash.ToString("x16", CultureInfo.InvariantCulture);
-    }
+    public static string Checksum(string body) =>
+        ChecksumStream.Step(ChecksumStream.Start, Encoding.UTF8.GetBytes(body)).ToString("x16", CultureInfo.InvariantCulture);
 }

@@ -16,6 +16,7 @@ public sealed class ReplayShelf(string dataFolder, Log log)
     public const string BestName = "best" + Replay.Extension;
 
     private bool failing;
+    private int? bestScore;
 
     /// <summary>The folder.</summary>
     public string Folder { get; } = Path.Combine(dataFolder, FolderName);
@@ -29,7 +30,11 @@ public sealed class ReplayShelf(string dataFolder, Log log)
             Directory.CreateDirectory(Folder);
             var path = Path.Combine(Folder, "run-" + endedUtc.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + Replay.Extension);
             replay.Save(path);
-            if (replay.Outcome.Score is { } score && score > BestScore()) File.Copy(path, Path.Combine(Folder, BestName), overwrite: true);
+            if (replay.Outcome.Score is { } score && score > BestScore())
+            {
+                replay.Save(Path.Combine(Folder, BestName));
+                bestScore = score;
+            }
             Prune();
             failing = false;
             return path;
@@ -48,7 +53,10 @@ public sealed class ReplayShelf(string dataFolder, Log log)
             ? [.. Directory.EnumerateFiles(Folder, "run-*" + Replay.Extension).OrderByDescending(p => Path.GetFileName(p), StringComparer.Ordinal)]
             : [];
 
-    private int BestScore()
+    /// <summary>The best kept run's score, read from its file once a session: a long session's file is large.</summary>
+    private int BestScore() => bestScore ??= ReadBestScore();
+
+    private int ReadBestScore()
     {
         var best = Path.Combine(Folder, BestName);
         if (!File.Exists(best)) return int.MinValue;

@@ -30,6 +30,9 @@ namespace Spindrift.Desktop.Window;
 /// <summary>Runs the game in a desktop window.</summary>
 public static class WindowGame
 {
+    // Opening a sound device takes a few tens of milliseconds; one that takes longer is heard from a later frame on.
+    private static readonly TimeSpan FirstSoundWait = TimeSpan.FromSeconds(1);
+
     /// <summary>Exit status when the window, the data folder or a requested screenshot fails.</summary>
     public const int Failed = 1;
 
@@ -80,13 +83,16 @@ public static class WindowGame
 
             // Raylib's own information lines are for its developers; its warnings and errors come through our log.
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
-            // The sound device opens first, before other threads of ours run, as it sets the process's environment.
-            var hasSound = RaylibAudio.TryOpenDevice(host.Log);
+            // The sound server's buffer is asked for first, before other threads of ours run, as it sets the process's environment.
+            OutputLatency.Apply();
             // A fresh seed each launch, logged so a run can be replayed with --seed.
             var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
             host.Log.Info($"Seed: {seed}");
-            // The world (with the first look at the network), the art and its mipmap levels, the sounds and the
-            // font's glyphs are made on worker threads while the window opens: the first frame needs them all.
+            // The sound device opens on a worker thread beside the window, off the way to the first frame.
+            using var audio = new LateAudio(first => RaylibAudio.TryOpen(host.Log, first));
+            audio.Begin();
+            // The world (with the first look at the network), the art and its mipmap levels and the font's glyphs
+            // are made on worker threads while the window opens: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed, replay, script));
             var art = Task.Run(() =>
             {
@@ -94,7 +100,6 @@ public static class WindowGame
                 return (Atlas: painted, Levels: AtlasTexture.Prepare(painted));
             });
             var icons = Task.Run(WindowIcon.PaintAll);
-            var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
             // A replay (on its throwaway folder) watches with the default accessibility choices.
             var settings = !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log, host.UtcNow) : null;
@@ -109,13 +114,12 @@ public static class WindowGame
             {
                 if (window is null)
                 {
-                    if (clips is not null) Raylib.CloseAudioDevice();
                     art.Result.Levels.Dispose();
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
                 Platform.Windows.OwnConsole.HideIfOwn();
-                var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, icons.Result, clips, fonts, signals, share, links, replays, replay is null ? reachability : null);
+                var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, icons.Result, audio, fonts, signals, share, links, replays, replay is null ? reachability : null);
                 if (keptPlace is not null && window.Placement is { } placement) keptPlace.SaveWindow(placement);
                 replays.Finish();
                 host.SaveOnCleanExit();
@@ -147,7 +151,7 @@ public static class WindowGame
         return (world, reachability, machine, share, links, replays);
     }
 
-    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, TextureUpload artLevels, byte[][] icons, Task<ClipBank>? clips, FontSet fonts,
+    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, TextureUpload artLevels, byte[][] icons, LateAudio audio, FontSet fonts,
         CloseSignals signals, ClipboardShareSheet share, WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
     {
         var log = host.Log;
@@ -168,13 +172,17 @@ public static class WindowGame
         using var devices = new DeviceInput();
         if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
         var screens = WindowScreens.Open(world, host, atlas, text);
-        using var sound = new SoundDirector(clips is null ? new SilentAudio() : new RaylibAudio(clips.Result, log));
+        // The first frame's music starts with it when the device is there: a look still under way is waited for this once.
+        audio.AwaitOpening(FirstSoundWait);
+        using var sound = new SoundDirector(audio);
 
         // A given frame time is a replay: it keeps to the wall clock, one frame per frame time, counted from the moment
         // the first frame's sounds went out (that frame's update is slow, its code running for the first time).
         FramePacer? pacer = null;
 
         var played = 0f;
+        var shown = false;
+        var stall = StallForTests.FromEnvironment();
         var box = window.Letterbox;
         scan.Collect(world);
         while (!window.CloseRequested && !world.QuitRequested && signals.Asked is null)
@@ -238,6 +246,10 @@ public static class WindowGame
             Raylib.EndDrawing();
             FirstFrameMark.AfterPresent();
             FrameMarks.AfterPresent();
+            // What tests and tools wait on: the first frame is on the screen, not merely the window open.
+            if (!shown) log.Info("First frame shown.");
+            shown = true;
+            stall?.AfterFrame(dt);
             // A replay keeps its own time; the display's pacing is for play.
             if (pacer is not null) pacer.Wait();
             else window.Pace();

@@ -25,7 +25,7 @@ public sealed class DurableFile<T> where T : class
         Folder = folder;
         FilePath = Path.Combine(folder, fileName);
         BackupPath = FilePath + ".bak";
-        TempPath = FilePath + ".tmp";
+        TempPath = SafeWrite.TempOf(FilePath);
         this.description = description;
         this.freshStart = freshStart;
         this.parse = parse;
@@ -132,7 +132,7 @@ public sealed class DurableFile<T> where T : class
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = SafeWrite.NewTemp(TempPath))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -158,7 +158,8 @@ public sealed class DurableFile<T> where T : class
         switch (previous.State)
         {
             case ReadState.Missing:
-                File.Move(TempPath, FilePath, overwrite: false);
+                // A link that leads nowhere reads as no file; the rename replaces the link, never what it names.
+                File.Move(TempPath, FilePath, overwrite: new FileInfo(FilePath).LinkTarget is not null);
                 break;
             case ReadState.Good:
                 SetDamagedBackupAside();
@@ -196,6 +197,11 @@ public sealed class DurableFile<T> where T : class
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return new ReadResult(ReadState.Missing, null, null, null);
+        }
+        catch (FileTooLargeException e)
+        {
+            // No save ever writes that much: it is damaged, so it goes aside and the backup is loaded, as any damage is.
+            return new ReadResult(ReadState.Bad, null, null, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

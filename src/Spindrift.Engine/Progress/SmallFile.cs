@@ -8,7 +8,7 @@ public static class SmallFile
     public const int SettingsCap = 1 << 20;
 
     /// <summary>The file's bytes. Throws FileNotFoundException or DirectoryNotFoundException when it is missing, and
-    /// IOException (saying why) when it is not a regular file or holds more than the cap.</summary>
+    /// IOException (saying why) when it is not a regular file, FileTooLargeException when it holds more than the cap.</summary>
     public static byte[] Read(string path, int cap)
     {
         if (Posix.IsPlainFileOrFolder(path) == false)
@@ -21,7 +21,7 @@ public static class SmallFile
         {
             if (total == buffer.Length)
             {
-                if (total > cap) throw new IOException($"it holds more than {cap} bytes, which is more than such a file ever needs, so it is not read");
+                if (total > cap) throw new FileTooLargeException($"it holds more than {cap} bytes, which is more than such a file ever needs, so it is not read");
                 Array.Resize(ref buffer, (int)Math.Min(cap + 1L, buffer.Length * 2L + 1));
             }
             var read = stream.Read(buffer, total, buffer.Length - total);

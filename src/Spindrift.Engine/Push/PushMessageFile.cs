@@ -20,8 +20,12 @@ public static class PushMessageFile
         {
             var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
             using var document = JsonDocument.ParseValue(ref reader);
+            // Bytes after the object would be a second message, or a first one cut short and written over: neither is taken.
+            if (reader.Read()) return "it is not JSON (more follows the object)";
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
+            // Which of two senders is the real one cannot be told, so a name given twice refuses the whole message.
+            if (RepeatedName(root) is { } twice) return $"it gives \"{twice}\" more than once";
             if (!root.TryGetProperty("from", out var from) || from.ValueKind != JsonValueKind.String)
                 return "it has no sender (\"from\" as text)";
             var sender = from.GetString()!;
@@ -41,5 +45,15 @@ public static class PushMessageFile
         {
             return $"it is not JSON ({e.Message})";
         }
+    }
+
+    private static string? RepeatedName(JsonElement root)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in root.EnumerateObject())
+        {
+            if (!seen.Add(member.Name)) return member.Name.Length > MaxSender ? member.Name[..MaxSender] : member.Name;
+        }
+        return null;
     }
 }

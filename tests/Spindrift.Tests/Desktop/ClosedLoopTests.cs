@@ -33,6 +33,30 @@ public sealed class ClosedLoopTests
     }
 
     [Fact]
+    public void AReaderOfTheDumpsThatGoesAwayIsAnErrorToldAfterTheExitSave()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial();
+        using var game = Start("--headless", "--data-dir", data, "--script", "-", "--dump", "-");
+        Ask(game, "frames 2\ndump");
+
+        // The client stops reading, and the next dump finds no one at the other end of the pipe.
+        game.StandardOutput.Close();
+        game.StandardInput.WriteLine("frames 2\ndump\nframes 2\ndump");
+        game.StandardInput.Close();
+
+        Assert.True(game.WaitForExit(30_000), "the run did not end with its input");
+        var errors = game.StandardError.ReadToEnd();
+        Assert.True(game.ExitCode == 1, $"exit {game.ExitCode}: {errors}");
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var error = Assert.Single(lines, l => l.StartsWith("[error]") && l != "[error] Logged In");
+        Assert.Contains("Could not write the dumps to standard output", error);
+        // The run went on to its end, and its exit save, before the error was told.
+        Assert.Contains("ran 6 frames", errors);
+        Assert.Equal(error, lines[^1]);
+    }
+
+    [Fact]
     public void ABadLineFromTheClientEndsTheRunWithStatusTwo()
     {
         using var game = Start("--headless", "--script", "-");

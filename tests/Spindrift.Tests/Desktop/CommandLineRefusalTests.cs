@@ -22,8 +22,16 @@ public sealed class CommandLineRefusalTests
     [InlineData(new[] { "--headless", "--data-dir", "{file}", "--dump", "{tmp}/run.jsonl" }, "is a file")]
     [InlineData(new[] { "--screenshot", "{tmp}/shot.jpg" }, "its name must end in .png")]
     [InlineData(new[] { "--screenshot", "{file}/shot.png" }, "is a file, not a folder")]
+    [InlineData(new[] { "--headless", "--data-dir", "{data}", "--dump", "{tmp}/{long}.jsonl" }, "cannot write the dump file")]
+    [InlineData(new[] { "--headless", "--data-dir", "{data}", "--record", "{tmp}/{long}.replay" }, "cannot write the replay file")]
+    [InlineData(new[] { "--screenshot", "{tmp}/{long}.png" }, "cannot save the screenshot")]
+    [InlineData(new[] { "--headless", "--data-dir", "{data}", "--dump", "{locked}/run.jsonl" }, "cannot write the dump file")]
+    [InlineData(new[] { "--headless", "--data-dir", "{data}", "--record", "{locked}/run.replay" }, "cannot write the replay file")]
     public void RefusedBeforeAnythingIsWritten(string[] args, string problem)
     {
+        // Root writes in a folder without write rights, so there the locked folder shows nothing; a name too long for
+        // the system cannot be written by anyone.
+        if (args.Any(a => a.Contains("{locked}")) && (OperatingSystem.IsWindows() || Environment.UserName == "root")) return;
         using var tmp = new TempFolder();
         var data = Directory.CreateDirectory(tmp["data"]).FullName;
         Directory.CreateDirectory(Path.Combine(data, "sub"));
@@ -33,8 +41,11 @@ public sealed class CommandLineRefusalTests
         var bytes = tmp["bytes.txt"];
         File.WriteAllBytes(bytes, [.. "press\nclick Pl"u8, 0xFF, .. "y\n"u8]);
         var file = tmp.Write("file", "a file");
+        var locked = Directory.CreateDirectory(tmp["locked"]).FullName;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         var expanded = args.Select(a => a.Replace("{data}", data).Replace("{script}", script).Replace("{wait}", wait)
-            .Replace("{bytes}", bytes).Replace("{file}", file).Replace("{tmp}", tmp.Path)).ToArray();
+            .Replace("{bytes}", bytes).Replace("{file}", file).Replace("{locked}", locked).Replace("{long}", new string('n', 250))
+            .Replace("{tmp}", tmp.Path)).ToArray();
         var before = Directory.GetFileSystemEntries(tmp.Path, "*", SearchOption.AllDirectories).Order().ToArray();
 
         var run = Driver.Run(expanded);

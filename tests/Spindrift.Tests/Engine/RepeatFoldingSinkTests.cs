@@ -31,4 +31,44 @@ public class RepeatFoldingSinkTests
             ],
             memory.Lines);
     }
+
+    [Fact]
+    public void LinesTakingTurnsEveryFrameAreFoldedAsOneRunAndANewLineEndsIt()
+    {
+        var memory = new MemorySink();
+        var folding = new RepeatFoldingSink(memory);
+        var log = new Log(folding);
+
+        // A difficulty step and two frozen enemies, every frame for ten game-minutes.
+        for (var frame = 0; frame < 36_000; frame++)
+        {
+            log.Info("3");
+            log.Info("Ferrezed");
+            log.Info("Ferrezed");
+        }
+        log.Info("4");
+        log.Info("3");
+        folding.Flush();
+
+        Assert.Equal(
+            [
+                (LogLevel.Info, "3"),
+                (LogLevel.Info, "Ferrezed"),
+                (LogLevel.Info, "(107998 more lines, each a repeat of one of the last 2 lines above)"),
+                (LogLevel.Info, "4"),
+                (LogLevel.Info, "(one more line, a repeat of one of the last 3 lines above)"),
+            ],
+            memory.Lines);
+    }
+
+    [Fact]
+    public void ALineOlderThanTheLastFewDistinctOnesIsWrittenAgain()
+    {
+        var memory = new MemorySink();
+        var log = new Log(new RepeatFoldingSink(memory));
+
+        foreach (var line in new[] { "a", "b", "c", "d", "e", "a" }) log.Info(line);
+
+        Assert.Equal(["a", "b", "c", "d", "e", "a"], memory.Lines.Select(l => l.Text));
+    }
 }

@@ -96,6 +96,8 @@ public sealed class JsonPreferenceFileTests : IDisposable
 
     public enum Backup { None, Good, Damaged }
 
+    private static readonly string Oversize = "{\"a\": 1" + new string(' ', SmallFile.SettingsCap) + "}";
+
     private static readonly string[] DamagedFiles =
     [
         "",
@@ -122,6 +124,8 @@ public sealed class JsonPreferenceFileTests : IDisposable
         "{\"a\": 1,}",
         "{/* note */ \"a\": 1}",
         "{\"a\": 1} {\"b\": 2}",
+        // Good JSON past the cap is damaged too: read whole it could fill the memory, left in place it blocks every save.
+        Oversize,
     ];
 
     public static TheoryData<string, Backup> DamagedFileCases()
@@ -184,16 +188,19 @@ public sealed class JsonPreferenceFileTests : IDisposable
         Assert.Single(sink.Lines);
     }
 
-    [Fact]
-    public void ADamagedBackupIsSetAsideBeforeASaveWouldReplaceIt()
+    [Theory]
+    [InlineData("{\"a\": tor")]
+    [InlineData("oversize")]
+    public void ADamagedBackupIsSetAsideBeforeASaveWouldReplaceIt(string content)
     {
+        if (content == "oversize") content = Oversize;
         Open().Save(new Dictionary<string, int> { ["a"] = 1 });
-        WriteRaw("prefs.json.bak", "{\"a\": tor");
+        WriteRaw("prefs.json.bak", content);
 
         Open().Save(new Dictionary<string, int> { ["a"] = 2 });
 
         var aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.bak.bad-*"));
-        Assert.Equal("{\"a\": tor", File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllText(aside));
         Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(PathOf("prefs.json.bak"))).RootElement.GetProperty("a").GetInt32());
         var (level, text) = Assert.Single(sink.Lines);
         Assert.Equal(LogLevel.Warning, level);
@@ -203,13 +210,11 @@ public sealed class JsonPreferenceFileTests : IDisposable
     [Theory]
     [InlineData("pipe")]
     [InlineData("device")]
-    [InlineData("too large")]
     public void WhatIsNotASmallRegularFileIsNeitherReadNorReplaced(string kind)
     {
         Directory.CreateDirectory(folder);
         var path = PathOf("prefs.json");
-        if (kind == "too large") File.WriteAllText(path, "{\"a\": 1" + new string(' ', SmallFile.SettingsCap) + "}");
-        else if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return;
         else if (kind == "device") File.CreateSymbolicLink(path, "/dev/zero");
         else System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
 
@@ -217,7 +222,7 @@ public sealed class JsonPreferenceFileTests : IDisposable
         Assert.Empty(Open().Load());
         var (level, text) = Assert.Single(sink.Lines);
         Assert.Equal(LogLevel.Warning, level);
-        Assert.Contains(kind == "too large" ? "more than" : "not a regular file", text);
+        Assert.Contains("not a regular file", text);
         Assert.Throws<IOException>(() => Open().Save(new Dictionary<string, int> { ["a"] = 2 }));
         Assert.Empty(AsideFiles());
     }

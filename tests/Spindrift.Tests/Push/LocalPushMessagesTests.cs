@@ -83,6 +83,10 @@ public sealed class LocalPushMessagesTests : IDisposable
     [InlineData("""{"from": "a", "text": 5}""", "not text")]
     [InlineData("", "empty")]
     [InlineData("big", "larger than 16 KiB")]
+    [InlineData("""{"from": "a"} trailing""", "not JSON")]
+    [InlineData("""{"from": "a"}{"from": "b"}""", "not JSON")]
+    [InlineData("""{"from": "a", "from": "b"}""", "\"from\" more than once")]
+    [InlineData("""{"from": "a", "text": "x", "text": "y"}""", "\"text\" more than once")]
     public void AFileThatIsNotAMessageGoesAsideWithOneWarningAndTheOthersStillCome(string content, string problem)
     {
         var client = Client();

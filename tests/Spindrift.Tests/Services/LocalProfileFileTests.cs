@@ -32,6 +32,8 @@ public sealed class LocalProfileFileTests : IDisposable
         "{\"leaderboards\": {\"best\": {}}}",
         // A later version's field: set aside whole rather than dropped at the next save.
         "{\"achievements\": {}, \"friends\": []}",
+        // A good profile padded past the cap: damaged, so the good backup is loaded and the next save works.
+        "{\"achievements\": {}" + new string(' ', Spindrift.Engine.Progress.SmallFile.SettingsCap) + "}",
     ];
 
     [Theory]

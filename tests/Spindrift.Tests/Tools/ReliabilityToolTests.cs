@@ -1,5 +1,6 @@
 using Spindrift.Fuzz;
 using Spindrift.Soak;
+using Spindrift.StreamFuzz;
 using Spindrift.Tests.Desktop;
 
 namespace Spindrift.Tests.Tools;
@@ -23,5 +24,14 @@ public sealed class ReliabilityToolTests
         using var tmp = new TempFolder();
         var failures = FuzzRun.Run(first: 1, inputs: 300, Path.Combine(tmp.Path, "data"));
         Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void AShortStreamFuzzAndSoakFindNoCrashNoHangAndReplayEverySessionExactly()
+    {
+        using var tmp = new TempFolder();
+        // The first eight cases: the four recorded sessions whole, which must replay exactly, and client input.
+        Assert.Empty(DamageRun.Run(cases: 12, first: 1, workers: 4, tmp.Path, TextWriter.Null));
+        Assert.Empty(ClosedLoopSoak.Run(sessions: 2, first: 1, workers: 2, tmp.Path, TextWriter.Null));
     }
 }

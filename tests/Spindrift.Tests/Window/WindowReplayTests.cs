@@ -58,7 +58,40 @@ public sealed class WindowReplayTests : IDisposable
         Assert.Equal(41, ReplayReader.Load(Path.Combine(shelf.Folder, ReplayShelf.BestName)).Outcome.Score);
     }
 
-    private static Replay Run(int? score) => new()
+    [Fact]
+    public void KeepingARunOfAnHoursSessionNeverHoldsItsWholeFileInMemory()
+    {
+        var shelf = new ReplayShelf(folder, new Log());
+        // An hour at the display's own pace: frame times differ a little, so each frame is a line of its own.
+        var frames = new ReplayFrame[216_000];
+        for (var i = 0; i < frames.Length; i++) frames[i] = new ReplayFrame(0.0166f + i % 7 * 1e-6f, ReplayFrame.None);
+        Replay Hour(int score) => new()
+        {
+            Seed = 1,
+            Online = false,
+            SponsoredCard = true,
+            Store = new Dictionary<string, int>(),
+            ServicesSettings = null,
+            Frames = frames,
+            Outcome = new ReplayOutcome(score, 0),
+        };
+        var start = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        shelf.Keep(Hour(5), start);
+
+        // Each run the window keeps holds the session from launch: a copy of the text a keep would cost the file's
+        // size several times over, on the large-object heap, at every run.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        shelf.Keep(Hour(3), start.AddMinutes(1));
+        shelf.Keep(Hour(9), start.AddMinutes(2));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var file = new FileInfo(shelf.Runs()[0]).Length;
+        Assert.True(allocated < file / 4, $"two keeps of a {file}-byte session allocated {allocated} bytes");
+        Assert.Equal(9, ReplayReader.Load(Path.Combine(shelf.Folder, ReplayShelf.BestName)).Outcome.Score);
+    }
+
+    /// <summary>A one-frame session that ended on the given score.</summary>
+    internal static Replay Run(int? score) => new()
     {
         Seed = 1,
         Online = false,

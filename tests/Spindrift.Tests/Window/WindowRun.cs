@@ -44,8 +44,11 @@ public static class WindowRun
         return (png, text);
     }
 
-    /// <summary>Starts the game on a fixed seed with the arguments and answers it running, once its window is open
-    /// (its log names the seed); the caller waits for it with Finish.</summary>
+    /// <summary>The line the game logs once its first frame has been presented: its window is up and its loop running.</summary>
+    public const string FirstFrameLine = "First frame shown.";
+
+    /// <summary>Starts the game on a fixed seed with the arguments and answers it running, once its first frame is on the
+    /// screen (its log says so after the first present); the caller waits for it with Finish.</summary>
     public static Running Launch(string folder, ulong seed, params string[] args) => Launch(folder, seed, args, realTime: false);
 
     /// <summary>As Launch, but the game's clock keeps to the wall clock, for tests that act on the window from outside
@@ -73,14 +76,17 @@ public static class WindowRun
     private static void WaitForTheWindow(Running game, string log)
     {
         var until = DateTime.UtcNow + Limit;
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Seed: ")))
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains(FirstFrameLine)))
         {
             if (game.Process.HasExited || DateTime.UtcNow > until)
             {
-                var text = game.Finish();
-                Assert.Fail($"the game did not open its window (exit {game.Process.ExitCode}):\n{text}");
+                var exited = game.Process.HasExited;
+                var text = game.Stop();
+                Assert.Fail(exited
+                    ? $"the game ended before its first frame was shown (exit {game.Process.ExitCode}):\n{text}"
+                    : $"the game showed no first frame within {Limit.TotalSeconds} s:\n{text}");
             }
-            Thread.Sleep(50);
+            Thread.Sleep(20);
         }
     }
 
@@ -187,11 +193,15 @@ public static class WindowRun
         /// <summary>Waits for the game to end (killing it after the time limit) and answers what it wrote.</summary>
         public string Finish()
         {
-            if (!Process.WaitForExit(Limit))
-            {
-                Process.Kill(entireProcessTree: true);
-                Assert.Fail($"the game did not quit within {Limit.TotalSeconds} s");
-            }
+            if (!Process.WaitForExit(Limit)) Assert.Fail($"the game did not quit within {Limit.TotalSeconds} s:\n{Stop()}");
+            return errors.Result + output.Result;
+        }
+
+        /// <summary>Ends the game now, if it still runs, and answers what it wrote up to then.</summary>
+        public string Stop()
+        {
+            if (!Process.HasExited) Process.Kill(entireProcessTree: true);
+            Process.WaitForExit();
             return errors.Result + output.Result;
         }
 

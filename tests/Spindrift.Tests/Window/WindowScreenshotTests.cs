@@ -38,6 +38,22 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [SkippableFact]
+    public void AScreenshotReplacesALinkAtItsNameInsteadOfWritingThroughIt()
+    {
+        var why = WindowRun.NoDisplay();
+        Skip.If(why is not null, why);
+        Skip.If(OperatingSystem.IsWindows(), "links need rights of their own on Windows");
+        var elsewhere = Path.Combine(folder, "elsewhere.png");
+        File.CreateSymbolicLink(Path.Combine(folder, "shot.png"), elsewhere);
+
+        var (png, _) = WindowRun.Shoot(folder, 3, "--window-size", "540x960", "--screenshot-after", "0.2");
+
+        Assert.False(File.Exists(elsewhere), "the screenshot was written through the link");
+        Assert.Null(new FileInfo(png).LinkTarget);
+        Assert.Equal(540, PngImage.Load(png).Width);
+    }
+
+    [SkippableFact]
     public void EscapeOnTheMenuOpensTheExitDialogOverTheDimmedMenu()
     {
         var why = WindowRun.NoDisplay();
@@ -146,8 +162,6 @@ public sealed class WindowScreenshotTests : IDisposable
         using var game = WindowRun.Launch(folder, Seed, ["--window-size", "540x960"]);
         var prefs = Path.Combine(WindowRun.DataFolder(folder), "prefs.json");
         Assert.False(File.Exists(prefs), "prefs.json was written before the game was asked to close; this test could not tell the exit save");
-        // A few frames of play first, so the loop is running when the signal comes.
-        Thread.Sleep(700);
 
         using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", WindowRun.GameProcessId(folder).ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             kill.WaitForExit();
@@ -209,7 +223,6 @@ public sealed class WindowScreenshotTests : IDisposable
         var png = Path.Combine(folder, "tap.png");
         // On real time: the screenshot comes seconds after the click, however fast frames go here.
         using var game = WindowRun.LaunchOnRealTime(folder, Seed, "--window-size", "540x960", "--screenshot", png, "--screenshot-after", "4");
-        Thread.Sleep(700);
 
         // xdotool presses and lets go at once: both reach the window between two frames.
         var pid = WindowRun.GameProcessId(folder);

@@ -22,6 +22,11 @@ public sealed unsafe class RaylibAudio : IAudioDevice
     private readonly Log log;
     private readonly HashSet<string> unknownNamed = new(StringComparer.Ordinal);
 
+    /// <summary>Opens the device and makes the clips, on the calling (worker) thread: the device, or null when there is
+    /// none (told in the log on the first try only).</summary>
+    public static IAudioDevice? TryOpen(Log log, bool firstTry) =>
+        TryOpenDevice(log, tellSilence: firstTry) ? new RaylibAudio(ClipBank.Render(), log) : null;
+
     /// <summary>Takes over the opened device and gives it the synthesised clips.</summary>
     public RaylibAudio(ClipBank bank, Log log)
     {
@@ -30,18 +35,18 @@ public sealed unsafe class RaylibAudio : IAudioDevice
     }
 
     /// <summary>
-    /// Opens the default sound device and says in the log, once, which one it is, or that there is none and the game runs
-    /// silent; false when there is none, and then no other audio call may be made.
+    /// Opens the default sound device and says in the log which one it is, or (when told to) that there is none and the
+    /// game runs silent; false when there is none, and then no other audio call may be made. OutputLatency.Apply must
+    /// have run first, before any other thread.
     /// </summary>
-    public static bool TryOpenDevice(Log log)
+    public static bool TryOpenDevice(Log log, bool tellSilence = true)
     {
-        OutputLatency.Apply();
         var said = RaylibTrace.Keep(() => NativeErrorsMuffle.Run(Raylib.InitAudioDevice));
         if (!Raylib.IsAudioDeviceReady())
         {
             // raylib's own warning is the reason; one line says it and what follows from it.
             var why = said.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).FirstOrDefault();
-            log.Info(why is null ? "No sound device could be opened; the game runs silent." : $"No sound device could be opened ({why}); the game runs silent.");
+            if (tellSilence) log.Info(why is null ? "No sound device could be opened; the game runs silent." : $"No sound device could be opened ({why}); the game runs silent.");
             return false;
         }
         foreach (var (level, text) in said)

@@ -9,13 +9,16 @@ public sealed class SilentAudio : IAudioDevice
     private readonly VoiceSlots<Voice> voices = new();
 
     /// <inheritdoc />
-    public int Open(string clip, bool loop) => voices.Add(new Voice(ClipLibrary.Find(clip).Seconds, loop, 0, false));
+    public int Open(string clip, bool loop) => voices.Add(new Voice(ClipLibrary.Find(clip).Seconds, loop, 0, false, true));
 
     /// <inheritdoc />
     public void Close(int voice)
     {
-        voices.Release(voice, voices[voice] with { Playing = false });
+        voices.Release(voice, voices[voice] with { Playing = false, Open = false });
     }
+
+    /// <summary>True for a voice opened and not closed since.</summary>
+    public bool IsOpen(int voice) => voice < voices.Count && voices[voice].Open;
 
     /// <inheritdoc />
     public void Start(int voice) => voices[voice] = voices[voice] with { Elapsed = 0, Playing = true };
@@ -48,5 +51,5 @@ public sealed class SilentAudio : IAudioDevice
     {
     }
 
-    private readonly record struct Voice(float Seconds, bool Loop, float Elapsed, bool Playing);
+    private readonly record struct Voice(float Seconds, bool Loop, float Elapsed, bool Playing, bool Open);
 }

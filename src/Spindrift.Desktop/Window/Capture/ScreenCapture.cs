@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spindrift.Engine.Progress;
 
 namespace Spindrift.Desktop.Window.Capture;
 
@@ -32,7 +33,8 @@ public static class ScreenCapture
             var size = 0;
             fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
             if (png is null || size <= 0) return "the image could not be encoded";
-            File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size));
+            // Written the safe way, so a link at the name is replaced, never written through.
+            SafeWrite.Replace(full, new ReadOnlySpan<byte>(png, size).ToArray());
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -14,6 +14,7 @@ public static unsafe class RaylibTrace
     private static Log? log;
     private static TraceLogLevel routed = TraceLogLevel.Warning;
     private static List<(LogLevel Level, string Text)>? kept;
+    private static int keeper;
 
     /// <summary>From now on raylib's messages of the given level and above go to the log.</summary>
     public static void RouteTo(Log target, TraceLogLevel least)
@@ -25,10 +26,12 @@ public static unsafe class RaylibTrace
     }
 
     /// <summary>Runs a raylib call with its messages, information included, kept aside instead of logged, and answers
-    /// them, so the caller can say in one line of its own what they tell.</summary>
+    /// them, so the caller can say in one line of its own what they tell. Only the calling thread's messages are kept:
+    /// the window may be opening on another meanwhile, and its messages go on to the log as ever.</summary>
     public static List<(LogLevel Level, string Text)> Keep(Action call)
     {
         var lines = new List<(LogLevel, string)>();
+        keeper = Environment.CurrentManagedThreadId;
         kept = lines;
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&Receive);
@@ -60,8 +63,12 @@ public static unsafe class RaylibTrace
         try
         {
             if (LevelOf(level) is not { } ours) return;
+            var keeping = kept;
+            var mine = keeping is not null && Environment.CurrentManagedThreadId == keeper;
+            // While one thread keeps its messages the level is lowered for it; the others' stay at the routed level.
+            if (!mine && level < (int)routed) return;
             var text = "raylib: " + Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
-            if (kept is not null) kept.Add((ours, text));
+            if (mine) keeping!.Add((ours, text));
             else log?.Write(ours, text);
         }
         catch (Exception)

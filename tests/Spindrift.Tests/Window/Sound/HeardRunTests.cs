@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Window.Audio;
+using Spindrift.Desktop.Window.Platform;
 using Spindrift.Run.Craft;
 using Spindrift.Features.Settings;
 using Spindrift.Tests.Desktop;
@@ -36,11 +37,16 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    [SkippableFact]
-    public void TheMusicPlaysFromTheFirstFrameEachSoundComesAtItsFrameAndNothingClips()
+    // With a stall, the main thread sleeps 50 ms once a second, as a busy machine stalls it: the music must play on
+    // through it, and the sounds keep their frames (a stall lands clear of the coins' frames, and the frames after it
+    // are made up).
+    [SkippableTheory]
+    [InlineData(0)]
+    [InlineData(50)]
+    public void TheMusicPlaysFromTheFirstFrameEachSoundComesAtItsFrameAndNothingClips(int stallMs)
     {
         var frames = FramesOfTheRun();
-        var (heard, log) = Record(sound: 1, music: 1, RunSeconds);
+        var (heard, log) = Record(sound: 1, music: 1, RunSeconds, stallMs);
 
         var music = Clip(ClipLibrary.Music, seconds: 0.5);
         var start = heard.FirstAbove(0.002f);
@@ -189,7 +195,7 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         ["music"] = music,
     };
 
-    private (Heard Heard, string Log) Record(int sound, int music, double seconds)
+    private (Heard Heard, string Log) Record(int sound, int music, double seconds, int stallMs = 0)
     {
         var why = WindowRun.NoDisplay() ?? PrivatePulse.Missing();
         Skip.If(why is not null, why);
@@ -198,7 +204,9 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
 
         using var pulse = PrivatePulse.Start();
         using var recorder = MonitorRecorder.Start(pulse);
-        var (_, log) = WindowRun.ShootWith(temp.Path, Seed, pulse.ClientEnvironment,
+        var environment = new Dictionary<string, string>(pulse.ClientEnvironment);
+        if (stallMs > 0) environment[StallForTests.Variable] = stallMs.ToString(CultureInfo.InvariantCulture);
+        var (_, log) = WindowRun.ShootWith(temp.Path, Seed, environment,
             "--script", ScriptPath, "--online", "--window-size", "270x480", "--screenshot-after", seconds.ToString(CultureInfo.InvariantCulture));
         // The sink lags the game by its latency: a little more recording keeps the last frames' sound.
         Thread.Sleep(300);

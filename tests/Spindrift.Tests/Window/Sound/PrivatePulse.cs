@@ -58,7 +58,7 @@ public sealed class PrivatePulse : IDisposable
         File.WriteAllText(Path.Combine(folder, "client.conf"), "autospawn = no\n");
 
         var start = new ProcessStartInfo(WindowRun.OnPath("pulseaudio")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-n", "-F", Path.Combine(folder, "default.pa"), "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes", "--realtime=no", "--high-priority=no", "--log-target=stderr" })
+        foreach (var a in new[] { "-n", "-F", Path.Combine(folder, "default.pa"), "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes", "--realtime=yes", "--high-priority=yes", "--log-target=stderr" })
         {
             start.ArgumentList.Add(a);
         }
