@@ -8,6 +8,7 @@ using Spindrift.Desktop.Replays;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
+using Spindrift.Desktop.Ghosts;
 using Spindrift.Desktop.Window.Drawing;
 using Spindrift.Desktop.Window.Feel;
 using Spindrift.Desktop.Window.Input;
@@ -33,10 +34,11 @@ public static class WindowGame
     /// <summary>Opens the window and runs until it closes; returns the exit status.</summary>
     public static int Run(Options options)
     {
-        Replay? replay;
+        Replay? replay, ghost;
         try
         {
             replay = options.ReplayPath is null ? null : ReplayReader.Load(options.ReplayPath);
+            ghost = options.GhostPath is null ? null : ReplayReader.Load(options.GhostPath);
         }
         catch (BadInputException e)
         {
@@ -78,7 +80,7 @@ public static class WindowGame
             host.Log.Info($"Seed: {seed}");
             // The world (with the first look at the network), the art and the sounds are made on worker
             // threads while the window opens: the first frame needs them all.
-            var built = Task.Run(() => Build(host, options, seed, replay, script));
+            var built = Task.Run(() => Build(host, options, seed, replay, script, ghost));
             var art = Task.Run(ArtAtlas.Paint);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
             using var window = NativeWindow.Open(options.WindowSize);
@@ -104,8 +106,11 @@ public static class WindowGame
     }
 
     private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowReplays Replays) Build(
-        GameHost host, Options options, ulong seed, Replay? replay, Script? script)
+        GameHost host, Options options, ulong seed, Replay? replay, Script? script, Replay? ghost)
     {
+        // The ghost's run is played unseen first: it shares the game's class-wide fields, which the live world's build
+        // then starts afresh. A replay played back races no ghost.
+        var ghostPath = replay is null ? GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath) : null;
         var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
@@ -116,6 +121,7 @@ public static class WindowGame
         var replays = replay is null
             ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, static () => DateTime.UtcNow)
             : WindowReplays.Playing(replay, world, host);
+        if (ghostPath is not null) replays.Ghost = new Ghost(ghostPath, world);
         return (world, reachability, machine, share, replays);
     }
 
