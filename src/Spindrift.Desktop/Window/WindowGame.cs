@@ -134,6 +134,8 @@ public static class WindowGame
         using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
+        var ghost = new GhostPainter(atlas, text);
+        if (replays.Ghost is { } raced) field.Under = (view, shown) => ghost.Draw(raced, view, shown);
         var feel = new RunFeel();
         var feelPainter = new FeelPainter(atlas, text);
         var ui = new UiRenderer(atlas, text) { TextScale = feel.TextScale };
@@ -176,6 +178,7 @@ public static class WindowGame
             if (replays.Session.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             screens.Advance();
             feel.Update(world.Clock.FrameTime);
+            ghost.Update(replays.Ghost, dt);
             share.Advance(dt);
             played += dt;
             scan.Collect(world);
