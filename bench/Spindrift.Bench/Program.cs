@@ -2,7 +2,7 @@ using Spindrift.Bench;
 
 // The project's one place for speed and memory figures. It prints them, each against its goal;
 // nothing here passes or fails a build.
-//   dotnet run -c Release --project bench/Spindrift.Bench [-- all|sim|startup [launches]|crowd|long]
+//   dotnet run -c Release --project bench/Spindrift.Bench [-- all|sim|ghost|startup [launches]|crowd|long]
 var what = args.Length > 0 ? args[0] : "all";
 var report = new Report();
 if (what is "all" or "sim")
@@ -11,6 +11,7 @@ if (what is "all" or "sim")
     Simulation.LongRun(report);
     Simulation.CalmPace(report);
 }
+if (what is "all" or "ghost") GhostPrep.TenMinutes(report);
 if (what is "all" or "startup") Startup.Compare(report, args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 5);
 // One part alone, over and over, to run under a profiler.
 if (what == "crowd") for (var i = 0; i < 20; i++) Simulation.CrowdedWarning(report);
