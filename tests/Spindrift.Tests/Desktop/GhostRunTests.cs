@@ -140,6 +140,42 @@ public class GhostRunTests
         Assert.Equal(Craft(first[100])!.Value.GetProperty("position")[0].GetRawText(), given[100].GetProperty("ghost").GetProperty("position")[0].GetRawText());
     }
 
+    [Fact]
+    public void ABestRunWithARevivePutsTheGhostBackAtTheCentreAsItDidTheCraft()
+    {
+        using var tmp = new TempFolder();
+        var data = tmp.SeenTutorial(moreKeys: "\"coins\": 40");
+        var documented = File.ReadAllText(OnlineServicesRunTests.Documented("revive-video.txt"));
+        // One more snapshot while the dead craft waits on the offer.
+        tmp.Write("revive.txt", documented.Replace("click RevivePanelVideo", "dump\nclick RevivePanelVideo", StringComparison.Ordinal));
+        Driver.Headless("--online", "--seed", "6", "--data-dir", data, "--script", tmp["revive.txt"], "--dump", tmp["a.jsonl"]);
+        Driver.Headless("--online", "--seed", "6", "--data-dir", data, "--script", tmp["revive.txt"], "--dump", tmp["b.jsonl"]);
+
+        var (a, b) = (Driver.ReadDumps(tmp["a.jsonl"]), Driver.ReadDumps(tmp["b.jsonl"]));
+        Assert.False(b[0].GetProperty("ghost").GetProperty("shown").GetBoolean(), "the ghost showed while the best run's craft lay dead on its offer");
+        var revived = b[1].GetProperty("ghost");
+        Assert.Equal("[0,0]", revived.GetProperty("position").GetRawText());
+        Assert.True(revived.GetProperty("shown").GetBoolean(), "the revived ghost is hidden");
+        var flying = Craft(a[2])!.Value.GetProperty("position");
+        var ghost = b[2].GetProperty("ghost").GetProperty("position");
+        Assert.Equal(flying[0].GetRawText() + flying[1].GetRawText(), ghost[0].GetRawText() + ghost[1].GetRawText());
+    }
+
+    [Theory]
+    [InlineData("{\"version\": 1, \"ghost\": {\"on\": false}}", false, 0)]
+    [InlineData("{\"version\": 1, \"window\": {}, \"ghost\": {\"on\": true}}", true, 0)]
+    [InlineData("{\"version\": 1, \"ghost\": {\"on\": 3}}", true, 1)]
+    [InlineData("not json", true, 1)]
+    public void TheGhostSwitchInTheSettingsFileTurnsItOffAndABadFileLeavesItOn(string settings, bool raced, int warnings)
+    {
+        var (tmp, data) = BestRunMade();
+        using var scratch = tmp;
+        File.WriteAllText(Path.Combine(data, "settings.json"), settings);
+        var run = Driver.Headless("--offline", "--data-dir", data, "--frames", "5", "--dump", tmp["d.jsonl"]);
+        Assert.Equal(raced, Driver.ReadDumps(tmp["d.jsonl"])[0].TryGetProperty("ghost", out _));
+        Assert.Equal(warnings, run.ErrorLines.Count(l => l.Contains("settings.json", StringComparison.Ordinal)));
+    }
+
     public static TheoryData<string, string> NotReplays => new()
     {
         { "text.replay", "just some words\n" },
