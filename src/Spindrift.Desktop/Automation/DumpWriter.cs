@@ -31,7 +31,7 @@ public sealed class DumpWriter : IDisposable
         json = new Utf8JsonWriter(buffer, WriterOptions);
     }
 
-    /// <summary>The ghost raced, shown as an object of its own, or null for a run with none.</summary>
+    /// <summary>The ghost raced, shown as an object of its own once it has a run to race, or null for a run with none.</summary>
     public Ghosts.Ghost? Ghost { get; set; }
 
     /// <summary>How many snapshots have been written.</summary>
@@ -74,7 +74,7 @@ public sealed class DumpWriter : IDisposable
         WriteTexts(world);
         WriteClassFields();
         scene.Write(json, world);
-        if (Ghost is { } ghost) WriteGhost(ghost);
+        if (Ghost is { Path: not null } ghost) WriteGhost(ghost);
         json.WriteEndObject();
         json.Flush();
 

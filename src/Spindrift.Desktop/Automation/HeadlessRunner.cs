@@ -81,14 +81,14 @@ public static class HeadlessRunner
 
             // A run on a data folder of its own races its best (or the given) run, played unseen before the live world is
             // built, since the two share the game's class-wide fields; a replay played back races none.
-            var ghostPath = replay is null && (!host.IsTemporary || ghost is not null) ? GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath) : null;
+            var ghostChoice = replay is null && (!host.IsTemporary || ghost is not null) ? GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath) : null;
             var reachability = new ScriptedReachability(replay?.Online ?? options.Online ?? true);
             var seed = replay?.Seed ?? options.Seed ?? 1;
             var world = HeadlessWorld.Build(host, seed, reachability, replay?.Developer ?? options.Developer, replay?.SponsoredCard ?? false, journal: dumps is not null);
             // On a data folder of its own, a run keeps its replays as the window does (the last 20 and the best).
             var keeps = replay is null && !host.IsTemporary;
             var recorder = options.RecordPath is null && !keeps ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText);
-            var racing = ghostPath is null ? null : new Ghost(ghostPath, world);
+            var (racing, renewal) = ghostChoice is null ? (null, null) : ghostChoice.In(world);
             if (dumps is not null) dumps.Ghost = racing;
             var player = script is null ? null : new ScriptPlayer(script, world, dumps is null ? null : () => dumps.Write(world), options.Strict);
             // However long a script's waits add up to, a run stops at the frame cap; a replay holds its own length.
@@ -98,9 +98,10 @@ public static class HeadlessRunner
                 EndsWithScript = replay is null && limit is null,
                 FrameCap = Math.Min(limit ?? RunLimits.MaxFrames, RunLimits.MaxFrames),
             };
-            var keeper = keeps ? new RunKeeper(session, new ReplayShelf(host.Folder, host.Log), host.Log, static () => DateTime.UtcNow) : null;
+            var keeper = keeps ? new RunKeeper(session, new ReplayShelf(host.Folder, host.Log), host.Log, static () => DateTime.UtcNow) { Kept = renewal is null ? null : renewal.Kept } : null;
             while (session.Step(options.FrameTime))
             {
+                renewal?.AfterStep();
                 keeper?.AfterStep();
                 racing?.AfterStep();
             }

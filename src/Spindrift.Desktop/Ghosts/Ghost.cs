@@ -10,15 +10,15 @@ namespace Spindrift.Desktop.Ghosts;
 /// component, no random draw, no sound), so the run plays, dumps and replays the same with it or without it; only a
 /// dump's own "ghost" entry and the window show it.
 /// </summary>
-public sealed class Ghost(GhostPath path, World world)
+public sealed class Ghost(GhostPath? path, World world)
 {
     private Player? seen = Player.instance;
     private bool racing;
     private int frame = -1;
     private int reloads = world.Reloads;
 
-    /// <summary>The path raced; a new best run's path takes over from the next run on.</summary>
-    public GhostPath Path { get; set; } = path;
+    /// <summary>The path raced, or null before there is a best run; a new best run's path takes over from the next run on.</summary>
+    public GhostPath? Path { get; set; } = path;
 
     /// <summary>The frame of the path it stands at, or -1 before a run's craft has appeared.</summary>
     public int Frame => frame;
@@ -46,7 +46,7 @@ public sealed class Ghost(GhostPath path, World world)
             reloads = world.Reloads;
             frame = -1;
         }
-        if (!racing)
+        if (!racing || Path is null)
         {
             Shown = false;
             return;

@@ -30,6 +30,9 @@ public sealed class GhostPath
     /// <summary>The craft's colour, as it was last seen.</summary>
     public Colour Colour { get; set; } = Colour.White;
 
+    /// <summary>The run's score as its replay recorded it, or null when it had none.</summary>
+    public int? Score { get; set; }
+
     /// <summary>The craft's drawn size in world units.</summary>
     public float Size { get; set; } = 1f;
 

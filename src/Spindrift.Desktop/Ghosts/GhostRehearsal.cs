@@ -50,6 +50,7 @@ public static class GhostRehearsal
                 log.Warning($"No ghost: {name} holds no run of the craft to race.");
                 return null;
             }
+            path.Score = replay.Outcome.Score;
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or FormatException or ArgumentException)

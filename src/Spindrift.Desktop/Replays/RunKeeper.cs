@@ -12,6 +12,9 @@ public sealed class RunKeeper(Session session, ReplayShelf shelf, Log log, Func<
     private long segmentStart;
     private Player? craftAtStart = Player.instance;
 
+    /// <summary>Hears each run kept, with its replay.</summary>
+    public Action<Replay>? Kept { get; set; }
+
     /// <summary>After a frame: when it reloaded the scene, the run it ended is kept.</summary>
     public void AfterStep()
     {
@@ -29,8 +32,10 @@ public sealed class RunKeeper(Session session, ReplayShelf shelf, Log log, Func<
         // A stretch with no new craft was only the menu (or the shop): there is no run to keep.
         if (Player.instance is not null && Player.instance != craftAtStart)
         {
-            var path = shelf.Keep(recorder.ToReplay(segmentStart), utcNow());
+            var replay = recorder.ToReplay(segmentStart);
+            var path = shelf.Keep(replay, utcNow());
             if (path is not null) log.Info($"Replay kept: {path}");
+            if (path is not null) Kept?.Invoke(replay);
         }
         craftAtStart = Player.instance;
         segmentStart = recorder.FrameCount;

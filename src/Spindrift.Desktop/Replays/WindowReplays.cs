@@ -39,7 +39,16 @@ public sealed class WindowReplays
     public Session Session { get; }
 
     /// <summary>The ghost raced beside the player, if any.</summary>
-    public Ghosts.Ghost? Ghost { get; set; }
+    public Ghosts.Ghost? Ghost { get; private set; }
+
+    private Ghosts.GhostRenewal? renewal;
+
+    /// <summary>Races the chosen ghost in this session (renewed on a new best when the choice says so).</summary>
+    public void Race(Ghosts.GhostChoice choice)
+    {
+        (Ghost, renewal) = choice.In(world);
+        if (keeper is not null && renewal is not null) keeper.Kept = renewal.Kept;
+    }
 
     /// <summary>True while a replay plays in place of the player, whose input is then left unread.</summary>
     public bool IsPlayback => Session.Playback is not null;
@@ -57,6 +66,7 @@ public sealed class WindowReplays
         }
         if (Session.Step(windowTime))
         {
+            renewal?.AfterStep();
             keeper?.AfterStep();
             Ghost?.AfterStep();
             return;

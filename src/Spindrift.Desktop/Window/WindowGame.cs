@@ -110,7 +110,7 @@ public static class WindowGame
     {
         // The ghost's run is played unseen first: it shares the game's class-wide fields, which the live world's build
         // then starts afresh. A replay played back races no ghost.
-        var ghostPath = replay is null ? GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath) : null;
+        var ghostChoice = replay is null ? GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath) : null;
         var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
@@ -121,7 +121,7 @@ public static class WindowGame
         var replays = replay is null
             ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, static () => DateTime.UtcNow)
             : WindowReplays.Playing(replay, world, host);
-        if (ghostPath is not null) replays.Ghost = new Ghost(ghostPath, world);
+        if (ghostChoice is not null) replays.Race(ghostChoice);
         return (world, reachability, machine, share, replays);
     }
 

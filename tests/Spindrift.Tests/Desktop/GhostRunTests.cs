@@ -141,6 +141,26 @@ public class GhostRunTests
     }
 
     [Fact]
+    public void ARunThatBeatsTheBestIsRacedByTheNextRunOfTheSameSession()
+    {
+        using var tmp = new TempFolder();
+        const string hop = "press\nframes 36\nrelease\nframes 18\n";
+        // The first run, alone on a fresh folder, snapshotted at its craft's hundredth frame.
+        tmp.Write("first.txt", "click PlayButton\nframes 20\n" + hop + "press\nframes 26\ndump\n");
+        Driver.Headless("--offline", "--seed", Seed, "--data-dir", tmp.SeenTutorial("alone"), "--script", tmp["first.txt"], "--dump", tmp["alone.jsonl"]);
+        // The same first run to its end with no best to race, then a restart and a second run, no input.
+        tmp.Write("two.txt", "click PlayButton\nframes 20\n" + string.Concat(Enumerable.Repeat(hop, 8)) + "frames 60\ndump\nclick Restart\nframes 2\nclick PlayButton\nframes 100\ndump\n");
+        Driver.Headless("--offline", "--seed", Seed, "--data-dir", tmp.SeenTutorial("session"), "--script", tmp["two.txt"], "--dump", tmp["two.jsonl"]);
+
+        var two = Driver.ReadDumps(tmp["two.jsonl"]);
+        Assert.False(two[0].TryGetProperty("ghost", out _), "the first run had no best to race, yet dumped a ghost");
+        var ghost = two[1].GetProperty("ghost");
+        Assert.Equal(99, ghost.GetProperty("frame").GetInt32());
+        var craft = Craft(Driver.ReadDumps(tmp["alone.jsonl"])[0])!.Value.GetProperty("position");
+        Assert.Equal(craft[0].GetRawText() + " " + craft[1].GetRawText(), ghost.GetProperty("position")[0].GetRawText() + " " + ghost.GetProperty("position")[1].GetRawText());
+    }
+
+    [Fact]
     public void ABestRunWithARevivePutsTheGhostBackAtTheCentreAsItDidTheCraft()
     {
         using var tmp = new TempFolder();

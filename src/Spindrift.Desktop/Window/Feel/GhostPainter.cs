@@ -44,7 +44,7 @@ public sealed class GhostPainter(AtlasTexture atlas, TextPainter text)
     public void Update(Ghost? ghost, float dt)
     {
         endAge = Math.Min(endAge + dt, TextTime);
-        if (ghost is null || ghost.Passed == passed) return;
+        if (ghost?.Path is null || ghost.Passed == passed) return;
         passed = ghost.Passed;
         endPlace = ghost.Path.PlaceAt(Math.Max(0, ghost.Path.End - 1));
         endAge = 0;
@@ -53,8 +53,7 @@ public sealed class GhostPainter(AtlasTexture atlas, TextPainter text)
     /// <summary>Draws the ghost, its trail and its end in the field's place.</summary>
     public void Draw(Ghost? ghost, WorldView view, Letterbox box)
     {
-        if (ghost is null) return;
-        var path = ghost.Path;
+        if (ghost?.Path is not { } path) return;
         var pixels = view.PixelsPerUnit * box.Scale / ArtAtlas.ContentFraction;
         if (ghost.Shown)
         {
