@@ -4,13 +4,15 @@ namespace Spindrift.Bench;
 
 /// <summary>
 /// Tells which frames made an object the world never had before: a power-up (they never leave the field), or a coin,
-/// dot or mark beyond the most there ever were at once. Such a frame allocates the object and room for it in the
-/// engine's lists; a steady frame, one that only reuses what it had, should allocate nothing. Looked at after the
-/// frame's own measurement, so it costs the figures nothing.
+/// dot or mark beyond the most there ever were at once; or brought a component to life for the first time (a panel
+/// shown for the first time, its buttons taking their handlers). Such a frame allocates the object and room for it
+/// in the engine's lists; a steady frame, one that only reuses what it had, should allocate nothing. Looked at after
+/// the frame's own measurement, so it costs the figures nothing.
 /// </summary>
 public sealed class NewObjects
 {
     private readonly HashSet<SceneObject> seen = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Component> alive = new(ReferenceEqualityComparer.Instance);
     private long newest = -1;
 
     /// <summary>True when the world holds an object it did not hold at any earlier look. Objects made or made again
@@ -24,6 +26,11 @@ public sealed class NewObjects
         {
             if (seen.Add(objects[i])) any = true;
             newest = Math.Max(newest, objects[i].Serial);
+        }
+        var components = world.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (alive.Add(components[i])) any = true;
         }
         return any;
     }

@@ -26,6 +26,24 @@ public sealed class Report
         if (!met) missed.Add(what);
     }
 
+    /// <summary>A figure beside its reference: both medians, the median of the ratios within each round's pair and their
+    /// spread; held to the goal when there is one (0: shown for comparison only).</summary>
+    public void Paired(string what, double game, double reference, string unit, IReadOnlyList<double> ratios, double goal)
+    {
+        var ratio = Simulation.Median(ratios);
+        var spread = $"{ratios.Min():F2}–{ratios.Max():F2}";
+        var line = $"  {what,-38} {game,7:F1} {unit,-2} vs {reference,7:F1} {unit,-2} ratio {ratio,5:F2}× (pairs {spread})";
+        if (goal == 0)
+        {
+            Console.WriteLine(line);
+            return;
+        }
+        goals++;
+        var met = ratio <= goal;
+        Console.WriteLine($"{line} goal ≤ {goal}× {(met ? "met" : "NOT MET")}");
+        if (!met) missed.Add(what);
+    }
+
     /// <summary>How many goals were met, and which were not.</summary>
     public void Summary()
     {

@@ -10,31 +10,37 @@ public static class Program
     /// <summary>Runs the game or the headless driver.</summary>
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Runs the command with the given arguments and streams; answers the exit status.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Stream? input = null)
+    /// <summary>Runs the command with the given arguments and streams (and a headless run on the given wall clock, the
+    /// system's by default); answers the exit status.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Stream? input = null, TimeProvider? clock = null)
     {
         Options options;
         try
         {
             options = OptionParser.Parse(args);
+            if (options.Version || options.Help) return Answer(options, output);
             // The window reads the script itself, but a bad one must fail here, before a window or a file exists.
-            if (!options.Headless && !options.Help && options.ScriptPath == "-") throw new BadInputException("--script - (standard input) works only with --headless");
-            if (!options.Headless && !options.Help && options.ScriptPath is not null) Script.Load(options.ScriptPath).CheckLevers(options.Developer, headless: false);
+            if (!options.Headless && options.ScriptPath == "-") throw new BadInputException("--script - (standard input) works only with --headless");
+            if (!options.Headless && options.ScriptPath is not null) Script.Load(options.ScriptPath).CheckLevers(options.Developer, headless: false);
             // So is a bad replay: refused on one line before a window opens.
-            if (!options.Headless && !options.Help && options.ReplayPath is not null) Replays.ReplayReader.Load(options.ReplayPath);
-            if (!options.Headless && !options.Help && options.GhostPath is not null) Replays.ReplayReader.Load(options.GhostPath);
-            if (!options.Help) OutputChecks.Check(options);
+            if (!options.Headless && options.ReplayPath is not null) Replays.ReplayReader.Load(options.ReplayPath);
+            if (!options.Headless && options.GhostPath is not null) Replays.ReplayReader.Load(options.GhostPath);
+            OutputChecks.Check(options);
         }
         catch (BadInputException e)
         {
             return e.Report(errors);
         }
 
-        if (options.Help)
-        {
-            output.Write(Usage.Text);
-            return 0;
-        }
-        return options.Headless ? HeadlessRunner.Run(options, output, errors, input) : WindowGame.Run(options);
+        return options.Headless ? HeadlessRunner.Run(options, output, errors, input, clock) : WindowGame.Run(options);
+    }
+
+    // --version and --help print and succeed, whatever else the line holds.
+    private static int Answer(Options options, TextWriter output)
+    {
+        if (options.Version) output.WriteLine(GameVersion.Line);
+        else output.Write(Usage.Text);
+        output.Flush();
+        return 0;
     }
 }

@@ -22,7 +22,7 @@ public static class HeadlessRunner
 
     /// <summary>Runs headless; answers 0, or 2 with one line on errors when the input is bad (and then writes nothing) or
     /// when a strict script's click or press hit nothing (the run stops there). "--script -" reads standard input.</summary>
-    public static int Run(Options options, TextWriter output, TextWriter errors, Stream? input = null)
+    public static int Run(Options options, TextWriter output, TextWriter errors, Stream? input = null, TimeProvider? clock = null)
     {
         // Everything that can be wrong with the input is found before the first file is written.
         Script? script;
@@ -48,9 +48,13 @@ public static class HeadlessRunner
         GameHost host;
         try
         {
-            host = GameHost.Open(options.DataDir, headless: true, errors);
+            host = GameHost.Open(options.DataDir, headless: true, errors, clock);
             // A replay plays on a copy of the saves it began with, in a throwaway folder: the player's are never touched.
             if (replay is not null) host.PlantSaves(replay.Store, replay.ServicesSettings);
+        }
+        catch (FolderInUseException e)
+        {
+            return e.Report(errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
@@ -81,7 +85,7 @@ public static class HeadlessRunner
 
             // A run on a data folder of its own races its best (or the given) run, played unseen before the live world is
             // built, since the two share the game's class-wide fields; a replay played back races none.
-            var ghostChoice = replay is null && (!host.IsTemporary || ghost is not null) ? GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath) : null;
+            var ghostChoice = replay is null && (!host.IsTemporary || ghost is not null) ? GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath, Settings.SettingsFile.Open(host.Folder, host.Log).GhostOn) : null;
             var reachability = new ScriptedReachability(replay?.Online ?? options.Online ?? true);
             var seed = replay?.Seed ?? options.Seed ?? 1;
             var world = HeadlessWorld.Build(host, seed, reachability, replay?.Developer ?? options.Developer, replay?.SponsoredCard ?? false, journal: dumps is not null);

@@ -10,12 +10,18 @@ public static class OptionParser
     private static readonly string[] NotWithReplay = ["--script", "--seed", "--online", "--offline", "--frame-time", "--frames", "--seconds", "--data-dir", "--record", "--developer", "--ghost", "--no-ghost"];
     private static readonly string[] WindowOnly = ["--screenshot", "--screenshot-after", "--window-size"];
 
-    /// <summary>Parses the arguments; throws BadInputException naming the first problem. "--help" anywhere wins.</summary>
+    /// <summary>The argument after which nothing is an option, as in every GNU-style command.</summary>
+    public const string EndOfOptions = "--";
+
+    /// <summary>Parses the arguments; throws BadInputException naming the first problem. "--help" or "--version" anywhere
+    /// before "--" wins, the first of them when both are given.</summary>
     public static Options Parse(IReadOnlyList<string> args)
     {
         foreach (var arg in args)
         {
+            if (arg == EndOfOptions) break;
             if (arg is "--help" or "-h") return new Options { Help = true };
+            if (arg == "--version") return new Options { Version = true };
         }
 
         var options = new Options();
@@ -23,6 +29,10 @@ public static class OptionParser
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // What follows "--" is never an option, and the game takes no other arguments.
+            if (arg == EndOfOptions && i + 1 < args.Count)
+                throw new BadInputException($"unexpected argument {BadInputException.Quote(args[i + 1])} after -- (the game takes no file names of its own: give one to its option, e.g. --replay=FILE)");
+            if (arg == EndOfOptions) break;
             if (!arg.StartsWith('-') || arg == "-")
                 throw new BadInputException($"unexpected argument {BadInputException.Quote(arg)} (see --help)");
 

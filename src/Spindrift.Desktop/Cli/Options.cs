@@ -61,6 +61,9 @@ public sealed record Options
     /// script may use set to write a registered component's fields.</summary>
     public bool Developer { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
 }

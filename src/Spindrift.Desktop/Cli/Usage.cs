@@ -41,11 +41,19 @@ public static class Usage
           --window-size WxH      start at this window size, e.g. 1280x720
 
           -h, --help             show this text
+          --version              show the version, as "spindrift 1.0.0" with this build's number
+          --                     end the options; the game takes no other arguments,
+                                 so anything after it is refused (a file whose name
+                                 starts with "--" is given as --replay=FILE)
 
-        Exit status: 0 when the run ends normally, 2 for bad input (nothing is written)
+        --help and --version win over any other option given before "--".
+
+        Exit status: 0 when the run ends normally (and for --help and --version);
+        1 when the data folder is in use by another game, the window cannot open,
+        a requested screenshot or a headless dump cannot be written, or a replay
+        comes out otherwise than recorded; 2 for bad input (nothing is written)
         or, with --strict, when a scripted click or press hit nothing.
 
-        A headless run whose dump could not be written ends with status 1.
         Seconds are capped at 86400 and frames at 86400000.
 
         """;

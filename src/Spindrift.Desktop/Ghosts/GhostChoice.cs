@@ -18,12 +18,12 @@ public sealed class GhostChoice
     }
 
     /// <summary>The choice for a session, made before its world is built (the given replay was read from the given
-    /// file); null for no ghost.</summary>
-    public static GhostChoice? For(GameHost host, bool noGhost, Replay? given, string? givenName)
+    /// file; the switch is the settings file's); null for no ghost.</summary>
+    public static GhostChoice? For(GameHost host, bool noGhost, Replay? given, string? givenName, bool switchOn)
     {
         if (noGhost) return null;
         if (given is not null) return new(GhostRehearsal.FromReplay(given, givenName ?? "the given replay", host.Log), renews: false);
-        if (!GhostSettings.IsOn(host.Folder, host.Log)) return null;
+        if (!switchOn) return null;
         return new(GhostRehearsal.FromFile(Path.Combine(host.Folder, ReplayShelf.FolderName, ReplayShelf.BestName), host.Log), renews: true);
     }
 

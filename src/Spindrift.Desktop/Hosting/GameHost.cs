@@ -1,6 +1,7 @@
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Journal;
+using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Replays;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Platform;
@@ -21,20 +22,29 @@ public sealed class GameHost : IDisposable
 
     private readonly FileSink? fileSink;
     private readonly RepeatFoldingSink[] folds;
+    private readonly FolderLock? held;
     private World? world;
     private RememberedStorage? startingStorage;
 
-    private GameHost(string folder, bool temporary, Log log, FileSink? fileSink, RepeatFoldingSink[] folds)
+    private GameHost(string folder, bool temporary, Log log, FileSink? fileSink, RepeatFoldingSink[] folds, TimeProvider clock, FolderLock? held = null)
     {
         Folder = folder;
         IsTemporary = temporary;
         Log = log;
         this.fileSink = fileSink;
         this.folds = folds;
+        Clock = clock;
+        this.held = held;
     }
 
     /// <summary>The data folder in use.</summary>
     public string Folder { get; }
+
+    /// <summary>The wall clock behind the log's stamps, file names and the board's dates; the game's own time never reads it.</summary>
+    public TimeProvider Clock { get; }
+
+    /// <summary>The wall clock's time now, in UTC.</summary>
+    public DateTime UtcNow() => Clock.GetUtcNow().UtcDateTime;
 
     /// <summary>True for a headless run's own throwaway folder, deleted on Dispose.</summary>
     public bool IsTemporary { get; }
@@ -45,17 +55,21 @@ public sealed class GameHost : IDisposable
     /// <summary>Why nothing can be saved this session (a window on a data folder it cannot write), or null when saving works.</summary>
     public string? SavingProblem { get; private init; }
 
-    /// <summary>Creates the data folder and opens the log. Without a folder given, the player's own folder is used, except
-    /// for headless runs, which get a fresh temporary one so bots and tests never touch the player's saves.
-    /// Throws IOException, UnauthorizedAccessException or InvalidOperationException when no folder can be had; a window
-    /// on a folder it cannot write plays on instead, keeping progress in memory (see SavingProblem).</summary>
-    public static GameHost Open(string? dataDir, bool headless, TextWriter errors)
+    /// <summary>Creates the data folder, takes its lock and opens the log. Without a folder given, the player's own folder
+    /// is used, with the log in the desktop's state folder, except for headless runs, which get a fresh temporary one so
+    /// bots and tests never touch the player's saves; a given folder holds the log too.
+    /// Throws FolderInUseException when another game holds the folder (nothing in it is touched), IOException,
+    /// UnauthorizedAccessException or InvalidOperationException when no folder can be had; a window on a folder it
+    /// cannot write plays on instead, keeping progress in memory (see SavingProblem).</summary>
+    public static GameHost Open(string? dataDir, bool headless, TextWriter errors, TimeProvider? clock = null)
     {
+        clock ??= TimeProvider.System;
         var temporary = dataDir is null && headless;
         var folder = temporary ? Directory.CreateTempSubdirectory("spindrift-").FullName : DataFolder.Resolve(dataDir);
+        var logs = temporary ? folder : StateFolder.Resolve(dataDir);
         try
         {
-            return OpenWritable(folder, temporary, errors);
+            return OpenWritable(folder, logs, temporary, errors, clock);
         }
         catch (Exception e) when (!headless && e is IOException or UnauthorizedAccessException)
         {
@@ -63,26 +77,45 @@ public sealed class GameHost : IDisposable
             RepeatFoldingSink[] folds = [new(new TextWriterSink(errors))];
             var log = new Log(folds);
             log.Warning($"The data folder {folder} cannot be written ({e.Message}); the game runs, but nothing it saves outlives this session.");
-            return new GameHost(folder, false, log, null, folds) { SavingProblem = $"Progress cannot be saved: {Log.Escape(folder)} cannot be written." };
+            return new GameHost(folder, false, log, null, folds, clock) { SavingProblem = $"Progress cannot be saved: {Log.Escape(folder)} cannot be written." };
         }
     }
 
-    private static GameHost OpenWritable(string folder, bool temporary, TextWriter errors)
+    private static GameHost OpenWritable(string folder, string logs, bool temporary, TextWriter errors, TimeProvider clock)
     {
+        FolderLock? held = null;
         try
         {
             Directory.CreateDirectory(folder);
-            var logPath = Path.Combine(folder, LogFileName);
-            LogRotation.KeepPrevious(logPath);
-            var sink = new FileSink(logPath);
+            // Before anything in the folder is read or moved: a second game must leave the first one's files alone.
+            held = temporary ? null : FolderLock.TryTake(folder) ?? throw new FolderInUseException(folder);
+            var logPath = Path.Combine(logs, LogFileName);
+            FileSink? sink = null;
+            string? logProblem = null;
+            try
+            {
+                Directory.CreateDirectory(logs);
+                LogRotation.KeepPrevious(logPath);
+                sink = new FileSink(logPath, clock);
+            }
+            catch (Exception e) when (logs != folder && e is IOException or UnauthorizedAccessException)
+            {
+                // A log folder apart from the saves that cannot be written costs the log file, never the saves.
+                logProblem = e.Message;
+            }
             // Some lines come every frame while a state lasts; each run of them is written once, with a count.
-            RepeatFoldingSink[] folds = [new(new TextWriterSink(errors)), new(sink)];
+            RepeatFoldingSink[] folds = sink is null ? [new(new TextWriterSink(errors))] : [new(new TextWriterSink(errors)), new(sink)];
             var log = new Log(folds);
+            // The first line says which build wrote the log.
+            log.Info(GameVersion.Line);
             log.Info($"Data folder: {folder}");
-            return new GameHost(folder, temporary, log, sink, folds);
+            if (logProblem is not null) log.Warning($"The log folder {logs} cannot be written ({logProblem}); the log goes to the error stream only.");
+            else if (logs != folder) log.Info($"Log: {logPath}");
+            return new GameHost(folder, temporary, log, sink, folds, clock, held);
         }
         catch
         {
+            held?.Dispose();
             if (temporary) TryDelete(folder);
             throw;
         }
@@ -107,15 +140,15 @@ public sealed class GameHost : IDisposable
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
         ServicesText = ReadServicesText();
         // Dates on the board are the player's real ones; the simulation itself never reads this clock.
-        Services = new LocalGameServices(Folder, LocalServicesCatalogue.For(ids), Log, static () => DateTime.UtcNow);
+        Services = new LocalGameServices(Folder, LocalServicesCatalogue.For(ids), Log, UtcNow);
         var videoSettings = ServicesSettings.LocalVideos(ids, Log);
         Videos = sponsoredCard
             ? new LocalRewardedVideos(videoSettings, Log)
             : new ScriptedRewardedVideos { HasVideos = videoSettings.HasVideos };
-        Push = new LocalPushMessages(Folder, Log);
+        Push = new LocalPushMessages(Folder, Log, UtcNow);
         // With a journal the game talks to the services through a wrapper that notes each call for the dumps.
         var sceneJournal = new SceneJournal { Recording = journal };
-        var storage = new RememberedStorage(new JsonPreferenceFile(Folder, Log));
+        var storage = new RememberedStorage(new JsonPreferenceFile(Folder, Log, UtcNow));
         startingStorage = storage;
         world = SpindriftGame.NewWorld(new WorldSetup
         {
@@ -180,6 +213,7 @@ public sealed class GameHost : IDisposable
     {
         foreach (var fold in folds) fold.Flush();
         fileSink?.Dispose();
+        held?.Dispose();
         if (IsTemporary) TryDelete(Folder);
     }
 

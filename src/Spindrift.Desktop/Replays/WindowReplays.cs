@@ -33,7 +33,7 @@ public sealed class WindowReplays
 
     /// <summary>Plays a replay into a world built from it.</summary>
     public static WindowReplays Playing(Replay replay, World world, Hosting.GameHost host) =>
-        new(new Session(world, playback: new ReplayPlayback(replay, world)), host.Log, null, static () => DateTime.UtcNow);
+        new(new Session(world, playback: new ReplayPlayback(replay, world)), host.Log, null, host.UtcNow);
 
     /// <summary>The session the window steps.</summary>
     public Session Session { get; }

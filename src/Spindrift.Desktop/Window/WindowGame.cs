@@ -5,6 +5,7 @@ using Spindrift.Desktop.Cli;
 using Spindrift.Desktop.Devices;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
+using Spindrift.Desktop.Settings;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
@@ -21,6 +22,7 @@ using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Engine.Ui;
 using Spindrift.Engine.Videos;
 
 namespace Spindrift.Desktop.Window;
@@ -52,6 +54,12 @@ public static class WindowGame
             host = GameHost.Open(replay is null ? options.DataDir : null, headless: replay is not null, Console.Error);
             if (replay is not null) host.PlantSaves(replay.Store, replay.ServicesSettings);
         }
+        catch (FolderInUseException e)
+        {
+            var status = e.Report(Console.Error);
+            FolderInUseNotice.Show(e.Folder);
+            return status;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
             return BadInputException.Report(Console.Error, $"cannot use the data folder {BadInputException.QuotePath(options.DataDir ?? "(default)")}: {e.Message}");
@@ -78,60 +86,79 @@ public static class WindowGame
             // A fresh seed each launch, logged so a run can be replayed with --seed.
             var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
             host.Log.Info($"Seed: {seed}");
-            // The world (with the first look at the network), the art and the sounds are made on worker
-            // threads while the window opens: the first frame needs them all.
-            var built = Task.Run(() => Build(host, options, seed, replay, script, ghost));
-            var art = Task.Run(ArtAtlas.Paint);
+            // The world (with the first look at the network), the art and its mipmap levels, the sounds and the
+            // font's glyphs are made on worker threads while the window opens: the first frame needs them all.
+            // Read before the world's build, which races the ghost only while the settings' switch is on.
+            var settingsFile = host.IsTemporary ? null : SettingsFile.Open(host.Folder, host.Log, host.UtcNow);
+            var ghostOn = settingsFile?.GhostOn ?? true;
+            var built = Task.Run(() => Build(host, options, seed, replay, script, ghost, ghostOn));
+            var art = Task.Run(() =>
+            {
+                var painted = ArtAtlas.Paint();
+                return (Atlas: painted, Levels: AtlasTexture.Prepare(painted));
+            });
+            var icons = Task.Run(WindowIcon.PaintAll);
             var clips = hasSound ? Task.Run(ClipBank.Render) : null;
-            using var window = NativeWindow.Open(options.WindowSize);
-            var (world, reachability, machine, share, replays) = built.GetAwaiter().GetResult();
+            // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
+            var settings = options.WindowSize is null ? settingsFile : null;
+            // Freed before the window closes (below), since its texture lives in the window's graphics context.
+            var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), host.Log);
+            fonts.RasteriseAhead(options.WindowSize is var (w, h) ? MathF.Min(w / Canvas.Width, h / Canvas.Height) : 1);
+            using var window = NativeWindow.Open(options.WindowSize, settings?.Window);
+            var (world, reachability, machine, share, links, replays) = built.GetAwaiter().GetResult();
             try
             {
                 if (window is null)
                 {
                     if (clips is not null) Raylib.CloseAudioDevice();
+                    art.Result.Levels.Dispose();
                     host.Log.Error("Could not open a window (is there a display?); try --headless.");
                     return Failed;
                 }
-                var status = Play(window, world, host, options, art.Result, clips, signals, share, replays, replay is null ? reachability : null);
+                var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, icons.Result, clips, fonts, signals, share, links, replays, replay is null ? reachability : null);
+                if (settings is not null && window.Placement is { } placement) settings.SaveWindow(placement);
                 replays.Finish();
                 host.SaveOnCleanExit();
                 return status;
             }
             finally
             {
+                fonts.Dispose();
                 machine?.Dispose();
+                links.Dispose();
             }
         }
     }
 
-    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowReplays Replays) Build(
-        GameHost host, Options options, ulong seed, Replay? replay, Script? script, Replay? ghost)
+    private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowLinkOpener Links, WindowReplays Replays) Build(
+        GameHost host, Options options, ulong seed, Replay? replay, Script? script, Replay? ghost, bool ghostOn)
     {
         // The ghost's run is played unseen first: it shares the game's class-wide fields, which the live world's build
         // then starts afresh. A replay played back races no ghost.
-        var ghostChoice = replay is null ? GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath) : null;
+        var ghostChoice = replay is null ? GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath, ghostOn) : null;
         var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
+        var links = new WindowLinkOpener(new BrowserLinkOpener(host.Log).Start, host.Log);
         // The game hears the machine's reachability change only between frames, as events (replayed: as recorded).
         var online = new ScriptedReachability(replay?.Online ?? reachability.AtStart);
-        var world = host.NewWorld(replay?.Seed ?? seed, online, new BrowserLinkOpener(host.Log), replay?.Developer ?? options.Developer, share,
+        var world = host.NewWorld(replay?.Seed ?? seed, online, links, replay?.Developer ?? options.Developer, share,
             sponsoredCard: replay?.SponsoredCard ?? true);
         var replays = replay is null
-            ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, static () => DateTime.UtcNow)
+            ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, host.UtcNow)
             : WindowReplays.Playing(replay, world, host);
         if (ghostChoice is not null) replays.Race(ghostChoice);
-        return (world, reachability, machine, share, replays);
+        return (world, reachability, machine, share, links, replays);
     }
 
-    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, Task<ClipBank>? clips, CloseSignals signals, ClipboardShareSheet share,
-        WindowReplays replays, WindowReachability? reachability)
+    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, TextureUpload artLevels, byte[][] icons, Task<ClipBank>? clips, FontSet fonts,
+        CloseSignals signals, ClipboardShareSheet share, WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
     {
         var log = host.Log;
-        using var atlas = new AtlasTexture(art);
-        WindowIcon.Apply(WindowIcon.Paint(art));
-        using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), log);
+        // F12 keeps its pictures with the player's others; a given data folder keeps everything together.
+        var screenshots = options.DataDir is null ? PicturesFolder.Resolve(host.Folder) : host.Folder;
+        using var atlas = new AtlasTexture(art, artLevels);
+        WindowIcon.Apply(icons);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
         var ghost = new GhostPainter(atlas, text);
@@ -180,6 +207,7 @@ public static class WindowGame
             feel.Update(world.Clock.FrameTime);
             ghost.Update(replays.Ghost, dt);
             share.Advance(dt);
+            links.Advance(dt);
             played += dt;
             scan.Collect(world);
             sound.Sync(scan.Sounds, dt);
@@ -191,29 +219,35 @@ public static class WindowGame
             var finalShot = options.ScreenshotPath is not null && played >= options.ScreenshotAfter;
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Palette.Bars);
             // A death throws the field and the interface a little; the bars and the pointer stay put.
             var shake = feel.Shake;
             var shaken = box with { OffsetX = box.OffsetX + MathF.Round(shake.X * box.Scale), OffsetY = box.OffsetY + MathF.Round(shake.Y * box.Scale) };
-            field.Draw(scan, shaken);
-            feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
-            ui.Draw(scan, shaken, input);
+            var cover = CanvasCover.Of(scan.Ui.Elements, still: shaken == box);
+            Raylib.ClearBackground(cover.Colour);
+            if (!cover.HidesField)
+            {
+                field.Draw(scan, shaken);
+                feelPainter.DrawField(feel, WorldView.Of(scan.Camera), shaken);
+            }
+            ui.Draw(scan, shaken, input, cover.First);
             ring.Draw(world, scan.Ui, shaken);
             field.DrawBars(box);
             screens.Draw(box);
             feelPainter.DrawNotice(share, box);
+            feelPainter.DrawNotice(links, box);
             overlay.Draw(box);
             notice?.Draw();
             Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
-            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(host.Folder, DateTime.UtcNow), log);
+            if (screenshotKey) SaveScreenshot(ScreenshotName.Next(screenshots, host.UtcNow()), log);
             string? shotProblem = null;
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
             Raylib.EndDrawing();
             FirstFrameMark.AfterPresent();
+            FrameMarks.AfterPresent();
             // A replay keeps its own time; the display's pacing is for play.
             if (pacer is not null) pacer.Wait();
-            else window.Pacing.AfterFrame(real);
+            else window.Pace();
 
             overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
             if (finalShot) return shotProblem is null ? 0 : Failed;

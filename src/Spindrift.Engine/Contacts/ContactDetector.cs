@@ -34,6 +34,13 @@ public sealed class ContactDetector
         else moving.Add(c);
     }
 
+    /// <summary>Grows the lists of shapes ahead of need (called as a new object is made).</summary>
+    internal void MakeRoom()
+    {
+        World.Room(colliders);
+        World.Room(moving);
+    }
+
     internal void Remove(Collider c)
     {
         if (!c.Registered) return;

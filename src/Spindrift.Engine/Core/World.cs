@@ -135,6 +135,7 @@ public sealed class World
         else
         {
             obj = new SceneObject(this, name, tag, nextSerial++);
+            MakeRoom();
         }
         objects.Add(obj);
         if (!active) obj.SetActiveSilently(false);
@@ -172,6 +173,23 @@ public sealed class World
             EndBuild();
         }
         return root;
+    }
+
+    // A new object is the moment to grow the frame's lists, well ahead of need: a copy made again later (a coin, a
+    // trail dot) then never finds them full, so a frame that only reuses what it had allocates nothing.
+    private void MakeRoom()
+    {
+        Room(objects);
+        Room(components);
+        Room(ticking);
+        Room(fixedTicking);
+        Contacts.MakeRoom();
+    }
+
+    /// <summary>Grows a list to twice its count once less than half its count is left free.</summary>
+    internal static void Room<T>(List<T> list)
+    {
+        if (list.Capacity < list.Count + list.Count / 2 + 16) list.Capacity = 2 * list.Count + 16;
     }
 
     private SceneObject[]? TakeKeptCopy(Template template) => pools.TryGetValue(template, out var pool) ? pool.Take() : null;

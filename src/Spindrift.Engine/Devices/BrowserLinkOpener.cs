@@ -9,20 +9,26 @@ public sealed class BrowserLinkOpener(Log log) : ILinkOpener
     /// <inheritdoc />
     public bool Open(string url)
     {
+        using var process = Start(url);
+        return process is not null;
+    }
+
+    /// <summary>Hands an allowed link to the system's opener and gives its process, or null (logged) when it could not start.</summary>
+    public Process? Start(string url)
+    {
         if (!LinkPolicy.IsAllowed(url))
         {
             log.Warning($"Refused to open a link that is not http or https: {url}");
-            return false;
+            return null;
         }
         try
         {
-            using var process = Process.Start(StartInfo(url));
-            return process is not null;
+            return Process.Start(StartInfo(url));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.Warning($"Could not open {url}: {e.Message}");
-            return false;
+            return null;
         }
     }
 

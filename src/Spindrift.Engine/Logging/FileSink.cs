@@ -4,11 +4,13 @@ namespace Spindrift.Engine.Logging;
 public sealed class FileSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly TimeProvider clock;
 
-    /// <summary>Opens (or creates) the log file for appending.</summary>
-    public FileSink(string path)
+    /// <summary>Opens (or creates) the log file for appending; lines are stamped by the given clock (the system's by default).</summary>
+    public FileSink(string path, TimeProvider? clock = null)
     {
         Path = path;
+        this.clock = clock ?? TimeProvider.System;
         writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
@@ -17,7 +19,7 @@ public sealed class FileSink : ILogSink, IDisposable
 
     /// <inheritdoc />
     public void Write(LogLevel level, string text) =>
-        writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} [{TextWriterSink.LevelName(level)}] {text}");
+        writer.WriteLine($"{clock.GetUtcNow().UtcDateTime:yyyy-MM-ddTHH:mm:ss.fffZ} [{TextWriterSink.LevelName(level)}] {text}");
 
     /// <inheritdoc />
     public void Dispose()

@@ -27,13 +27,13 @@ public static class DataFolder
         return Join('/', Required(environment, "HOME"), ".local", "share", "spindrift");
     }
 
-    private static OSPlatform CurrentOs() =>
+    internal static OSPlatform CurrentOs() =>
         OperatingSystem.IsWindows() ? OSPlatform.Windows
         : OperatingSystem.IsMacOS() ? OSPlatform.OSX
         : OSPlatform.Linux;
 
     /// <summary>The process environment, falling back to what the system reports when HOME or APPDATA is unset.</summary>
-    private static string? RealEnvironment(string name)
+    internal static string? RealEnvironment(string name)
     {
         var value = Environment.GetEnvironmentVariable(name);
         if (!string.IsNullOrEmpty(value)) return value;
@@ -45,7 +45,7 @@ public static class DataFolder
         };
     }
 
-    private static string Required(Func<string, string?> environment, string name)
+    internal static string Required(Func<string, string?> environment, string name)
     {
         var value = environment(name);
         if (string.IsNullOrEmpty(value))
@@ -54,7 +54,7 @@ public static class DataFolder
     }
 
     /// <summary>Joins with the target system's separator, which need not be this machine's.</summary>
-    private static string Join(char separator, string root, params string[] parts)
+    internal static string Join(char separator, string root, params string[] parts)
     {
         // A root of "/" trims to nothing and comes back as the leading separator.
         return root.TrimEnd('/', separator) + separator + string.Join(separator, parts);

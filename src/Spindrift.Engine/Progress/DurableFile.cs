@@ -14,11 +14,14 @@ public sealed class DurableFile<T> where T : class
     private readonly string description;
     private readonly string freshStart;
     private readonly Log log;
+    private readonly Func<DateTime> utcNow;
 
     /// <summary>Uses the named file in the folder (created on the first save if missing). The description ("preferences file")
-    /// and what a fresh start means ("empty preferences") are for the warnings.</summary>
-    public DurableFile(string folder, string fileName, string description, string freshStart, ContentParser<T> parse, Log log)
+    /// and what a fresh start means ("empty preferences") are for the warnings; the clock (the system's by default) dates
+    /// the names damaged files are moved aside under.</summary>
+    public DurableFile(string folder, string fileName, string description, string freshStart, ContentParser<T> parse, Log log, Func<DateTime>? utcNow = null)
     {
+        this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
         Folder = folder;
         FilePath = Path.Combine(folder, fileName);
         BackupPath = FilePath + ".bak";
@@ -193,7 +196,7 @@ public sealed class DurableFile<T> where T : class
     }
 
     /// <summary>Renames a damaged file to a name of its own, so nothing is ever lost; answers that name.</summary>
-    private static string MoveAside(string path)
+    private string MoveAside(string path)
     {
         var aside = NewAsideName(path);
         File.Move(path, aside, overwrite: false);
@@ -201,9 +204,9 @@ public sealed class DurableFile<T> where T : class
     }
 
     /// <summary>A name like prefs.json.bad-20250131T235959Z that no file has yet, with -2, -3... when several go aside in one second.</summary>
-    private static string NewAsideName(string path)
+    private string NewAsideName(string path)
     {
-        var stem = $"{path}.bad-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+        var stem = $"{path}.bad-{utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
         var candidate = stem;
         for (var n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
             candidate = $"{stem}-{n}";

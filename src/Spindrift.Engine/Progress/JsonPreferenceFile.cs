@@ -16,9 +16,9 @@ public sealed class JsonPreferenceFile : IPreferenceStorage
     private readonly DurableFile<Dictionary<string, int>> file;
 
     /// <summary>Uses prefs.json in the given folder, which is created on the first save if missing.</summary>
-    public JsonPreferenceFile(string folder, Log log)
+    public JsonPreferenceFile(string folder, Log log, Func<DateTime>? utcNow = null)
     {
-        file = new DurableFile<Dictionary<string, int>>(folder, FileName, "preferences file", "empty preferences", Parse, log);
+        file = new DurableFile<Dictionary<string, int>>(folder, FileName, "preferences file", "empty preferences", Parse, log, utcNow);
     }
 
     /// <summary>The folder holding the file.</summary>

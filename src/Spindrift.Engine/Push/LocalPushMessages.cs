@@ -39,12 +39,14 @@ public sealed class LocalPushMessages : IPushMessages
     private readonly HashSet<string> stuck = new(StringComparer.Ordinal);
     private readonly byte[] buffer = new byte[MaxFileBytes + 1];
     private bool tokenTold;
+    private readonly Func<DateTime>? utcNow;
     private float sinceLook = LookEvery;
 
     /// <summary>Takes the folder's token (making and saving one the first time) and makes the inbox.</summary>
-    public LocalPushMessages(string folder, Log log)
+    public LocalPushMessages(string folder, Log log, Func<DateTime>? utcNow = null)
     {
         this.log = log;
+        this.utcNow = utcNow;
         Inbox = Path.Combine(folder, InboxName);
         SetAside = Path.Combine(Inbox, SetAsideName);
         Token = LoadOrMakeToken(folder);
@@ -185,7 +187,7 @@ public sealed class LocalPushMessages : IPushMessages
 
     private string LoadOrMakeToken(string folder)
     {
-        var file = new DurableFile<string>(folder, TokenFileName, "push token file", "a new token", ParseToken, log);
+        var file = new DurableFile<string>(folder, TokenFileName, "push token file", "a new token", ParseToken, log, utcNow);
         var token = file.Load(out _);
         if (token is not null) return token;
         token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));

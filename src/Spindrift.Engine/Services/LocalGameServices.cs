@@ -52,7 +52,7 @@ public sealed class LocalGameServices : IGameServices, IHearsEvents
         }
         Catalogue = new LocalCatalogue(listed, boards);
         file = new DurableFile<LocalProfile>(folder, FileName, "game services profile", "no achievements or scores",
-            (ReadOnlyMemory<byte> bytes, out LocalProfile p) => LocalProfile.Parse(bytes, out p, BoardSize), log);
+            (ReadOnlyMemory<byte> bytes, out LocalProfile p) => LocalProfile.Parse(bytes, out p, BoardSize), log, utcNow);
         profile = Load();
     }
 

@@ -7,6 +7,10 @@ public sealed class BadInputTests
     [Theory]
     [InlineData(new[] { "--headless", "--bogus" }, null, "unknown option \"--bogus\"")]
     [InlineData(new[] { "--headless", "stray" }, null, "unexpected argument \"stray\"")]
+    // After "--" nothing is an option, not even --version, and the game takes no file names.
+    [InlineData(new[] { "--headless", "--", "-odd.replay" }, null, "unexpected argument \"-odd.replay\" after --")]
+    [InlineData(new[] { "--headless", "--", "--bogus" }, null, "unexpected argument \"--bogus\" after --")]
+    [InlineData(new[] { "--headless", "--", "--version" }, null, "unexpected argument \"--version\" after --")]
     [InlineData(new[] { "--headless", "--seed" }, null, "--seed needs a value")]
     [InlineData(new[] { "--headless", "--seed", "--frames", "3" }, null, "--seed needs a value")]
     [InlineData(new[] { "--headless", "--seed", "-4" }, null, "--seed must be a whole number")]
@@ -91,13 +95,36 @@ public sealed class BadInputTests
         Assert.Contains(@"no\nsuch.txt", Assert.Single(run.ErrorLines));
     }
 
-    [Fact]
-    public void HelpWinsOverEverythingElse()
+    // {version} is the version set in Directory.Build.props, the one place it is kept.
+    [Theory]
+    [InlineData(new[] { "--bogus", "--help" }, "Usage: spindrift")]
+    [InlineData(new[] { "--help", "--version" }, "Usage: spindrift")]
+    [InlineData(new[] { "--version" }, "spindrift {version}\n")]
+    [InlineData(new[] { "--headless", "--seed", "x", "--version", "--frames" }, "spindrift {version}\n")]
+    [InlineData(new[] { "--version", "--help", "--", "stray" }, "spindrift {version}\n")]
+    public void HelpAndVersionWinOverEverythingElse(string[] args, string output)
     {
-        var run = Driver.Run("--bogus", "--help");
+        var run = Driver.Run(args);
 
         Assert.Equal(0, run.Exit);
-        Assert.Contains("--headless", run.Output);
+        var expected = output.Replace("{version}", BuildVersion());
+        if (expected.EndsWith('\n')) Assert.Equal(expected, run.Output);
+        else Assert.StartsWith(expected, run.Output);
         Assert.Equal("", run.Errors);
+    }
+
+    [Fact]
+    public void AClosingDoubleDashEndsTheOptionsAndTheRunGoesOn()
+    {
+        var run = Driver.Run("--headless", "--frames", "1", "--");
+        Assert.Equal(0, run.Exit);
+    }
+
+    private static string BuildVersion([System.Runtime.CompilerServices.CallerFilePath] string here = "")
+    {
+        var props = Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "Directory.Build.props");
+        var version = System.Xml.Linq.XDocument.Load(props).Descendants("Version").Single().Value;
+        Assert.Matches(@"^\d+\.\d+\.\d+$", version);
+        return version;
     }
 }

@@ -96,7 +96,7 @@ public sealed class ClosedLoopTests
         return JsonDocument.Parse(line).RootElement.Clone();
     }
 
-    private static Process Start(params string[] args)
+    internal static Process Start(params string[] args)
     {
         var start = new ProcessStartInfo
         {

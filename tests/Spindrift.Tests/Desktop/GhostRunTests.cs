@@ -183,10 +183,10 @@ public class GhostRunTests
 
     [Theory]
     [InlineData("{\"version\": 1, \"ghost\": {\"on\": false}}", false, 0)]
-    [InlineData("{\"version\": 1, \"window\": {}, \"ghost\": {\"on\": true}}", true, 0)]
-    [InlineData("{\"version\": 1, \"ghost\": {\"on\": 3}}", true, 1)]
+    [InlineData("{\"version\": 1, \"window\": {\"x\": 0, \"y\": 0, \"width\": 540, \"height\": 960}, \"ghost\": {\"on\": true}}", true, 0)]
+    [InlineData("{\"version\": 1, \"ghost\": {\"on\": 3}}", true, 0)]
     [InlineData("not json", true, 1)]
-    public void TheGhostSwitchInTheSettingsFileTurnsItOffAndABadFileLeavesItOn(string settings, bool raced, int warnings)
+    public void TheGhostSwitchInTheSettingsFileTurnsItOffAndAnUnclearOneOrABadFileLeavesItOn(string settings, bool raced, int warnings)
     {
         var (tmp, data) = BestRunMade();
         using var scratch = tmp;

@@ -163,6 +163,22 @@ public class MenuTests
     }
 
     [Fact]
+    public void TheBestScoreShowsUnderTheBankedCoinsAndFollowsTheStore()
+    {
+        var test = TestWorld.Game(new Dictionary<string, int> { ["coins"] = 12, ["High Score"] = 7 });
+        var best = test.World.Find("CoinsPanel")!.Get<MenuBest>()!.bestValue!;
+        test.Step();
+        Assert.Equal("Best score 7", best.Text);
+        var coins = UiGeometry.CanvasRect(Menu.instance!.coinsValueMenu!);
+        var under = UiGeometry.CanvasRect(best);
+        Assert.True(under.Y >= coins.Y + coins.Height, $"the best score's top {under.Y} is above the coins' bottom {coins.Y + coins.Height}");
+
+        test.World.Preferences.Write("High Score", 42);
+        test.Step();
+        Assert.Equal("Best score 42", best.Text);
+    }
+
+    [Fact]
     public void TheBackKeyTellsTheShopToSlideOutAndGrowsTheDialogOpenItsBackgroundShownOnlyAtFullSize()
     {
         var test = TestWorld.Game();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spindrift.Engine.Contacts;
+using Spindrift.Engine.Core;
 using Spindrift.Run.Craft;
 using Spindrift.Scene;
 using Spindrift.Features.Menu;
@@ -172,7 +173,7 @@ public class TutorialTests
         var (test, tutorial) = Lesson();
         var restart = test.World.Find(TutorialScene.RestartName)!;
         Assert.True(tutorial.End);
-        // The lesson's enemy gone by its own fade, before the freeze: the lesson ends with no closing text and no cue.
+        // The lesson's enemy gone before the freeze (nothing in the lesson removes it): no closing text and no cue.
         tutorial.Enemy22222!.Destroy();
         test.Step(); // gone at the end of this frame
         Assert.True(tutorial.End);
@@ -234,6 +235,60 @@ public class TutorialTests
         Assert.Equal(Vector3.Zero, tutorial.Coin.Position);
         Assert.True(tutorial.Freeze!.Position.Y < -3.5f);
         Assert.NotNull(tutorial.Coin.Get<CircleCollider>());
+    }
+
+    [Theory]
+    [InlineData("before the hold")]
+    [InlineData("coin hunt")]
+    [InlineData("freeze hunt")] // with the craft kept on the drifting enemy all the while
+    [InlineData("enemy hunt")]
+    public void LeftAloneForAMinuteAtAnyStepTheLessonWaitsAndStillFinishesWithTheClosingText(string idleAt)
+    {
+        var (test, tutorial) = Lesson();
+        var craft = Player.instance!.Object;
+        var enemy = tutorial.Enemy22222!;
+        var lesson = enemy.Get<LessonEnemy>()!;
+        void Idle(string step)
+        {
+            if (step != idleAt) return;
+            for (var frame = 0; frame < 60 * 60; frame++)
+            {
+                if (step == "freeze hunt") craft.Position = enemy.Position;
+                test.Step();
+            }
+        }
+        void Until(Func<bool> done, string what)
+        {
+            for (var frame = 0; frame < 10 * 60 && !done(); frame++) test.Step();
+            Assert.True(done(), what);
+        }
+
+        Idle("before the hold");
+        Assert.Equal(TutorialScene.FirstText, tutorial.magicText!.Text);
+        PastTheHoldLesson(test);
+        Idle("coin hunt");
+        Assert.True(tutorial.Coin!.IsActive, "the coin waits in the coin hunt");
+        craft.Position = tutorial.Coin.Position;
+        Until(() => tutorial.readOne == 2, "the coin taken");
+        Idle("freeze hunt");
+        Assert.True(tutorial.Freeze!.IsActive, "the freeze waits in the freeze hunt");
+        Assert.False(Player.instance.TOUCHED, "the enemy harmed no one before the freeze");
+        craft.Position = tutorial.Freeze.Position;
+        Until(() => tutorial.readOne == 3, "the freeze taken");
+        test.Run(LessonEnemy.WarningTime); // its body is there to touch in any case
+        var frozenAt = enemy.Position;
+        Idle("enemy hunt");
+        Assert.False(enemy.IsGone, "the lesson's enemy does not run out of life");
+        Assert.Equal(frozenAt, enemy.Position); // frozen still, whatever the wait
+        Assert.Equal(GameTags.FrozenEnemy, lesson.EnemyOwn!.Tag);
+        Assert.Equal(Colour.White, lesson.sprite!.Colour); // white, never faded
+        Assert.Equal(Tutorial.EnemyText, tutorial.magicText.Text);
+
+        craft.Position = enemy.Position;
+        Until(() => tutorial.readOne == 4, "the frozen enemy smashed");
+        Assert.Equal(Tutorial.ClosingText, tutorial.magicText.Text);
+        Assert.False(Player.instance.TOUCHED);
+        Assert.Equal(1, Player.instance.enemies);
     }
 
     private static void PastTheHoldLesson(TestWorld test)

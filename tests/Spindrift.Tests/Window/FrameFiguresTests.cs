@@ -20,7 +20,7 @@ public sealed class FrameFiguresTests
         Assert.Equal(60, stats.Fps, 1);
         Assert.Equal((29 * 0.5 + 2.0) / 30, stats.UpdateMs, 3);
         Assert.Equal((29 * 2.0 + 5.0) / 30, stats.DrawMs, 3);
-        Assert.Equal("FPS 60\nupdate 0.55 ms\ndraw 2.10 ms\nobjects 12", stats.Text);
+        Assert.Equal($"{Spindrift.Desktop.Cli.GameVersion.Line}\nFPS 60\nupdate 0.55 ms\ndraw 2.10 ms\nobjects 12", stats.Text);
 
         // The next period starts from nothing.
         for (var i = 0; i < 14; i++) stats.Add(1f / 30, 1.0, 1.0, 3);

@@ -55,7 +55,23 @@ public static class WindowRun
     private static Running Launch(string folder, ulong seed, string[] args, bool realTime)
     {
         var game = Running.Start(StartInfo(folder, seed, args, realTime));
-        var log = Path.Combine(DataFolder(folder), "spindrift.log");
+        WaitForTheWindow(game, Path.Combine(DataFolder(folder), "spindrift.log"));
+        return game;
+    }
+
+    /// <summary>As LaunchOnRealTime, with no data folder given: the game keeps its files where the desktop's variables,
+    /// given here, say; answers it running once the log in the log folder names the seed.</summary>
+    public static Running LaunchOnTheDesktopsFolders(IReadOnlyDictionary<string, string> environment, string logFolder, ulong seed, params string[] args)
+    {
+        var start = Bare([.. args, "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        var game = Running.Start(start);
+        WaitForTheWindow(game, Path.Combine(logFolder, "spindrift.log"));
+        return game;
+    }
+
+    private static void WaitForTheWindow(Running game, string log)
+    {
         var until = DateTime.UtcNow + Limit;
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("Seed: ")))
         {
@@ -66,13 +82,41 @@ public static class WindowRun
             }
             Thread.Sleep(50);
         }
-        return game;
     }
 
     /// <summary>The game's own process (under xvfb-run, the child running spindrift.dll on this folder), for signals.</summary>
-    public static int GameProcessId(string folder)
+    public static int GameProcessId(string folder) => GameProcessIdBy(DataFolder(folder));
+
+    /// <summary>The game's own process, found by an argument only it was given.</summary>
+    public static int GameProcessIdBy(string argument)
     {
-        var data = DataFolder(folder);
+        var pid = FindGameProcess(argument);
+        Assert.True(pid is not null, $"no running game on {argument}");
+        return pid.Value;
+    }
+
+    /// <summary>The game's own process given the argument, waiting for it to start (up to the time limit).</summary>
+    public static int WaitForGameProcess(string argument)
+    {
+        var until = DateTime.UtcNow + Limit;
+        int? pid;
+        while ((pid = FindGameProcess(argument)) is null && DateTime.UtcNow < until) Thread.Sleep(50);
+        Assert.True(pid is not null, $"no game on {argument} started");
+        return pid.Value;
+    }
+
+    /// <summary>Starts the game on a fixed seed with the arguments and its data folder on the display of a running game
+    /// (its DISPLAY and XAUTHORITY), answering at once.</summary>
+    public static Running BeginBeside(int gamePid, string folder, ulong seed, params string[] args)
+    {
+        var start = StartInfo(folder, seed, args, realTime: true, display: false);
+        foreach (var (name, value) in DisplayOf(gamePid)) start.Environment[name] = value;
+        return Running.Start(start);
+    }
+
+    private static int? FindGameProcess(string argument)
+    {
+        var data = argument;
         foreach (var dir in Directory.GetDirectories("/proc"))
         {
             if (!int.TryParse(Path.GetFileName(dir), out var pid)) continue;
@@ -91,8 +135,7 @@ public static class WindowRun
             }
             if (argv.Length > 1 && argv[1] == GamePath() && argv.Contains(data)) return pid;
         }
-        Assert.Fail($"no running game on {data}");
-        return 0;
+        return null;
     }
 
     /// <summary>Why xdotool cannot drive the game's window here, or null when it can.</summary>
@@ -105,15 +148,21 @@ public static class WindowRun
     public static void Xdotool(int gamePid, params string[] args)
     {
         var start = new ProcessStartInfo(OnPath("xdotool")!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var pair in File.ReadAllText($"/proc/{gamePid}/environ").Split('\0'))
-        {
-            var eq = pair.IndexOf('=');
-            if (eq > 0 && pair[..eq] is "DISPLAY" or "XAUTHORITY") start.Environment[pair[..eq]] = pair[(eq + 1)..];
-        }
+        foreach (var (name, value) in DisplayOf(gamePid)) start.Environment[name] = value;
         foreach (var a in args) start.ArgumentList.Add(a);
         using var tool = Process.Start(start)!;
         var said = tool.StandardError.ReadToEnd() + tool.StandardOutput.ReadToEnd();
         Assert.True(tool.WaitForExit(Limit) && tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {said}");
+    }
+
+    // The running game's DISPLAY and XAUTHORITY, read from its environment.
+    private static IEnumerable<(string Name, string Value)> DisplayOf(int gamePid)
+    {
+        foreach (var pair in File.ReadAllText($"/proc/{gamePid}/environ").Split('\0'))
+        {
+            var eq = pair.IndexOf('=');
+            if (eq > 0 && pair[..eq] is "DISPLAY" or "XAUTHORITY") yield return (pair[..eq], pair[(eq + 1)..]);
+        }
     }
 
     /// <summary>A started game whose output is read as it comes, so a full pipe never stalls it.</summary>
@@ -166,9 +215,9 @@ public static class WindowRun
         return text;
     }
 
-    private static ProcessStartInfo StartInfo(string folder, ulong seed, string[] args, bool realTime = false)
+    private static ProcessStartInfo StartInfo(string folder, ulong seed, string[] args, bool realTime = false, bool display = true)
     {
-        var start = Bare(args);
+        var start = Bare(args, display);
         // A fixed seed and frame time: the same field at the same moment every run, whatever the machine's speed, so what a
         // test measures cannot change with a fresh draw or a slow frame.
         var seedText = seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -177,13 +226,13 @@ public static class WindowRun
         return start;
     }
 
-    private static ProcessStartInfo Bare(string[] args)
+    private static ProcessStartInfo Bare(string[] args, bool display = true)
     {
         var game = GamePath();
         Assert.True(File.Exists(game), $"the game is not built next to the tests: {game}");
 
         var start = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        var xvfb = XvfbRun();
+        var xvfb = display ? XvfbRun() : null;
         if (xvfb is not null)
         {
             start.FileName = xvfb;

@@ -76,18 +76,28 @@ public sealed class ArtAtlas
         return new ArtAtlas(width, height, pixels, regions);
     }
 
+    /// <summary>One piece of art alone in a square of the given side, painted as its cell in the atlas is (the cell's
+    /// own pixels at the cell's size): four bytes a pixel, grey luminance and alpha, row by row from the top.</summary>
+    public static byte[] PaintPiece(string key, int side)
+    {
+        var pixels = new byte[side * side * 4];
+        PaintCell(key, new ArtRegion(0, 0, side, side), pixels, side);
+        return pixels;
+    }
+
     private static void PaintCell(string key, ArtRegion region, byte[] pixels, int stride)
     {
+        var side = region.Width;
         // Content units per pixel: the [-1, 1] content square spans ContentFraction of the cell.
-        var px = 2f / (Cell * ContentFraction);
+        var px = 2f / (side * ContentFraction);
         var paint = ArtPainter.For(key);
-        for (var y = 0; y < Cell; y++)
+        for (var y = 0; y < side; y++)
         {
-            for (var x = 0; x < Cell; x++)
+            for (var x = 0; x < side; x++)
             {
                 var texel = key == GameArt.Panel
                     ? PanelTexel(x, y)
-                    : paint(new Vector2((x + 0.5f - Cell / 2f) * px, (Cell / 2f - y - 0.5f) * px), px);
+                    : paint(new Vector2((x + 0.5f - side / 2f) * px, (side / 2f - y - 0.5f) * px), px);
                 var i = ((region.Y + y) * stride + region.X + x) * 4;
                 // Clear pixels stay white so filtering at soft edges fades the tint out instead of darkening it.
                 var lum = texel.Alpha > 0 ? texel.Lum : 1f;

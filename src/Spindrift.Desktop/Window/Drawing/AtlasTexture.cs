@@ -9,15 +9,18 @@ public sealed class AtlasTexture : IDisposable
 {
     private readonly Texture2D texture;
 
-    /// <summary>Uploads the atlas.</summary>
-    public AtlasTexture(ArtAtlas atlas)
+    /// <summary>Uploads the atlas, with its levels made ahead (see Prepare) or made now.</summary>
+    public AtlasTexture(ArtAtlas atlas, TextureUpload? prepared = null)
     {
         Atlas = atlas;
-        texture = TextureUpload.WithMipmaps(atlas.Pixels, atlas.Width, atlas.Height, PixelFormat.UncompressedR8G8B8A8);
+        texture = (prepared ?? Prepare(atlas)).Upload();
         var solid = atlas.Solid;
         // Well inside the white cell, so filtering never reaches its neighbours.
         SolidSource = new Rectangle(solid.X + solid.Width / 4f, solid.Y + solid.Height / 4f, solid.Width / 2f, solid.Height / 2f);
     }
+
+    /// <summary>Makes the atlas's mipmap levels, on any thread.</summary>
+    public static TextureUpload Prepare(ArtAtlas atlas) => TextureUpload.Prepare(atlas.Pixels, atlas.Width, atlas.Height, PixelFormat.UncompressedR8G8B8A8);
 
     /// <summary>The atlas the texture was made from.</summary>
     public ArtAtlas Atlas { get; }

@@ -6,16 +6,15 @@ using Spindrift.Desktop.Window.View;
 
 namespace Spindrift.Desktop.Window.Drawing;
 
-/// <summary>Draws the play field: the background, then every sprite from the atlas in draw order, at its object's place, turn and scale.</summary>
+/// <summary>Draws the play field (on the field's colour the frame was cleared to): every sprite from the atlas in draw order, at its object's place, turn and scale.</summary>
 public sealed class SceneRenderer(AtlasTexture atlas)
 {
     /// <summary>Drawn on the field under every sprite (the ghost), if set.</summary>
     public Action<WorldView, Letterbox>? Under { get; set; }
 
-    /// <summary>Draws the field and its sprites inside the letterbox.</summary>
+    /// <summary>Draws the field's sprites inside the letterbox.</summary>
     public void Draw(SceneScan scan, Letterbox box)
     {
-        atlas.Fill(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight, Palette.Field);
         var view = WorldView.Of(scan.Camera);
         Under?.Invoke(view, box);
         // A sprite's size is its main shape's; the cell around it also holds the glow.

@@ -3,11 +3,28 @@ using Raylib_cs;
 
 namespace Spindrift.Desktop.Window.Drawing;
 
-/// <summary>Puts an image on the graphics card with mipmaps made on the CPU, filtered smoothly and clamped at its edges.</summary>
-public static unsafe class TextureUpload
+/// <summary>
+/// An image with all its mipmap levels made on the CPU, outside the managed heap, ready to go on the graphics card
+/// filtered smoothly and clamped at its edges. Making the levels needs no graphics card, so a worker thread can do it
+/// while the window opens; the upload is the main thread's. The levels go back to the system once uploaded.
+/// </summary>
+public sealed unsafe class TextureUpload : IDisposable
 {
-    /// <summary>Uploads 8-bit pixels of one to four channels (grey, grey and alpha, RGB, RGBA) with all their mipmap levels.</summary>
-    public static Texture2D WithMipmaps(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
+    private readonly int width;
+    private readonly int height;
+    private readonly PixelFormat format;
+    private byte* chain;
+
+    private TextureUpload(byte* chain, int width, int height, PixelFormat format)
+    {
+        this.chain = chain;
+        this.width = width;
+        this.height = height;
+        this.format = format;
+    }
+
+    /// <summary>Makes every level of 8-bit pixels of one to four channels (grey, grey and alpha, RGB, RGBA).</summary>
+    public static TextureUpload Prepare(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
     {
         var bytesPerPixel = format switch
         {
@@ -17,22 +34,36 @@ public static unsafe class TextureUpload
             PixelFormat.UncompressedR8G8B8A8 => 4,
             _ => throw new ArgumentOutOfRangeException(nameof(format), format, "not an 8-bit format"),
         };
-        // The levels live only until the upload; outside the managed heap they go back to the system at once.
         var size = MipChain.Size(width, height, bytesPerPixel);
         var chain = (byte*)NativeMemory.Alloc((nuint)size);
-        Texture2D texture;
-        try
-        {
-            MipChain.Build(pixels, width, height, bytesPerPixel, new Span<byte>(chain, size));
-            var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = MipChain.Levels(width, height), Format = format };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        finally
-        {
-            NativeMemory.Free(chain);
-        }
+        MipChain.Build(pixels, width, height, bytesPerPixel, new Span<byte>(chain, size));
+        return new TextureUpload(chain, width, height, format);
+    }
+
+    /// <summary>Uploads 8-bit pixels with all their mipmap levels at once.</summary>
+    public static Texture2D WithMipmaps(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
+    {
+        using var upload = Prepare(pixels, width, height, format);
+        return upload.Upload();
+    }
+
+    /// <summary>Puts the image and its levels on the graphics card, then frees them.</summary>
+    public Texture2D Upload()
+    {
+        ObjectDisposedException.ThrowIf(chain is null, this);
+        var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = MipChain.Levels(width, height), Format = format };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Dispose();
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    /// <summary>Frees the levels (once uploaded, or never).</summary>
+    public void Dispose()
+    {
+        if (chain is null) return;
+        NativeMemory.Free(chain);
+        chain = null;
     }
 }

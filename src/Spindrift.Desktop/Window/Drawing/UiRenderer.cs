@@ -26,8 +26,8 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
     /// <summary>How much larger a text draws this frame (the score's bump); plain size without one.</summary>
     public Func<TextLabel, float>? TextScale { get; init; }
 
-    /// <summary>Draws every interface element of the scan.</summary>
-    public void Draw(SceneScan scan, Letterbox box, InputMapper looks)
+    /// <summary>Draws the interface elements of the scan from the given one up (those under an opaque cover show nothing).</summary>
+    public void Draw(SceneScan scan, Letterbox box, InputMapper looks, int first = 0)
     {
         captions.Clear();
         var elements = scan.Ui.Elements;
@@ -36,7 +36,7 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
             if (elements[i].Element is Button button && button.Caption is { } caption) captions.TryAdd(caption, button);
         }
 
-        for (var i = 0; i < elements.Count; i++)
+        for (var i = first; i < elements.Count; i++)
         {
             var (element, rect, _, _) = elements[i];
             switch (element)

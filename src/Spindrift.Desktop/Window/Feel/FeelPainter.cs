@@ -54,11 +54,11 @@ public sealed class FeelPainter(AtlasTexture atlas, TextPainter text)
         }
     }
 
-    /// <summary>The short notice after a share, fading out at its end.</summary>
-    public void DrawNotice(ClipboardShareSheet share, Letterbox box)
+    /// <summary>The short notice after a share or a link, fading out at its end.</summary>
+    public void DrawNotice(IWindowNotice shown, Letterbox box)
     {
-        if (share.Notice is not { } notice) return;
-        var alpha = Math.Clamp(share.NoticeLeft / 0.3f, 0, 1);
+        if (shown.Notice is not { } notice) return;
+        var alpha = Math.Clamp(shown.NoticeLeft / 0.3f, 0, 1);
         var p = box.ToScreen(new Vector2(NoticeRect.X, NoticeRect.Y));
         var rect = new UiRect(p.X, p.Y, NoticeRect.Width * box.Scale, NoticeRect.Height * box.Scale);
         atlas.Fill(rect.X, rect.Y, rect.Width, rect.Height, Palette.ToColor(NoticeBack.WithAlpha(NoticeBack.A * alpha)));

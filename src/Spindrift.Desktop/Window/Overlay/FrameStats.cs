@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spindrift.Desktop.Cli;
 
 namespace Spindrift.Desktop.Window.Overlay;
 
@@ -28,7 +29,7 @@ public sealed class FrameStats
     /// <summary>Objects in the scene at the end of the last period.</summary>
     public int Objects { get; private set; }
 
-    /// <summary>The figures as lines of text.</summary>
+    /// <summary>The figures as lines of text, under the game's version (so a report from a screenshot says which build it was).</summary>
     public string Text { get; private set; } = "";
 
     /// <summary>Adds one frame; answers true when new figures were worked out.</summary>
@@ -44,7 +45,7 @@ public sealed class FrameStats
         UpdateMs = (float)(updateMs / frames);
         DrawMs = (float)(drawMs / frames);
         Objects = objects;
-        Text = string.Create(CultureInfo.InvariantCulture, $"FPS {Fps:F0}\nupdate {UpdateMs:F2} ms\ndraw {DrawMs:F2} ms\nobjects {Objects}");
+        Text = string.Create(CultureInfo.InvariantCulture, $"{GameVersion.Line}\nFPS {Fps:F0}\nupdate {UpdateMs:F2} ms\ndraw {DrawMs:F2} ms\nobjects {Objects}");
         elapsed = 0;
         frames = 0;
         updateMs = 0;

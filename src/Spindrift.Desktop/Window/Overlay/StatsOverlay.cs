@@ -9,6 +9,8 @@ public sealed class StatsOverlay(AtlasTexture atlas, TextPainter text)
 {
     private const float FontSize = 15f;
     private const float Margin = 8f;
+    // The version, frames per second, update and draw times and the object count.
+    private const int Lines = 5;
 
     /// <summary>True while shown.</summary>
     public bool Visible { get; set; }
@@ -21,7 +23,7 @@ public sealed class StatsOverlay(AtlasTexture atlas, TextPainter text)
     {
         if (!Visible || Stats.Text.Length == 0) return;
         var width = text.Measure(Stats.Text, FontSize);
-        var height = 4 * FontSize * TextPainter.LineSpacing;
+        var height = Lines * FontSize * TextPainter.LineSpacing;
         if (!FitsInBar(box, width + 3 * Margin, height + 2 * Margin)) atlas.Fill(Margin, Margin, width + 2 * Margin, height + Margin, Palette.OverlayBack);
         text.DrawAt(Stats.Text, 2 * Margin, Margin * 1.5f, FontSize, Palette.OverlayText);
     }

@@ -8,7 +8,7 @@ namespace Spindrift.Desktop.Window.Platform;
 /// The desktop's share: the message and the link go onto the clipboard, and a short notice says so. There is no sheet of
 /// targets to choose from, so the targets to leave out have nothing to act on.
 /// </summary>
-public sealed class ClipboardShareSheet(Action<string> copy, Log log) : IShareSheet
+public sealed class ClipboardShareSheet(Action<string> copy, Log log) : IShareSheet, IWindowNotice
 {
     /// <summary>What the notice says after a share.</summary>
     public const string Copied = "Copied";

@@ -1,54 +1,63 @@
-using Raylib_cs;
-
 namespace Spindrift.Desktop.Window.Platform;
 
 /// <summary>
-/// Presents at the display's refresh rate: the window asks for vsync, and when the first frames come
-/// much faster than the display refreshes (a driver that ignores the request, a virtual display)
-/// a frame limiter at that rate takes over, so no core burns on frames nobody sees.
+/// Presents at the display's refresh rate and never faster. The window asks for vsync, but a driver may ignore the
+/// request (a virtual display, a busy machine), so after every frame this says how long to wait: a frame clearly
+/// shorter than a refresh waits out the rest of it, and once a second's frames average shorter than a refresh
+/// (nothing holds them) every frame waits for the full refresh from then on. A frame vsync held is never kept waiting,
+/// so the wait and the display's own rhythm cannot fall out of step. Times come in; nothing here reads a clock.
 /// </summary>
 public sealed class FramePacing
 {
-    /// <summary>Frames left out of the probe: the first ones wait on loading, not on the display.</summary>
-    public const int Settling = 5;
+    /// <summary>Frames in each look at whether vsync holds (and at the display's rate, by the window).</summary>
+    public const int Window = 60;
 
-    /// <summary>Frames the probe times.</summary>
-    public const int Probed = 30;
+    // Vsync's own frames vary a little about the refresh; a frame this much shorter is still taken as held.
+    private const double Slack = 0.1;
 
-    // Under vsync a frame lasts a whole refresh; clearly shorter frames mean nothing holds them back.
-    private const float VsyncShare = 0.75f;
+    // A second of frames averaging below this share of the refresh has nothing holding it.
+    private const double HeldShare = 0.97;
 
-    private readonly int rate;
-    private int seen;
-    private double timed;
+    private double lastEnd = double.NaN;
+    private double sum;
+    private int count;
 
     /// <summary>Paces for a display of the given refresh rate (60 when the display does not say).</summary>
-    public FramePacing(int refreshRate)
-    {
-        rate = refreshRate > 0 ? refreshRate : 60;
-        // No limiter while the probe runs: it would hide whether vsync holds the frames.
-        Raylib.SetTargetFPS(0);
-    }
+    public FramePacing(int refreshRate) => Follow(refreshRate);
 
-    /// <summary>True once the probe found vsync not honoured and the limiter runs.</summary>
+    /// <summary>The refresh rate the frames are held to.</summary>
+    public int Rate { get; private set; }
+
+    /// <summary>True once frames were found to run faster than the display: each then waits a full refresh.</summary>
     public bool Limited { get; private set; }
 
-    /// <summary>True once the probe is over.</summary>
-    public bool Decided { get; private set; }
-
-    /// <summary>Takes the real length of each frame presented.</summary>
-    public void AfterFrame(float seconds)
+    /// <summary>Takes the display's rate again (the window moved to another display); 0 or less keeps the rate.</summary>
+    public void Follow(int refreshRate)
     {
-        if (Decided) return;
-        seen++;
-        if (seen <= Settling) return;
-        timed += seconds;
-        if (seen < Settling + Probed) return;
-        Decided = true;
-        Limited = NeedsLimiter(timed / Probed, rate);
-        if (Limited) Raylib.SetTargetFPS(rate);
+        if (refreshRate > 0) Rate = refreshRate;
+        else if (Rate == 0) Rate = 60;
     }
 
-    /// <summary>True when frames of the given mean length outrun a display of the given rate.</summary>
-    public static bool NeedsLimiter(double meanFrameSeconds, int rate) => meanFrameSeconds < VsyncShare / rate;
+    /// <summary>Seconds to wait before the next frame, given the time now (in seconds), right after a frame was presented.</summary>
+    public double WaitAfter(double now)
+    {
+        if (double.IsNaN(lastEnd))
+        {
+            lastEnd = now;
+            return 0;
+        }
+        var length = now - lastEnd;
+        var period = 1.0 / Rate;
+        sum += length;
+        if (++count == Window)
+        {
+            if (sum / count < HeldShare * period) Limited = true;
+            sum = 0;
+            count = 0;
+        }
+        var shortest = Limited ? period : period * (1 - Slack);
+        var wait = length >= 0 && length < shortest ? period - length : 0;
+        lastEnd = now + wait;
+        return wait;
+    }
 }

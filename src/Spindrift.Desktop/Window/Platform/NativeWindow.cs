@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Raylib_cs;
+using Spindrift.Desktop.Settings;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Ui;
 
@@ -9,6 +11,10 @@ public sealed class NativeWindow : IDisposable
 {
     /// <summary>The window's title.</summary>
     public const string Title = "Spindrift";
+
+    /// <summary>The window's class, which the desktop entry's StartupWMClass names so the dock matches the window to its
+    /// launcher: raylib's window layer (GLFW) gives an X window the class of its title.</summary>
+    public const string WindowClass = Title;
 
     /// <summary>The smallest window: half the canvas, still big enough to read the texts.</summary>
     public const int MinWidth = 270;
@@ -21,8 +27,12 @@ public sealed class NativeWindow : IDisposable
 
     private NativeWindow(FramePacing pacing) => Pacing = pacing;
 
-    /// <summary>Opens the window at the given size, or at the canvas's size shrunk to fit the screen; null when no window can be had.</summary>
-    public static NativeWindow? Open((int Width, int Height)? size)
+    // The windowed placement from before the window went full screen, kept for the next launch.
+    private WindowPlacement? windowed;
+
+    /// <summary>Opens the window at the given size, else where it was kept (brought back onto a monitor), else at the
+    /// canvas's size shrunk to fit the screen; null when no window can be had.</summary>
+    public static NativeWindow? Open((int Width, int Height)? size, WindowPlacement? kept = null)
     {
         // The window library carries on past a failed start and then crashes, so a desktop with no display is caught first.
         if (!HasDisplay()) return null;
@@ -33,18 +43,48 @@ public sealed class NativeWindow : IDisposable
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return null;
 
-        if (size is null) FitToScreen();
+        if (size is not null) kept = null;
+        if (kept is { } place) WindowPlace.Apply(place = place.OnScreen(WindowPlace.Monitors()));
+        else if (size is null) FitToScreen();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, not a way out; closing the window is.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Vsync is only a hint a driver may ignore: the pacing finds out and limits the frames to the display's rate.
+        // Vsync is only a hint a driver may ignore: the pacing holds the frames to the display's rate itself, with
+        // raylib's own limiter off so the two never wait twice.
         var pacing = new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(0);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        return new NativeWindow(pacing);
+        var window = new NativeWindow(pacing);
+        if (kept is { FullScreen: true }) window.ToggleFullscreen();
+        return window;
     }
+
+    /// <summary>Where the window is and how big, for the next launch (its windowed place while full screen); null while minimised.</summary>
+    public WindowPlacement? Placement
+    {
+        get
+        {
+            if (Raylib.IsWindowMinimized()) return null;
+            if (!IsFullScreen) return WindowPlace.Current();
+            return (windowed ?? WindowPlace.Current()) with { FullScreen = true };
+        }
+    }
+
+    private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Presents at the display's rate, vsynced or limited.</summary>
     public FramePacing Pacing { get; }
+
+    private int paced;
+
+    /// <summary>After a frame is presented: waits as the pacing says, and looks at the display's rate once a second,
+    /// so a window dragged to a faster or slower display follows it.</summary>
+    public void Pace()
+    {
+        if (++paced % FramePacing.Window == 0) Pacing.Follow(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        var wait = Pacing.WaitAfter(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        if (wait > 0) Raylib.WaitTime(wait);
+    }
 
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -63,7 +103,11 @@ public sealed class NativeWindow : IDisposable
     }
 
     /// <summary>Switches between the window and a borderless full screen (no video mode change, so it is quick and safe).</summary>
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        if (!IsFullScreen) windowed = WindowPlace.Current();
+        Raylib.ToggleBorderlessWindowed();
+    }
 
     /// <summary>Closes the window.</summary>
     public void Dispose() => Raylib.CloseWindow();

@@ -27,6 +27,7 @@ public sealed unsafe class FontSet : IDisposable
     private readonly Log log;
     private bool ownsFont;
     private bool warned;
+    private Task<RasterisedGlyphs?>? ahead;
 
     /// <summary>Uses the font at the given path, loaded on the first Fit.</summary>
     public FontSet(string path, Log log)
@@ -70,7 +71,7 @@ public sealed unsafe class FontSet : IDisposable
         {
             Font = loaded;
             ownsFont = true;
-            LoadedPixels = pixels;
+            LoadedPixels = loaded.BaseSize;
         }
         else
         {
@@ -83,40 +84,37 @@ public sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>
-    /// Rasterises the glyphs and packs them the way raylib's own font loading does, but uploads the atlas with mipmaps
-    /// made on the CPU (software GL is slow to make its first ones); null when the file is missing or not a font.
+    /// Rasterises the glyphs (or takes those made ahead at this size) and uploads the atlas with mipmaps made on the CPU
+    /// (software GL is slow to make its first ones); null when the file is missing or not a font.
     /// </summary>
     private Font? Rasterise(int pixels)
     {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* points = Codepoints)
-        {
-            glyphs = Raylib.LoadFontData(data, file.Length, pixels, points, Codepoints.Length, FontType.Default);
-        }
+        var glyphs = TakeAhead(pixels) ?? RasterisedGlyphs.From(path, pixels, Codepoints, Padding);
         if (glyphs is null) return null;
-
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, pixels, Padding, 0);
-        if (atlas.Data is null || recs is null)
-        {
-            Raylib.UnloadFontData(glyphs, Codepoints.Length);
-            return null;
-        }
+        var atlas = glyphs.Atlas;
         var bytes = Raylib.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format);
         var texture = TextureUpload.WithMipmaps(new ReadOnlySpan<byte>(atlas.Data, bytes), atlas.Width, atlas.Height, atlas.Format);
-        Raylib.UnloadImage(atlas);
-        return new Font { BaseSize = pixels, GlyphCount = Codepoints.Length, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        glyphs.FreeImage();
+        return new Font { BaseSize = glyphs.Pixels, GlyphCount = glyphs.Count, GlyphPadding = Padding, Texture = texture, Recs = glyphs.Recs, Glyphs = glyphs.Glyphs };
+    }
+
+    /// <summary>Starts rasterising on a worker thread for a window expected at this scale, while the window opens; the
+    /// first Fit takes those glyphs when the window's real scale wants the same size.</summary>
+    public void RasteriseAhead(float devicePixelsPerCanvasPixel)
+    {
+        var pixels = PixelsFor(devicePixelsPerCanvasPixel);
+        ahead = Task.Run(() => RasterisedGlyphs.From(path, pixels, Codepoints, Padding));
+    }
+
+    // The glyphs made ahead, when they suit the size wanted; those that do not are freed.
+    private RasterisedGlyphs? TakeAhead(int pixels)
+    {
+        if (ahead is null) return null;
+        var glyphs = ahead.GetAwaiter().GetResult();
+        ahead = null;
+        if (glyphs is null || glyphs.Pixels == pixels || !NeedsReload(glyphs.Pixels, pixels)) return glyphs;
+        glyphs.Free();
+        return null;
     }
 
     private static GlyphMetrics MeasureGlyphs(Font font)
@@ -137,8 +135,13 @@ public sealed unsafe class FontSet : IDisposable
         ownsFont = false;
     }
 
-    /// <summary>Frees the font.</summary>
-    public void Dispose() => Unload();
+    /// <summary>Frees the font (and glyphs made ahead that were never used).</summary>
+    public void Dispose()
+    {
+        Unload();
+        if (ahead is not null) ahead.GetAwaiter().GetResult()?.Free();
+        ahead = null;
+    }
 
     private static int[] MakeCodepoints()
     {

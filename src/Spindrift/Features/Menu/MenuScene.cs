@@ -32,6 +32,8 @@ public static class MenuScene
     public static readonly UiRect SettingsRect = new(280, 720, 220, 60);
     public static readonly UiRect CoinsVideoRect = new(120, 800, 300, 60);
     public static readonly UiRect NoticeRect = new(160, 438, 220, 40);
+    public static readonly UiRect BestRect = new(120, 434, 300, 40);
+    public static readonly Colour BestColour = new(0.8f, 0.86f, 0.95f, 0.9f);
     public const string CoinsVideoCaption = "Watch a video: +10";
 
     public static readonly UiRect DialogRect = new(60, 340, 420, 260);
@@ -87,6 +89,7 @@ public static class MenuScene
         coinsIcon.Colour = PickupsScene.CoinColour;
         coinsIcon.Order = ControlOrder + 1;
         menu.coinsValueMenu = Label(world, controls, "CoinsValueMenu", "0", CoinsValueRect, 36, Colour.White, ControlOrder + 1);
+        BestScore(coinsPanel.Object);
 
         var play = Button(world, controls, "PlayButton", "PLAY", PlayRect, 54, PlayColour, ControlOrder);
         play.OnClick(menu.Play);
@@ -103,6 +106,21 @@ public static class MenuScene
 
         ExitDialog(world, root, menu);
         return menu;
+    }
+
+    /// <summary>
+    /// The best score, a line under the banked coins. It sits on the coins panel's own object rather than one of its
+    /// own, so every object of the scene keeps the serial it has always had.
+    /// </summary>
+    private static void BestScore(SceneObject coinsPanel)
+    {
+        var label = coinsPanel.Add<TextLabel>();
+        label.Rect = BestRect;
+        label.Text = MenuBest.Caption + "0";
+        label.FontSize = 24;
+        label.Colour = BestColour;
+        label.Order = ControlOrder + 1;
+        coinsPanel.Add<MenuBest>().bestValue = label;
     }
 
     /// <summary>The coins video button and its reward notice; the button goes with the menu's screen, which detaches its handlers.</summary>

@@ -24,10 +24,10 @@ public static class TutorialScene
     public static readonly Vector3 FreezePlace = new(0, -4f, 0);
     public static readonly Vector3 EnemyPlace = new(1.3f, 2f, 0);
 
-    // The lesson's enemy is slower than a run's and stays frozen longer, so a first-timer can reach it.
+    // The lesson's enemy is slower than a run's and keeps turning one way, circling near where it showed, so a
+    // first-timer can reach it.
     public const float EnemySpeed = 0.6f;
     public const float EnemyTurnSpeed = 50f;
-    public const float EnemyFreezeLength = 8f;
 
     public const int TextOrder = 20;
     public const int PraiseOrder = 40;
@@ -73,7 +73,7 @@ public static class TutorialScene
         tutorial.Freeze = Freeze(world, screen);
         var enemies = world.Create("Enemy", screen, active: false);
         tutorial.Enemy = enemies;
-        (tutorial.Enemy22222, tutorial.collider2D) = LessonEnemy(world, enemies);
+        (tutorial.Enemy22222, tutorial.collider2D) = BuildLessonEnemy(world, enemies, tutorial.Freeze);
 
         (tutorial.TotoAnim, tutorial.greatSound) = Praise(world, screen);
         Restart(world, screen, tutorial);
@@ -104,9 +104,10 @@ public static class TutorialScene
 
     /// <summary>
     /// The enemy whose end ends the lesson. Its body's box is switched off until the freeze is collected, so the
-    /// craft cannot run into it before it has been made harmless.
+    /// craft cannot run into it before it has been made harmless; it carries the lesson's own enemy behaviour,
+    /// which waits, frozen, for the smash instead of fading, running out of life or thawing as a run's would.
     /// </summary>
-    private static (SceneObject Enemy, BoxCollider Box) LessonEnemy(World world, SceneObject group)
+    private static (SceneObject Enemy, BoxCollider Box) BuildLessonEnemy(World world, SceneObject group, SceneObject freeze)
     {
         var enemy = world.Create("Enemy22222", group, tag: GameTags.Enemy);
         enemy.LocalPosition = EnemyPlace;
@@ -126,16 +127,13 @@ public static class TutorialScene
         alert.LocalScale = new Vector3(EnemiesScene.WarningStartScale, EnemiesScene.WarningStartScale, 1);
         Looks.Add(alert, GameArt.Warning, EnemiesScene.WarningColour, EnemiesScene.WarningSize, order: 7);
 
-        var behaviour = enemy.Add<Enemy>();
+        var behaviour = enemy.Add<LessonEnemy>();
         behaviour.moveSpeed = EnemySpeed;
         behaviour.rotationSpeed = EnemyTurnSpeed;
-        behaviour.rotationTime = EnemiesScene.EnemyTurnFlipPeriod;
-        behaviour.FREEEZEDTIME = EnemyFreezeLength;
-        behaviour.DestroyTimer = EnemiesScene.FirstFadeLifetime;
-        behaviour.showDesign = false;
         behaviour.sprite = sprite;
         behaviour.EnemyOwn = body;
         behaviour.Alert = alert;
+        behaviour.Freeze = freeze;
         return (enemy, box);
     }
 

@@ -1,0 +1,141 @@
+using System.Text.Json;
+using Spindrift.Engine.Logging;
+using Spindrift.Engine.Progress;
+
+namespace Spindrift.Desktop.Settings;
+
+/// <summary>
+/// The game's own settings, apart from the preference store: `settings.json` in the data folder, a version and one
+/// section per concern, the window's first. Sections this version does not know are kept as they were and written
+/// back after its own, so a newer game's settings survive an older one. Written through the same durable file as the
+/// saves: a damaged file is moved aside with one warning and the defaults (or the backup) are used.
+/// </summary>
+public sealed class SettingsFile
+{
+    /// <summary>The file's name in the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    /// <summary>The version this game writes.</summary>
+    public const int CurrentVersion = 1;
+
+    /// <summary>The window's section.</summary>
+    public const string WindowSection = "window";
+
+    /// <summary>The ghost's section, {"on": true or false}; only read here, kept as written.</summary>
+    public const string GhostSection = "ghost";
+
+    private readonly DurableFile<Content> file;
+    private readonly Log log;
+    private Content content;
+
+    private SettingsFile(DurableFile<Content> file, Content content, Log log)
+    {
+        this.file = file;
+        this.content = content;
+        this.log = log;
+    }
+
+    /// <summary>Where the window was when the game last closed, or null for the window's own first placement.</summary>
+    public WindowPlacement? Window => content.Window;
+
+    /// <summary>Whether the best run's ghost is raced: on unless the file turns it off.</summary>
+    public bool GhostOn => content.Ghost ?? true;
+
+    /// <summary>Reads the file in the folder (missing or damaged: no settings of ours yet); the clock dates a damaged file moved aside.</summary>
+    public static SettingsFile Open(string folder, Log log, Func<DateTime>? utcNow = null)
+    {
+        var file = new DurableFile<Content>(folder, FileName, "settings file", "the default settings", Parse, log, utcNow);
+        var content = file.Load(out _) ?? new Content(CurrentVersion, null, null, []);
+        return new SettingsFile(file, content, log);
+    }
+
+    /// <summary>Keeps the window's placement for the next launch; a file that cannot be written is told in the log.</summary>
+    public void SaveWindow(WindowPlacement placement)
+    {
+        if (content.Window == placement) return;
+        var next = content with { Window = placement };
+        try
+        {
+            file.Save(JsonFileText.Write("The settings", json => Write(json, next)));
+            content = next;
+        }
+        catch (IOException e)
+        {
+            log.Warning($"Could not save the window's place in {file.FilePath}: {e.Message}");
+        }
+    }
+
+    private static void Write(Utf8JsonWriter json, Content content)
+    {
+        json.WriteStartObject();
+        json.WriteNumber("version", Math.Max(content.Version, CurrentVersion));
+        if (content.Window is { } window)
+        {
+            json.WritePropertyName(WindowSection);
+            window.Write(json);
+        }
+
+        foreach (var (name, raw) in content.Others)
+        {
+            json.WritePropertyName(name);
+            json.WriteRawValue(raw);
+        }
+        json.WriteEndObject();
+    }
+
+    private static string? Parse(ReadOnlyMemory<byte> bytes, out Content content)
+    {
+        content = null!;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            return $"it is not JSON: {e.Message}";
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return $"it holds {JsonKinds.Describe(root.ValueKind)}, not an object";
+            int? version = null;
+            WindowPlacement? window = null;
+            bool? ghost = null;
+            var others = new List<(string, string)>();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in root.EnumerateObject())
+            {
+                if (!seen.Add(property.Name)) return $"\"{Log.Clip(property.Name)}\" is there twice";
+                switch (property.Name)
+                {
+                    case "version":
+                        if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var v) || v < 1)
+                            return "its \"version\" is not a whole number from 1 up";
+                        version = v;
+                        break;
+                    case WindowSection:
+                        var problem = WindowPlacement.Read(property.Value, out var placement);
+                        if (problem is not null) return problem;
+                        window = placement;
+                        break;
+                    default:
+                        // The ghost's switch is read from its section, which is kept whole as written (a newer
+                        // game's keys in it too); one that does not say on or off leaves the ghost on.
+                        if (property.Name == GhostSection && property.Value.ValueKind == JsonValueKind.Object
+                            && property.Value.TryGetProperty("on", out var on) && on.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        {
+                            ghost = on.GetBoolean();
+                        }
+                        others.Add((property.Name, property.Value.GetRawText()));
+                        break;
+                }
+            }
+            if (version is null) return "it has no \"version\"";
+            content = new Content(version.Value, window, ghost, others);
+            return null;
+        }
+    }
+
+    private sealed record Content(int Version, WindowPlacement? Window, bool? Ghost, List<(string Name, string Raw)> Others);
+}

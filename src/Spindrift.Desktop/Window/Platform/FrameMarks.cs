@@ -1,0 +1,29 @@
+using System.Diagnostics;
+
+namespace Spindrift.Desktop.Window.Platform;
+
+/// <summary>
+/// For the bench's pacing figures: with SPINDRIFT_FRAME_MARKS=1 in the environment the window says
+/// "frame &lt;ms&gt;" on standard output after each presented frame, the time on the monotonic clock, as the
+/// bench's reference windows do. Written from a buffer made once, so it adds nothing to a frame's garbage.
+/// </summary>
+public static class FrameMarks
+{
+    /// <summary>The environment variable that asks for the marks.</summary>
+    public const string Variable = "SPINDRIFT_FRAME_MARKS";
+
+    private static readonly bool On = Environment.GetEnvironmentVariable(Variable) == "1";
+    private static readonly char[] Line = new char[48];
+
+    /// <summary>Called after each frame is presented.</summary>
+    public static void AfterPresent()
+    {
+        if (!On) return;
+        "frame ".CopyTo(Line);
+        var ms = Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
+        if (!ms.TryFormat(Line.AsSpan(6), out var written, "F3", System.Globalization.CultureInfo.InvariantCulture)) return;
+        Line[6 + written] = '\n';
+        Console.Out.Write(Line.AsSpan(0, 7 + written));
+        Console.Out.Flush();
+    }
+}
