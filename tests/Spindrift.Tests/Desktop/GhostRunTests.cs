@@ -218,6 +218,23 @@ public class GhostRunTests
     }
 
     [Fact]
+    public void TheTutorialNeverShowsTheGhost()
+    {
+        var (tmp, data) = BestRunMade();
+        using var scratch = tmp;
+        // The lesson not seen yet: Play opens the tutorial, whose craft flies with no ghost.
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{}");
+        tmp.Write("lesson.txt", "click PlayButton\nframes 30\ndump\npress\nframes 60\ndump\n");
+        Driver.Headless("--offline", "--seed", Seed, "--data-dir", data, "--script", tmp["lesson.txt"], "--dump", tmp["lesson.jsonl"]);
+        foreach (var dump in Driver.ReadDumps(tmp["lesson.jsonl"]))
+        {
+            Assert.NotNull(Craft(dump));
+            Assert.Equal(-1, dump.GetProperty("ghost").GetProperty("frame").GetInt32());
+            Assert.False(dump.GetProperty("ghost").GetProperty("shown").GetBoolean());
+        }
+    }
+
+    [Fact]
     public void ADamagedBestMeansNoGhostAndOneLineNeverAFailedRun()
     {
         using var tmp = new TempFolder();
