@@ -50,9 +50,10 @@ check_game() {
     local script=${base%-seed*} seed=${base##*-seed}
     local data="$here/data-$base"
     mkdir -p "$data"
-    # Straight into a run: the tutorial counts as seen, as in the reference dump tests.
+    # Straight into a run: the tutorial counts as seen, as in the reference dump tests (and, as there, no ghost:
+    # a run the script ends is kept as the best, and the ghost's own dump entry would follow it).
     echo '{"Toto": 1}' >"$data/prefs.json"
-    (cd "$here" && "$@" --headless --data-dir "$data" --seed "$seed" \
+    (cd "$here" && "$@" --headless --data-dir "$data" --no-ghost --seed "$seed" \
       --script "$repo/tests/Spindrift.Tests/Desktop/Reference/$script.txt" --dump "$here/$base.jsonl" 2>"$here/$base.log") \
       || { cat "$here/$base.log"; fail "$label: the headless run of $base failed"; }
     cmp "$kept" "$here/$base.jsonl" || fail "$label: the dump of $base differs from the kept one"

@@ -30,6 +30,7 @@ public static class Program
             if (!options.Headless && options.ScriptPath is not null) Script.Load(options.ScriptPath).CheckLevers(options.Developer, headless: false);
             // So is a bad replay: refused on one line before a window opens.
             if (!options.Headless && options.ReplayPath is not null) Replays.ReplayReader.Load(options.ReplayPath);
+            if (!options.Headless && options.GhostPath is not null) Replays.ReplayReader.Load(options.GhostPath);
             OutputChecks.Check(options);
         }
         catch (BadInputException e)

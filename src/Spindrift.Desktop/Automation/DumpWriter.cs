@@ -31,6 +31,9 @@ public sealed class DumpWriter : IDisposable
         json = new Utf8JsonWriter(buffer, WriterOptions);
     }
 
+    /// <summary>The ghost raced, shown as an object of its own once it has a run to race, or null for a run with none.</summary>
+    public Ghosts.Ghost? Ghost { get; set; }
+
     /// <summary>How many snapshots have been written.</summary>
     public int Count { get; private set; }
 
@@ -71,6 +74,7 @@ public sealed class DumpWriter : IDisposable
         WriteTexts(world);
         WriteClassFields();
         scene.Write(json, world);
+        if (Ghost is { Path: not null } ghost) WriteGhost(ghost);
         json.WriteEndObject();
         json.Flush();
 
@@ -93,6 +97,21 @@ public sealed class DumpWriter : IDisposable
         {
             // Already told through Failure: what could not be written stays unwritten.
         }
+    }
+
+    /// <summary>The ghost: the frame of its path, where it stands, its turn and whether it shows.</summary>
+    private void WriteGhost(Ghosts.Ghost ghost)
+    {
+        json.WriteStartObject("ghost");
+        json.WriteNumber("frame", ghost.Frame);
+        json.WriteStartArray("position");
+        FieldValues.Write(json, ghost.Place.X);
+        FieldValues.Write(json, ghost.Place.Y);
+        json.WriteEndArray();
+        json.WritePropertyName("rotation");
+        FieldValues.Write(json, ghost.Turn);
+        json.WriteBoolean("shown", ghost.Shown);
+        json.WriteEndObject();
     }
 
     private void WritePreferences(World world)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spindrift.Desktop.Cli;
+using Spindrift.Desktop.Ghosts;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Replays;
 using Spindrift.Desktop.Sessions;
@@ -25,10 +26,11 @@ public static class HeadlessRunner
     {
         // Everything that can be wrong with the input is found before the first file is written.
         Script? script;
-        Replay? replay;
+        Replay? replay, ghost;
         try
         {
             replay = options.ReplayPath is null ? null : ReplayReader.Load(options.ReplayPath);
+            ghost = options.GhostPath is null ? null : ReplayReader.Load(options.GhostPath);
             script = options.ScriptPath switch
             {
                 null => null,
@@ -81,10 +83,17 @@ public static class HeadlessRunner
             }
             using var dumps = dumpFile is null ? null : new DumpWriter(dumpFile, SpindriftGame.Registrations);
 
+            // A run on a data folder of its own races its best (or the given) run, played unseen before the live world is
+            // built, since the two share the game's class-wide fields; a replay played back races none.
+            var ghostChoice = replay is null && (!host.IsTemporary || ghost is not null) ? GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath, Settings.SettingsFile.Open(host.Folder, host.Log).GhostOn) : null;
             var reachability = new ScriptedReachability(replay?.Online ?? options.Online ?? true);
             var seed = replay?.Seed ?? options.Seed ?? 1;
             var world = HeadlessWorld.Build(host, seed, reachability, replay?.Developer ?? options.Developer, replay?.SponsoredCard ?? false, journal: dumps is not null);
-            var recorder = options.RecordPath is null ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText);
+            // On a data folder of its own, a run keeps its replays as the window does (the last 20 and the best).
+            var keeps = replay is null && !host.IsTemporary;
+            var recorder = options.RecordPath is null && !keeps ? null : new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText);
+            var (racing, renewal) = ghostChoice is null ? (null, null) : ghostChoice.In(world);
+            if (dumps is not null) dumps.Ghost = racing;
             var player = script is null ? null : new ScriptPlayer(script, world, dumps is null ? null : () => dumps.Write(world), options.Strict);
             // However long a script's waits add up to, a run stops at the frame cap; a replay holds its own length.
             var limit = replay is null ? FrameLimit(options, script is not null) : null;
@@ -93,12 +102,19 @@ public static class HeadlessRunner
                 EndsWithScript = replay is null && limit is null,
                 FrameCap = Math.Min(limit ?? RunLimits.MaxFrames, RunLimits.MaxFrames),
             };
-            session.Run(options.FrameTime);
+            var keeper = keeps ? new RunKeeper(session, new ReplayShelf(host.Folder, host.Log), host.Log, static () => DateTime.UtcNow) { Kept = renewal is null ? null : renewal.Kept } : null;
+            while (session.Step(options.FrameTime))
+            {
+                renewal?.AfterStep();
+                keeper?.AfterStep();
+                racing?.AfterStep();
+            }
 
             dumps?.Write(world);
             // What the run came to is read from the scene as it stood, before the exit ends it.
             var outcome = ReplayRecorder.OutcomeOf(world);
-            var recorded = recorder?.ToReplay();
+            var recorded = options.RecordPath is null ? null : recorder?.ToReplay();
+            keeper?.Finish();
             host.SaveOnCleanExit();
             // A strict script's click or press on nothing: the game as it stood is dumped and saved, but the run failed.
             if (player?.Failure is { } missed) return BadInputException.Report(errors, missed);

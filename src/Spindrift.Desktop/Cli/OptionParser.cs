@@ -7,7 +7,7 @@ public static class OptionParser
 {
     private static readonly string[] HeadlessOnly = ["--frames", "--seconds", "--dump", "--record"];
     // A replay holds its own seed, frame times, input, saves and reachability.
-    private static readonly string[] NotWithReplay = ["--script", "--seed", "--online", "--offline", "--frame-time", "--frames", "--seconds", "--data-dir", "--record", "--developer"];
+    private static readonly string[] NotWithReplay = ["--script", "--seed", "--online", "--offline", "--frame-time", "--frames", "--seconds", "--data-dir", "--record", "--developer", "--ghost", "--no-ghost"];
     private static readonly string[] WindowOnly = ["--screenshot", "--screenshot-after", "--window-size"];
 
     /// <summary>The argument after which nothing is an option, as in every GNU-style command.</summary>
@@ -65,6 +65,10 @@ public static class OptionParser
                     if (options.Online is not null) throw new BadInputException("--online and --offline cannot be used together");
                     options = options with { Online = name == "--online" };
                     break;
+                case "--no-ghost":
+                    NoValue(name, inline);
+                    options = options with { NoGhost = true };
+                    break;
                 case "--developer":
                     NoValue(name, inline);
                     options = options with { Developer = true };
@@ -99,6 +103,9 @@ public static class OptionParser
                 case "--replay":
                     options = options with { ReplayPath = FileName(name, Value(args, ref i, name, inline)) };
                     break;
+                case "--ghost":
+                    options = options with { GhostPath = FileName(name, Value(args, ref i, name, inline)) };
+                    break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = FileName(name, Value(args, ref i, name, inline)) };
                     break;
@@ -112,6 +119,8 @@ public static class OptionParser
 
         if (options.Frames is not null && options.Seconds is not null)
             throw new BadInputException("--frames and --seconds cannot be used together");
+        if (options.GhostPath is not null && options.NoGhost)
+            throw new BadInputException("--ghost and --no-ghost cannot be used together");
         foreach (var name in given)
         {
             if (!options.Headless && Array.IndexOf(HeadlessOnly, name) >= 0)

@@ -42,6 +42,12 @@ public sealed record Options
     /// <summary>Play this replay file instead of a fresh run (headless or in the window).</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Race the run kept in this replay file instead of the best one.</summary>
+    public string? GhostPath { get; init; }
+
+    /// <summary>No ghost for this run.</summary>
+    public bool NoGhost { get; init; }
+
     /// <summary>Window: save a screenshot here, then quit.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -24,6 +24,8 @@ public static class Usage
                                  steps by S whatever the real time, to replay a headless run)
           --replay FILE          play a recorded run again (the window keeps its runs in
                                  replays/ in the data folder); never touches the saves
+          --ghost FILE           race the run kept in a replay FILE instead of your best
+          --no-ghost             no ghost of the best run for this launch
 
         Headless only:
           --frames N             run N frames

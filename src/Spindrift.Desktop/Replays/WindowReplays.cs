@@ -2,7 +2,6 @@ using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Logging;
-using Spindrift.Run.Craft;
 
 namespace Spindrift.Desktop.Replays;
 
@@ -16,11 +15,7 @@ public sealed class WindowReplays
 {
     private readonly World world;
     private readonly Log log;
-    private readonly ReplayShelf? shelf;
-    private readonly Func<DateTime> utcNow;
-    private int reloads;
-    private long segmentStart;
-    private Player? craftAtStart;
+    private readonly RunKeeper? keeper;
     private bool told;
 
     private WindowReplays(Session session, Log log, ReplayShelf? shelf, Func<DateTime> utcNow)
@@ -28,9 +23,7 @@ public sealed class WindowReplays
         Session = session;
         world = session.World;
         this.log = log;
-        this.shelf = shelf;
-        this.utcNow = utcNow;
-        craftAtStart = Player.instance;
+        if (shelf is not null && session.Recorder is not null) keeper = new RunKeeper(session, shelf, log, utcNow);
     }
 
     /// <summary>Records the session of the world, played by the player and the script if one is given, into the data
@@ -44,6 +37,18 @@ public sealed class WindowReplays
 
     /// <summary>The session the window steps.</summary>
     public Session Session { get; }
+
+    /// <summary>The ghost raced beside the player, if any.</summary>
+    public Ghosts.Ghost? Ghost { get; private set; }
+
+    private Ghosts.GhostRenewal? renewal;
+
+    /// <summary>Races the chosen ghost in this session (renewed on a new best when the choice says so).</summary>
+    public void Race(Ghosts.GhostChoice choice)
+    {
+        (Ghost, renewal) = choice.In(world);
+        if (keeper is not null && renewal is not null) keeper.Kept = renewal.Kept;
+    }
 
     /// <summary>True while a replay plays in place of the player, whose input is then left unread.</summary>
     public bool IsPlayback => Session.Playback is not null;
@@ -61,7 +66,9 @@ public sealed class WindowReplays
         }
         if (Session.Step(windowTime))
         {
-            AfterStep();
+            renewal?.AfterStep();
+            keeper?.AfterStep();
+            Ghost?.AfterStep();
             return;
         }
         if (Session.Playback is { } over && !told && over.IsFinished)
@@ -75,28 +82,5 @@ public sealed class WindowReplays
     }
 
     /// <summary>On closing: the run under way, if one began, is kept too.</summary>
-    public void Finish()
-    {
-        if (Session.Recorder is not null) KeepRun();
-    }
-
-    // After a frame: when it reloaded the scene, the run it ended is kept.
-    private void AfterStep()
-    {
-        if (Session.Recorder is null || world.Reloads == reloads) return;
-        reloads = world.Reloads;
-        KeepRun();
-    }
-
-    private void KeepRun()
-    {
-        // A stretch with no new craft was only the menu (or the shop): there is no run to keep.
-        if (Player.instance is not null && Player.instance != craftAtStart)
-        {
-            var path = shelf!.Keep(Session.Recorder!.ToReplay(segmentStart), utcNow());
-            if (path is not null) log.Info($"Replay kept: {path}");
-        }
-        craftAtStart = Player.instance;
-        segmentStart = Session.Recorder!.FrameCount;
-    }
+    public void Finish() => keeper?.Finish();
 }

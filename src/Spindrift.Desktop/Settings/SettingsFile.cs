@@ -22,6 +22,9 @@ public sealed class SettingsFile
     /// <summary>The window's section.</summary>
     public const string WindowSection = "window";
 
+    /// <summary>The ghost's section, {"on": true or false}; only read here, kept as written.</summary>
+    public const string GhostSection = "ghost";
+
     private readonly DurableFile<Content> file;
     private readonly Log log;
     private Content content;
@@ -35,6 +38,19 @@ public sealed class SettingsFile
 
     /// <summary>Where the window was when the game last closed, or null for the window's own first placement.</summary>
     public WindowPlacement? Window => content.Window;
+
+    /// <summary>Whether the best run's ghost is raced: on unless the file turns it off. The section is kept whole as
+    /// written (a newer game's keys in it too); one that does not say on or off leaves the ghost on.</summary>
+    public bool GhostOn
+    {
+        get
+        {
+            if (content.Find(GhostSection) is not { } raw) return true;
+            using var section = JsonDocument.Parse(raw);
+            var root = section.RootElement;
+            return root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("on", out var on) || on.ValueKind != JsonValueKind.False;
+        }
+    }
 
     /// <summary>The accessibility choices the file holds (the defaults for anything missing or wrong).</summary>
     public AccessibilityOptions Accessibility { get; private set; } = AccessibilityOptions.Defaults;

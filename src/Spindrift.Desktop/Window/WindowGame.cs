@@ -9,6 +9,7 @@ using Spindrift.Desktop.Settings;
 using Spindrift.Desktop.Window.Art;
 using Spindrift.Desktop.Window.Audio;
 using Spindrift.Desktop.Window.Capture;
+using Spindrift.Desktop.Ghosts;
 using Spindrift.Desktop.Window.Drawing;
 using Spindrift.Desktop.Window.Feel;
 using Spindrift.Desktop.Window.Input;
@@ -39,10 +40,11 @@ public static class WindowGame
     /// <summary>Opens the window and runs until it closes; returns the exit status.</summary>
     public static int Run(Options options)
     {
-        Replay? replay;
+        Replay? replay, ghost;
         try
         {
             replay = options.ReplayPath is null ? null : ReplayReader.Load(options.ReplayPath);
+            ghost = options.GhostPath is null ? null : ReplayReader.Load(options.GhostPath);
         }
         catch (BadInputException e)
         {
@@ -91,9 +93,13 @@ public static class WindowGame
             // The sound device opens on a worker thread beside the window, off the way to the first frame.
             using var audio = new LateAudio(first => RaylibAudio.TryOpen(host.Log, first));
             audio.Begin();
+            // Read before the world's build, which races the ghost only while the settings' switch is on. A replay
+            // (on its throwaway folder) watches with the default accessibility choices.
+            var settings = !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log, host.UtcNow) : null;
+            var ghostOn = settings?.GhostOn ?? true;
             // The world (with the first look at the network), the art and its mipmap levels and the font's glyphs
             // are made on worker threads while the window opens: the first frame needs them all.
-            var built = Task.Run(() => Build(host, options, seed, replay, script));
+            var built = Task.Run(() => Build(host, options, seed, replay, script, ghost, ghostOn));
             var art = Task.Run(() =>
             {
                 var painted = ArtAtlas.Paint();
@@ -101,8 +107,6 @@ public static class WindowGame
             });
             var icons = Task.Run(WindowIcon.PaintAll);
             // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
-            // A replay (on its throwaway folder) watches with the default accessibility choices.
-            var settings = !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log, host.UtcNow) : null;
             var keptPlace = options.WindowSize is null ? settings : null;
             if (settings is not null) AccessibilityChoices.Apply(settings.Accessibility, settings.SaveAccessibility);
             // Freed before the window closes (below), since its texture lives in the window's graphics context.
@@ -135,8 +139,11 @@ public static class WindowGame
     }
 
     private static (World World, WindowReachability Reachability, SystemReachability? Machine, ClipboardShareSheet Share, WindowLinkOpener Links, WindowReplays Replays) Build(
-        GameHost host, Options options, ulong seed, Replay? replay, Script? script)
+        GameHost host, Options options, ulong seed, Replay? replay, Script? script, Replay? ghost, bool ghostOn)
     {
+        // The ghost's run is played unseen first: it shares the game's class-wide fields, which the live world's build
+        // then starts afresh. A replay played back races no ghost.
+        var ghostChoice = replay is null ? GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath, ghostOn) : null;
         var machine = options.Online is null && replay is null ? new SystemReachability() : null;
         var reachability = new WindowReachability(machine ?? (IReachability)new ScriptedReachability(true), options.Online);
         var share = new ClipboardShareSheet(static text => Raylib.SetClipboardText(text), host.Log);
@@ -148,6 +155,7 @@ public static class WindowGame
         var replays = replay is null
             ? WindowReplays.Recording(world, script is null ? null : new ScriptPlayer(script, world, strict: options.Strict), seed, host, host.UtcNow)
             : WindowReplays.Playing(replay, world, host);
+        if (ghostChoice is not null) replays.Race(ghostChoice);
         return (world, reachability, machine, share, links, replays);
     }
 
@@ -161,6 +169,8 @@ public static class WindowGame
         WindowIcon.Apply(icons);
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
+        var ghost = new GhostPainter(atlas, text);
+        if (replays.Ghost is { } raced) field.Under = (view, shown) => ghost.Draw(raced, view, shown);
         var feel = new RunFeel();
         var feelPainter = new FeelPainter(atlas, text);
         var ui = new UiRenderer(atlas, text) { TextScale = feel.TextScale };
@@ -207,6 +217,7 @@ public static class WindowGame
             if (replays.Session.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             screens.Advance();
             feel.Update(world.Clock.FrameTime);
+            ghost.Update(replays.Ghost, dt);
             share.Advance(dt);
             links.Advance(dt);
             played += dt;

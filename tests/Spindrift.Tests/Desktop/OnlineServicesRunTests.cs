@@ -70,7 +70,7 @@ public sealed class OnlineServicesRunTests
     }
 
     /// <summary>A script kept in the repository's docs/scripts, for people to run as well.</summary>
-    private static string Documented(string name)
+    internal static string Documented(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

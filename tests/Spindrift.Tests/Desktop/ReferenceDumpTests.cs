@@ -28,7 +28,9 @@ public sealed class ReferenceDumpTests
         var data = Directory.CreateDirectory(tmp["data"]).FullName;
         File.WriteAllText(Path.Combine(data, "prefs.json"), $"{{\"{PrefKeys.Tutorial}\": 1}}");
 
-        Driver.Headless("--data-dir", data, "--seed", seed, "--script", Path.Combine(folder, $"{script}.txt"), "--dump", tmp["run.jsonl"]);
+        // A run the back key ends is kept as the best, and the ghost's own entry would follow it: the kept dumps are
+        // of the game's rules alone.
+        Driver.Headless("--data-dir", data, "--no-ghost", "--seed", seed, "--script", Path.Combine(folder, $"{script}.txt"), "--dump", tmp["run.jsonl"]);
         var now = File.ReadAllBytes(tmp["run.jsonl"]);
 
         if (Environment.GetEnvironmentVariable(RewriteVariable) == "1") File.WriteAllBytes(kept, now);

@@ -40,7 +40,8 @@ public sealed partial class ReplayTests
         // The achievements screen opened and closed on the menu first: its close is the player's, and kept too.
         tmp.Write("fly.txt", "click AchievementsButton\nwait 0.2\nback\nwait 0.2\nclick PlayButton\n" + string.Concat(Enumerable.Repeat("press\nwait 1.7\nrelease\nwait 0.3\n", 30)) + "video closed\nsign-in fails\noffline\nwait 4\nclick Restart\nwait 1\n");
 
-        var first = Driver.Headless("--seed", "21", "--data-dir", data, "--script", tmp["fly.txt"], "--record", tmp["run.replay"], "--dump", tmp["a.jsonl"]);
+        // The restart keeps the run as the best, which a ghost would race; a replay races none.
+        var first = Driver.Headless("--seed", "21", "--data-dir", data, "--no-ghost", "--script", tmp["fly.txt"], "--record", tmp["run.replay"], "--dump", tmp["a.jsonl"]);
         var again = Driver.Headless("--replay", tmp["run.replay"], "--dump", tmp["b.jsonl"]);
 
         Assert.Equal(File.ReadAllLines(tmp["a.jsonl"])[^1], File.ReadAllLines(tmp["b.jsonl"])[^1]);

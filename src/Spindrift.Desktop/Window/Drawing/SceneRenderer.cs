@@ -9,10 +9,14 @@ namespace Spindrift.Desktop.Window.Drawing;
 /// <summary>Draws the play field (on the field's colour the frame was cleared to): every sprite from the atlas in draw order, at its object's place, turn and scale.</summary>
 public sealed class SceneRenderer(AtlasTexture atlas)
 {
+    /// <summary>Drawn on the field under every sprite (the ghost), if set.</summary>
+    public Action<WorldView, Letterbox>? Under { get; set; }
+
     /// <summary>Draws the field's sprites inside the letterbox.</summary>
     public void Draw(SceneScan scan, Letterbox box)
     {
         var view = WorldView.Of(scan.Camera);
+        Under?.Invoke(view, box);
         // A sprite's size is its main shape's; the cell around it also holds the glow.
         var pixels = view.PixelsPerUnit * box.Scale / ArtAtlas.ContentFraction;
         foreach (var ranked in scan.Sprites)
