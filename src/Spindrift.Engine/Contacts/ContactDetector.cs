@@ -148,13 +148,7 @@ public sealed class ContactDetector
     {
         began.Clear();
         still.Refresh();
-        live.Clear();
-        foreach (var c in moving)
-        {
-            if (!c.IsLive) continue;
-            var (centre, radius) = c.Reach();
-            live.Add((c, centre, radius, c.Object.HearsContacts));
-        }
+        TakeLive(moving);
         for (var i = 0; i < live.Count; i++)
         {
             var (a, centreA, radiusA, hearsA) = live[i];
@@ -184,13 +178,7 @@ public sealed class ContactDetector
     internal void FindBegunTestingEveryPair()
     {
         began.Clear();
-        live.Clear();
-        foreach (var c in colliders)
-        {
-            if (!c.IsLive) continue;
-            var (centre, radius) = c.Reach();
-            live.Add((c, centre, radius, c.Object.HearsContacts));
-        }
+        TakeLive(colliders);
         for (var i = 0; i < live.Count; i++)
         {
             var (a, centreA, radiusA, hearsA) = live[i];
@@ -202,6 +190,18 @@ public sealed class ContactDetector
             }
         }
         SortBegun();
+    }
+
+    // The live shapes of the list, each with its reach taken once for the search.
+    private void TakeLive(List<Collider> shapes)
+    {
+        live.Clear();
+        foreach (var c in shapes)
+        {
+            if (!c.IsLive) continue;
+            var (centre, radius) = c.Reach();
+            live.Add((c, centre, radius, c.Object.HearsContacts));
+        }
     }
 
     // Reaches apart rule a pair out by one distance test; a pair that touches and did not is begun.
