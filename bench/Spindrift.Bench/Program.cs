@@ -2,7 +2,7 @@ using Spindrift.Bench;
 
 // The project's one place for speed and memory figures. It prints them, each against its goal;
 // nothing here passes or fails a build.
-//   dotnet run -c Release --project bench/Spindrift.Bench [-- all|sim|ghost|startup [rounds [only]]|crowd|long [runs]]
+//   dotnet run -c Release --project bench/Spindrift.Bench [-- all|sim|contacts|ghost|startup [rounds [only]]|crowd|long [runs]]
 var what = args.Length > 0 ? args[0] : "all";
 var report = new Report();
 if (what is "all" or "sim")
@@ -11,6 +11,7 @@ if (what is "all" or "sim")
     Simulation.LongRun(report);
     Simulation.CalmPace(report);
 }
+if (what is "all" or "sim" or "contacts") ContactPasses.Compare(report);
 if (what is "all" or "ghost") GhostPrep.TenMinutes(report);
 // `startup [rounds] [only]`: with a third word, only the windows whose names hold it (and the references).
 if (what is "all" or "startup") Startup.Compare(report, args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 5, args.Length > 2 ? args[2] : null);

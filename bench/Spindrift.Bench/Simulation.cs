@@ -174,7 +174,7 @@ public static class Simulation
     }
 
     // Past the menu into a normal run: the tutorial marked as seen, Play pressed.
-    private static Session NewRun(ulong seed)
+    internal static Session NewRun(ulong seed)
     {
         var seen = new MemoryPreferenceStorage(new Dictionary<string, int> { [PrefKeys.Tutorial] = 1 });
         var session = new Session(SpindriftGame.NewWorld(new WorldSetup { Seed = seed, Storage = seen }));
@@ -184,7 +184,7 @@ public static class Simulation
     }
 
     // Nothing touches the craft, so a crowd can gather round it.
-    private static Session UntouchableRun(ulong seed)
+    internal static Session UntouchableRun(ulong seed)
     {
         var session = NewRun(seed);
         Player.instance!.ed!.Enabled = false;

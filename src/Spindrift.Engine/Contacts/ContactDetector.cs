@@ -15,7 +15,8 @@ public sealed class ContactDetector
     private readonly HashSet<(Collider, Collider)> touching = new(64);
     private readonly List<(Collider, Collider)> ended = new(64);
     private readonly List<(long A, long B, Collider First, Collider Second)> began = new(64);
-    private readonly ContactGrid grid = new();
+    // The live moving shapes of a pass, each with its reach and whether its object answers contacts.
+    private readonly List<(Collider Shape, Vector2 Centre, float Radius, bool Hears)> live = new(64);
     // Which layers meet which: bit b of meets[a] is set when layer a's shapes can touch layer b's.
     private readonly uint[] meets = new uint[32];
 
@@ -39,6 +40,7 @@ public sealed class ContactDetector
     {
         World.Room(colliders);
         World.Room(moving);
+        if (live.Capacity < moving.Capacity) live.Capacity = moving.Capacity;
     }
 
     internal void Remove(Collider c)
@@ -138,51 +140,100 @@ public sealed class ContactDetector
         Deliver();
     }
 
-    // Only shapes whose reaches share a cell of a grid are looked at, and of those only pairs that can matter: on
-    // layers that meet, on two objects, one of them with a contact handler. The shapes that move are laid in a grid
-    // anew each pass; each of them with a handler also looks up the still shapes near it. Pairs are then put in the
-    // order a test of every pair, earlier collider first, would meet them.
+    // Only pairs that can matter are looked at: on layers that meet, on two objects, one of them with a contact
+    // handler. Few moving shapes have one (the craft, the coins), so each of those is tried against every other live
+    // moving shape, and looks up the still shapes near it in their lasting grid. Pairs are then put in the order a
+    // test of every pair, earlier collider first, would meet them.
     private void FindBegun()
     {
         began.Clear();
         still.Refresh();
-        grid.Fill(moving);
-        grid.ForEachCandidate(this, static (self, i, j) => self.Consider(i, j));
-        MeetStill();
-        SortBegun();
-    }
-
-    private void Consider(int i, int j)
-    {
-        var a = moving[i];
-        var b = moving[j];
-        if ((meets[a.Layer & 31] & (1u << (b.Layer & 31))) == 0) return;
-        var objectA = a.Object;
-        var objectB = b.Object;
-        if (objectA == objectB || !(objectA.HearsContacts || objectB.HearsContacts)) return;
-        if (!grid.ReachesMeet(i, j) || !Overlap.Touching(a, b)) return;
-        if (touching.Add(Key(a, b))) began.Add((a.CreationOrder, b.CreationOrder, a, b));
-    }
-
-    private void MeetStill()
-    {
-        for (var i = 0; i < moving.Count; i++)
+        TakeLive(moving);
+        for (var i = 0; i < live.Count; i++)
         {
-            if (!grid.Listens(i)) continue;
-            var a = moving[i];
-            var (centre, radius) = grid.ReachOf(i);
-            still.Near(centre, radius, near);
+            var (a, centreA, radiusA, hearsA) = live[i];
+            if (!hearsA) continue;
+            var layersA = meets[a.Layer & 31];
+            for (var j = 0; j < live.Count; j++)
+            {
+                var (b, centreB, radiusB, hearsB) = live[j];
+                // Two shapes that both answer meet once, from the earlier.
+                if (j == i || (hearsB && j < i) || (layersA & (1u << (b.Layer & 31))) == 0 || a.Object == b.Object) continue;
+                TryBegin(a, b, centreA, radiusA, centreB, radiusB);
+            }
+            still.Near(centreA, radiusA, near);
             foreach (var (b, filedAt, filedRadius) in near)
             {
-                if (!b.IsLive || (meets[a.Layer & 31] & (1u << (b.Layer & 31))) == 0 || a.Object == b.Object) continue;
-                var reach = radius + filedRadius;
-                if (Vector2.DistanceSquared(centre, filedAt) > reach * reach) continue;
-                var (first, second) = Key(a, b);
-                if (!Overlap.Touching(first, second)) continue;
-                if (touching.Add((first, second))) began.Add((first.CreationOrder, second.CreationOrder, first, second));
+                if (b.IsLive && (layersA & (1u << (b.Layer & 31))) != 0 && a.Object != b.Object) TryBegin(a, b, centreA, radiusA, filedAt, filedRadius);
             }
         }
         near.Clear();
+        SortBegun();
+    }
+
+    /// <summary>
+    /// The plain pass the bench measures the search against: every pair of live shapes, earlier collider first, held
+    /// to the same rules; finds what the search finds, in the same order, and fills the list of begun pairs.
+    /// </summary>
+    internal void FindBegunTestingEveryPair()
+    {
+        began.Clear();
+        TakeLive(colliders);
+        for (var i = 0; i < live.Count; i++)
+        {
+            var (a, centreA, radiusA, hearsA) = live[i];
+            for (var j = i + 1; j < live.Count; j++)
+            {
+                var (b, centreB, radiusB, hearsB) = live[j];
+                if (!LayersMeet(a.Layer, b.Layer) || a.Object == b.Object || !(hearsA || hearsB)) continue;
+                TryBegin(a, b, centreA, radiusA, centreB, radiusB);
+            }
+        }
+        SortBegun();
+    }
+
+    // The live shapes of the list, each with its reach taken once for the search.
+    private void TakeLive(List<Collider> shapes)
+    {
+        live.Clear();
+        foreach (var c in shapes)
+        {
+            if (!c.IsLive) continue;
+            var (centre, radius) = c.Reach();
+            live.Add((c, centre, radius, c.Object.HearsContacts));
+        }
+    }
+
+    // Reaches apart rule a pair out by one distance test; a pair that touches and did not is begun.
+    private void TryBegin(Collider a, Collider b, Vector2 centreA, float radiusA, Vector2 centreB, float radiusB)
+    {
+        var reach = radiusA + radiusB;
+        if (Vector2.DistanceSquared(centreA, centreB) > reach * reach) return;
+        var (first, second) = Key(a, b);
+        if (!Overlap.Touching(first, second)) return;
+        if (touching.Add((first, second))) began.Add((first.CreationOrder, second.CreationOrder, first, second));
+    }
+
+    /// <summary>For the bench: one search, by the pass's own way or by testing every pair, on the field as it stands; the pairs it finds begun go in the list and are forgotten again.</summary>
+    internal void Search(bool testingEveryPair, List<(Collider, Collider)>? into = null)
+    {
+        if (testingEveryPair) FindBegunTestingEveryPair();
+        else FindBegun();
+        foreach (var (_, _, a, b) in began)
+        {
+            into?.Add((a, b));
+            touching.Remove((a, b));
+        }
+        began.Clear();
+    }
+
+    /// <summary>For the bench: every pair touching now, as a search finds them when none touched before; the contacts held are kept as they were.</summary>
+    internal void AllTouching(bool testingEveryPair, List<(Collider, Collider)> into)
+    {
+        var held = touching.ToList();
+        touching.Clear();
+        Search(testingEveryPair, into);
+        foreach (var pair in held) touching.Add(pair);
     }
 
     private void SortBegun()
