@@ -79,7 +79,7 @@ for run in weave:9 weave:1 spin:11 dash:5; do
   mkdir -p "$data"
   printf '{"Toto": 1}' >"$data/prefs.json"
   cp "$reference/$script.txt" "$drive/$script.txt"
-  wine "$exe" --headless --data-dir "C:\\Spiel Daten ü\\$script-$seed" --seed "$seed" \
+  wine "$exe" --headless --no-ghost --data-dir "C:\\Spiel Daten ü\\$script-$seed" --seed "$seed" \
     --script "C:\\$script.txt" --dump "C:\\$script-$seed.jsonl" >/dev/null 2>"$work/stderr.txt" \
     || { cat "$work/stderr.txt"; say "the headless run $script seed $seed failed"; exit 1; }
   cmp -s "$drive/$script-$seed.jsonl" "$reference/$script-seed$seed.jsonl" \
