@@ -138,8 +138,9 @@ public sealed class DurableFile<T> where T : class
                 stream.Flush(flushToDisk: true);
             }
             ReplaceWithTemp();
-            // The rename lives in the folder's own entries, which reach the disk only when the folder is flushed.
-            Posix.FlushFolder(Folder);
+            // The rename lives in the folder's own entries, which reach the disk only when the folder is flushed (on
+            // Windows, kept durable by the system; the call stays out of that build, as in SafeWrite).
+            if (!OperatingSystem.IsWindows()) Posix.FlushFolder(Folder);
         }
         catch (UnauthorizedAccessException e)
         {

@@ -38,7 +38,10 @@ public static class SafeWrite
             }
             File.Move(temp, path, overwrite: true);
             made = false;
-            Posix.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+            // Windows keeps names durable on its own. The call stays out of the Windows build altogether: its trimmer,
+            // which knows the flush does nothing there, rewrote this method into one the runtime refused
+            // (InvalidProgramException as a run was kept).
+            if (!OperatingSystem.IsWindows()) Posix.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
         }
         finally
         {
