@@ -66,7 +66,16 @@ public sealed class DailySeed
         {
             file.Write(bytes);
         }
-        File.Move(temp, path, overwrite: false);
+        try
+        {
+            File.Move(temp, path, overwrite: false);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Another server on the same folder made it first: theirs is the one.
+            File.Delete(temp);
+            return ReadSecret(path);
+        }
         return bytes;
     }
 }
