@@ -36,7 +36,13 @@ public sealed class WindowReplays
     /// <summary>Records the session of the world, played by the player and the script if one is given, into the data
     /// folder's replays/.</summary>
     public static WindowReplays Recording(World world, ScriptPlayer? script, ulong seed, Hosting.GameHost host, Func<DateTime> utcNow) =>
-        new(new Session(world, script, new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText)), host.Log, new ReplayShelf(host.Folder, host.Log), utcNow);
+        new(new Session(world, script, new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText)), host.Log, new ReplayShelf(host.Folder, host.Log), utcNow)
+        {
+            Online = Leaderboard.WindowLeaderboard.Start(host, world, TimeProvider.System),
+        };
+
+    /// <summary>The online board each kept run is also sent to, when the settings name one.</summary>
+    public Leaderboard.WindowLeaderboard? Online { get; private init; }
 
     /// <summary>Plays a replay into a world built from it.</summary>
     public static WindowReplays Playing(Replay replay, World world, Hosting.GameHost host) =>
@@ -78,6 +84,7 @@ public sealed class WindowReplays
     public void Finish()
     {
         if (Session.Recorder is not null) KeepRun();
+        Online?.Dispose();
     }
 
     // After a frame: when it reloaded the scene, the run it ended is kept.
@@ -93,8 +100,10 @@ public sealed class WindowReplays
         // A stretch with no new craft was only the menu (or the shop): there is no run to keep.
         if (Player.instance is not null && Player.instance != craftAtStart)
         {
-            var path = shelf!.Keep(Session.Recorder!.ToReplay(segmentStart), utcNow());
+            var replay = Session.Recorder!.ToReplay(segmentStart);
+            var path = shelf!.Keep(replay, utcNow());
             if (path is not null) log.Info($"Replay kept: {path}");
+            Online?.Kept(replay);
         }
         craftAtStart = Player.instance;
         segmentStart = Session.Recorder!.FrameCount;
