@@ -125,4 +125,36 @@ public class SubmissionTests
         server.Get("v1/boards/all/top");
         server.Get("v1/daily");
     }
+
+    // A failure between keeping the run and its place on the board (as a server killed there) leaves neither: the
+    // answer is an error without its inner workings, and the run sent again counts once.
+    [Fact]
+    public async Task ARunStoredHalfWayLeavesNothingAndItsRetryCountsOnce()
+    {
+        using var server = new TestServer();
+        var ann = server.Player("Ann");
+        var run = PlayedRuns.Play(3, PlayedRuns.Flight(5)).ToText();
+        var database = Path.Combine(server.Folder["server"], Spindrift.Server.Data.Database.FileName);
+        Sql(database, "CREATE TRIGGER cut BEFORE INSERT ON bests BEGIN SELECT RAISE(ABORT, 'cut off'); END");
+
+        var (failed, failure) = await ann.Client.SubmitAsync(run);
+
+        Assert.True(failed == 500, failure);
+        Assert.DoesNotContain("cut off", failure);
+        Assert.Equal(0L, Sql(database, "SELECT COUNT(*) FROM runs"));
+        Sql(database, "DROP TRIGGER cut");
+        Assert.Equal(201, (await ann.Client.SubmitAsync(run)).Status);
+        Assert.Equal(200, (await ann.Client.SubmitAsync(run)).Status);
+        Assert.Equal(1L, Sql(database, "SELECT COUNT(*) FROM runs"));
+        Assert.Equal(1, Json(server.Get("v1/boards/all/top")).GetProperty("players").GetInt64());
+    }
+
+    private static object? Sql(string database, string sql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database}");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
 }
