@@ -15,8 +15,11 @@ public sealed class PlayerIdentity : IDisposable
     {
         this.key = key;
         PublicKey = key.ExportSubjectPublicKeyInfo();
-        KeyId = Convert.ToHexStringLower(SHA256.HashData(PublicKey)[..16]);
+        KeyId = IdOf(PublicKey);
     }
+
+    /// <summary>A public key's id, as the server names it: 32 hex digits of the SHA-256 of its bytes.</summary>
+    public static string IdOf(ReadOnlySpan<byte> publicKey) => Convert.ToHexStringLower(SHA256.HashData(publicKey)[..16]);
 
     /// <summary>The public key's bytes (SubjectPublicKeyInfo), as registered.</summary>
     public byte[] PublicKey { get; }
@@ -35,14 +38,7 @@ public sealed class PlayerIdentity : IDisposable
             return new PlayerIdentity(key);
         }
         key.GenerateKey(ECCurve.NamedCurves.nistP256);
-        var temp = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var file = new StreamWriter(new FileStream(temp, options)))
-        {
-            file.Write(key.ExportPkcs8PrivateKeyPem());
-        }
-        File.Move(temp, path, overwrite: true);
+        PrivateFile.Write(path, System.Text.Encoding.ASCII.GetBytes(key.ExportPkcs8PrivateKeyPem()), replace: true);
         return new PlayerIdentity(key);
     }
 

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Spindrift.Desktop.Leaderboard;
 
 namespace Spindrift.Server.Daily;
 
@@ -59,21 +60,13 @@ public sealed class DailySeed
     {
         if (File.Exists(path)) return ReadSecret(path);
         var bytes = RandomNumberGenerator.GetBytes(SecretBytes);
-        var temp = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var file = new FileStream(temp, options))
-        {
-            file.Write(bytes);
-        }
         try
         {
-            File.Move(temp, path, overwrite: false);
+            PrivateFile.Write(path, bytes, replace: false);
         }
         catch (IOException) when (File.Exists(path))
         {
             // Another server on the same folder made it first: theirs is the one.
-            File.Delete(temp);
             return ReadSecret(path);
         }
         return bytes;

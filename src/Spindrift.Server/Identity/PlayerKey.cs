@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Spindrift.Desktop.Leaderboard;
 
 namespace Spindrift.Server.Identity;
 
@@ -6,13 +7,13 @@ namespace Spindrift.Server.Identity;
 public static class PlayerKey
 {
     /// <summary>The header naming the key a request is signed with.</summary>
-    public const string KeyHeader = "Spindrift-Key";
+    public const string KeyHeader = LeaderboardClient.KeyHeader;
 
     /// <summary>The header holding the signature of the request's body (base64 of r and s, 64 bytes).</summary>
-    public const string SignatureHeader = "Spindrift-Signature";
+    public const string SignatureHeader = LeaderboardClient.SignatureHeader;
 
     /// <summary>The key's id: the first 16 bytes of the SHA-256 of its bytes, as 32 hex digits.</summary>
-    public static string IdOf(ReadOnlySpan<byte> publicKey) => Convert.ToHexStringLower(SHA256.HashData(publicKey)[..16]);
+    public static string IdOf(ReadOnlySpan<byte> publicKey) => PlayerIdentity.IdOf(publicKey);
 
     /// <summary>True when the bytes are a P-256 public key.</summary>
     public static bool IsP256(byte[] publicKey)
