@@ -21,14 +21,22 @@ public sealed class WindowLeaderboard : IDisposable
     private WindowLeaderboard(Uri server, string folder, Engine.Logging.Log log, TimeProvider time)
     {
         this.time = time;
-        http = new HttpClient { BaseAddress = server, Timeout = AnswerTimeout };
+        // An answer larger than any board is garbage, and is dropped rather than read.
+        http = new HttpClient { BaseAddress = server, Timeout = AnswerTimeout, MaxResponseContentBufferSize = 1 << 20 };
         identity = PlayerIdentity.InFolder(folder);
         Submissions = new RunSubmissions(folder, new LeaderboardClient(http, identity), log) { Name = "Player " + identity.KeyId[..6] };
+        Boards = new OnlineBoards(http, identity.KeyId);
         _ = Task.Run(() => PumpAsync(stop.Token));
     }
 
+    /// <summary>How often the boards are fetched again.</summary>
+    public static readonly TimeSpan BoardsRefresh = TimeSpan.FromSeconds(30);
+
     /// <summary>The queue of runs waiting to be sent.</summary>
     public RunSubmissions Submissions { get; }
+
+    /// <summary>The online boards, as the Leaderboard screen shows them.</summary>
+    public OnlineBoards Boards { get; }
 
     /// <summary>The board of the settings, or null when none is named; an address that is not http or https is told
     /// in one warning and left unused.</summary>
@@ -66,9 +74,16 @@ public sealed class WindowLeaderboard : IDisposable
     {
         try
         {
+            var fetched = DateTimeOffset.MinValue;
             while (!cancel.IsCancellationRequested)
             {
-                await Submissions.SendDueAsync(time.GetUtcNow(), cancel);
+                var sent = await Submissions.SendDueAsync(time.GetUtcNow(), cancel);
+                // While the server is away the boards wait with the runs, so an absent server costs one try at a time.
+                if (!Submissions.Away && (sent > 0 || time.GetUtcNow() - fetched >= BoardsRefresh))
+                {
+                    await Boards.RefreshAsync(cancel);
+                    fetched = time.GetUtcNow();
+                }
                 await Task.Delay(TimeSpan.FromSeconds(1), time, cancel);
             }
         }

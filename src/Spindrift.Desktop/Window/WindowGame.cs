@@ -138,7 +138,7 @@ public static class WindowGame
         var input = new InputMapper(world);
         using var devices = new DeviceInput();
         if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
-        var screens = WindowScreens.Open(world, host, atlas, text);
+        var screens = WindowScreens.Open(world, host, atlas, text, replays.Online?.Boards);
         using var sound = new SoundDirector(clips is null ? new SilentAudio() : new RaylibAudio(clips.Result, log));
 
         // A given frame time is a replay: it keeps to the wall clock, one frame per frame time, counted from the moment
