@@ -21,7 +21,8 @@ public static class ServerApp
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = options.MaxReplayBytes + 1);
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, ServerJson.Default));
         builder.Services.AddSingleton(options);
-        builder.Services.AddSingleton(new Database(options.DataFolder));
+        // Made by the container, so the PostgreSQL pool goes with the server.
+        builder.Services.AddSingleton(_ => options.Postgres is { } postgres ? Database.Postgres(postgres) : Database.InFolder(options.DataFolder));
         builder.Services.AddSingleton<RunStore>();
         builder.Services.AddSingleton(new DailySeed(options.DataFolder, options.DailySecretFile, options.Time));
         builder.Services.AddSingleton(sp => new RunVerifier(options.Time, options.VerifyTimeLimit, sp.GetRequiredService<ILogger<RunVerifier>>()));

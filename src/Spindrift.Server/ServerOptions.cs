@@ -9,6 +9,10 @@ public sealed record ServerOptions
     /// <summary>The folder of the database and the daily secret.</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>A PostgreSQL connection string ("Host=…;Database=…") to keep the boards in, in place of the data
+    /// folder's SQLite file.</summary>
+    public string? Postgres { get; init; }
+
     /// <summary>A file holding the daily board's secret, in place of the one the data folder keeps.</summary>
     public string? DailySecretFile { get; init; }
 

@@ -13,10 +13,12 @@ public sealed class TestServer : IDisposable
 {
     private readonly WebApplication app;
     private readonly List<IDisposable> owned = [];
+    private readonly bool ownsFolder;
 
-    public TestServer(Func<ServerOptions, ServerOptions>? setUp = null)
+    public TestServer(Func<ServerOptions, ServerOptions>? setUp = null, TempFolder? folder = null)
     {
-        Folder = new TempFolder();
+        Folder = folder ?? new TempFolder();
+        ownsFolder = folder is null;
         var options = new ServerOptions { DataFolder = Folder["server"], Url = "http://127.0.0.1:0" };
         app = ServerApp.Build(setUp?.Invoke(options) ?? options);
         app.StartAsync().GetAwaiter().GetResult();
@@ -55,6 +57,6 @@ public sealed class TestServer : IDisposable
         app.StopAsync().GetAwaiter().GetResult();
         ((IDisposable)app).Dispose();
         foreach (var o in owned) o.Dispose();
-        Folder.Dispose();
+        if (ownsFolder) Folder.Dispose();
     }
 }
