@@ -162,6 +162,10 @@ static void Fill(Database database, int count)
         best.Parameters["@at"].Value = (long)i;
         best.ExecuteNonQuery();
     }
+    // The score counts as the server keeps them, taken again from the board in one pass.
+    using var recount = Migrations.Command(connection, transaction,
+        "DELETE FROM score_counts; INSERT INTO score_counts (board, score, players) SELECT board, score, COUNT(*) FROM bests GROUP BY board, score");
+    recount.ExecuteNonQuery();
     transaction.Commit();
 }
 

@@ -11,9 +11,6 @@ public sealed class RunStore(Database database)
     /// <summary>The all-time board's name.</summary>
     public const string AllTime = "all";
 
-    // "Better than the row @score, @at, @key", in the board's order.
-    private const string Better = "(b.score > @score OR (b.score = @score AND (b.achieved_at < @at OR (b.achieved_at = @at AND b.key_id < @key))))";
-
     /// <summary>Registers a key under a name, or gives a registered key its new name.</summary>
     public void Register(string keyId, byte[] publicKey, string name, long now)
     {
@@ -103,22 +100,37 @@ public sealed class RunStore(Database database)
         using var connection = database.Open();
         if (Mine(connection, board, keyId) is not { } mine) return [];
         var rank = Rank(connection, board, keyId, mine.Score, mine.At);
-        using var above = Command(connection, null,
-            $"SELECT b.key_id, p.name, b.score, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND {Better} ORDER BY b.score, b.achieved_at DESC, b.key_id DESC LIMIT @side");
-        using var below = Command(connection, null,
-            $"SELECT b.key_id, p.name, b.score, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND NOT {Better} AND b.key_id <> @key ORDER BY b.score DESC, b.achieved_at, b.key_id LIMIT @side");
-        foreach (var command in (ReadOnlySpan<DbCommand>)[above, below])
-        {
-            Parameter(command, "@board", board);
-            Parameter(command, "@score", mine.Score);
-            Parameter(command, "@at", mine.At);
-            Parameter(command, "@key", keyId);
-            Parameter(command, "@side", side);
-        }
-        var lines = Entries(above, rank - 1, -1);
-        lines.Reverse();
+        // Each side is two seeks along the board's index: the same score first (who got there just before or after),
+        // then the scores beyond it; a single condition with an OR would walk the whole board to find them.
+        var above = Neighbours(connection, board, keyId, mine.Score, mine.At, side,
+            "b.score = @score AND (b.achieved_at < @at OR (b.achieved_at = @at AND b.key_id < @key)) ORDER BY b.achieved_at DESC, b.key_id DESC",
+            "b.score > @score ORDER BY b.score, b.achieved_at DESC, b.key_id DESC");
+        var below = Neighbours(connection, board, keyId, mine.Score, mine.At, side,
+            "b.score = @score AND (b.achieved_at > @at OR (b.achieved_at = @at AND b.key_id > @key)) ORDER BY b.achieved_at, b.key_id",
+            "b.score < @score ORDER BY b.score DESC, b.achieved_at, b.key_id");
+        var lines = new List<BoardEntry>(above.Count + below.Count + 1);
+        for (var i = above.Count - 1; i >= 0; i--) lines.Add(above[i] with { Rank = rank - 1 - i });
         lines.Add(new BoardEntry(rank, mine.Name, keyId, mine.Score, mine.RunId));
-        lines.AddRange(Entries(below, rank + 1, 1));
+        for (var i = 0; i < below.Count; i++) lines.Add(below[i] with { Rank = rank + 1 + i });
+        return lines;
+    }
+
+    // Up to `side` lines, nearest first: those of the same score, then those beyond it.
+    private static List<BoardEntry> Neighbours(DbConnection connection, string board, string keyId, int score, long at, int side, string sameScore, string beyond)
+    {
+        var lines = new List<BoardEntry>();
+        foreach (var condition in (ReadOnlySpan<string>)[sameScore, beyond])
+        {
+            if (lines.Count >= side) break;
+            using var command = Command(connection, null,
+                $"SELECT b.key_id, p.name, b.score, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND {condition} LIMIT @side");
+            Parameter(command, "@board", board);
+            Parameter(command, "@score", score);
+            Parameter(command, "@at", at);
+            Parameter(command, "@key", keyId);
+            Parameter(command, "@side", side - lines.Count);
+            lines.AddRange(Entries(command, 0, 0));
+        }
         return lines;
     }
 
@@ -145,7 +157,9 @@ public sealed class RunStore(Database database)
 
     private static long Rank(DbConnection connection, string board, string keyId, int score, long at)
     {
-        using var command = Command(connection, null, $"SELECT COUNT(*) FROM bests b WHERE b.board = @board AND {Better}");
+        using var command = Command(connection, null,
+            "SELECT (SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board AND score > @score) + " +
+            "(SELECT COUNT(*) FROM bests b WHERE b.board = @board AND b.score = @score AND (b.achieved_at < @at OR (b.achieved_at = @at AND b.key_id < @key)))");
         Parameter(command, "@board", board);
         Parameter(command, "@score", score);
         Parameter(command, "@at", at);
@@ -155,14 +169,37 @@ public sealed class RunStore(Database database)
 
     private static void KeepBest(DbConnection connection, DbTransaction transaction, string board, string runId, string keyId, int score, long now)
     {
-        using var command = Command(connection, transaction,
+        int? was;
+        using (var old = Command(connection, transaction, "SELECT score FROM bests WHERE board = @board AND key_id = @key"))
+        {
+            Parameter(old, "@board", board);
+            Parameter(old, "@key", keyId);
+            was = old.ExecuteScalar() is { } found and not DBNull ? Convert.ToInt32(found, System.Globalization.CultureInfo.InvariantCulture) : null;
+        }
+        if (was >= score) return;
+        using (var command = Command(connection, transaction,
             "INSERT INTO bests (board, key_id, score, run_id, achieved_at) VALUES (@board, @key, @score, @run, @now) " +
-            "ON CONFLICT (board, key_id) DO UPDATE SET score = excluded.score, run_id = excluded.run_id, achieved_at = excluded.achieved_at WHERE excluded.score > bests.score");
+            "ON CONFLICT (board, key_id) DO UPDATE SET score = excluded.score, run_id = excluded.run_id, achieved_at = excluded.achieved_at"))
+        {
+            Parameter(command, "@board", board);
+            Parameter(command, "@key", keyId);
+            Parameter(command, "@score", score);
+            Parameter(command, "@run", runId);
+            Parameter(command, "@now", now);
+            command.ExecuteNonQuery();
+        }
+        Count(connection, transaction, board, score, 1);
+        if (was is { } before) Count(connection, transaction, board, before, -1);
+    }
+
+    private static void Count(DbConnection connection, DbTransaction transaction, string board, int score, int change)
+    {
+        using var command = Command(connection, transaction,
+            "INSERT INTO score_counts (board, score, players) VALUES (@board, @score, @change) " +
+            "ON CONFLICT (board, score) DO UPDATE SET players = score_counts.players + excluded.players");
         Parameter(command, "@board", board);
-        Parameter(command, "@key", keyId);
         Parameter(command, "@score", score);
-        Parameter(command, "@run", runId);
-        Parameter(command, "@now", now);
+        Parameter(command, "@change", (long)change);
         command.ExecuteNonQuery();
     }
 }

@@ -65,6 +65,32 @@ public class SubmissionTests
         Assert.Equal(high.Outcome.Score, top[0].GetProperty("score").GetInt32());
     }
 
+    // Players on the same score are ranked by who reached it first, and the lines around one of them are the ones
+    // just before and after on the board.
+    [Fact]
+    public async Task PlayersOnTheSameScoreAreRankedByWhoGotThereFirst()
+    {
+        var clock = new SteppedClock(new DateTimeOffset(2026, 12, 25, 9, 0, 0, TimeSpan.Zero));
+        using var server = new TestServer(o => o with { Time = clock });
+        var names = new[] { "Ann", "Ben", "Cid", "Dee" };
+        var runs = new[] { PlayedRuns.Play(2, PlayedRuns.Flight(2)), PlayedRuns.Play(3, PlayedRuns.Flight(2)), PlayedRuns.Play(4, PlayedRuns.Flight(2)), PlayedRuns.Play(3, PlayedRuns.Flight(9)) };
+        Assert.Equal(runs[0].Outcome.Score, runs[1].Outcome.Score);
+        Assert.Equal(runs[0].Outcome.Score, runs[2].Outcome.Score);
+        var keys = new List<string>();
+        for (var i = 0; i < names.Length; i++)
+        {
+            var player = server.Player(names[i]);
+            keys.Add(player.Identity.KeyId);
+            clock.Now = clock.Now.AddMinutes(1);
+            Assert.Equal(201, (await player.Client.SubmitAsync(runs[i].ToText())).Status);
+        }
+
+        var around = Json(server.Get($"v1/boards/all/around/{keys[1]}")).GetProperty("entries");
+        Assert.Equal(["Dee", "Ann", "Ben", "Cid"], around.EnumerateArray().Select(e => e.GetProperty("name").GetString()));
+        Assert.Equal([1L, 2L, 3L, 4L], around.EnumerateArray().Select(e => e.GetProperty("rank").GetInt64()));
+        Assert.Equal(4, Json(server.Get($"v1/boards/all/rank/{keys[2]}")).GetProperty("entries")[0].GetProperty("rank").GetInt64());
+    }
+
     // The daily seed is the same all day, differs from day to day and from server secret to server secret, and a run
     // of it counts on that day's board as well as the all-time one.
     [Fact]
