@@ -78,7 +78,7 @@ public sealed class RunStore(Database database)
     public long Count(string board)
     {
         using var connection = database.Open();
-        using var command = Command(connection, null, "SELECT COUNT(*) FROM bests WHERE board = @board");
+        using var command = Command(connection, null, "SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board");
         Parameter(command, "@board", board);
         return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
