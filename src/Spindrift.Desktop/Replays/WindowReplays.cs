@@ -28,8 +28,18 @@ public sealed class WindowReplays
 
     /// <summary>Records the session of the world, played by the player and the script if one is given, into the data
     /// folder's replays/.</summary>
-    public static WindowReplays Recording(World world, ScriptPlayer? script, ulong seed, Hosting.GameHost host, Func<DateTime> utcNow) =>
-        new(new Session(world, script, new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText)), host.Log, new ReplayShelf(host.Folder, host.Log), utcNow);
+    public static WindowReplays Recording(World world, ScriptPlayer? script, ulong seed, Hosting.GameHost host, Func<DateTime> utcNow)
+    {
+        var replays = new WindowReplays(new Session(world, script, new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText)), host.Log, new ReplayShelf(host.Folder, host.Log), utcNow)
+        {
+            Online = Leaderboard.WindowLeaderboard.Start(host, world, TimeProvider.System),
+        };
+        if (replays.Online is { } online && replays.keeper is not null) replays.keeper.Kept += online.Kept;
+        return replays;
+    }
+
+    /// <summary>The online board each kept run is also sent to, when the settings name one.</summary>
+    public Leaderboard.WindowLeaderboard? Online { get; private init; }
 
     /// <summary>Plays a replay into a world built from it.</summary>
     public static WindowReplays Playing(Replay replay, World world, Hosting.GameHost host) =>
@@ -47,7 +57,7 @@ public sealed class WindowReplays
     public void Race(Ghosts.GhostChoice choice)
     {
         (Ghost, renewal) = choice.In(world);
-        if (keeper is not null && renewal is not null) keeper.Kept = renewal.Kept;
+        if (keeper is not null && renewal is not null) keeper.Kept += renewal.Kept;
     }
 
     /// <summary>True while a replay plays in place of the player, whose input is then left unread.</summary>
@@ -82,5 +92,9 @@ public sealed class WindowReplays
     }
 
     /// <summary>On closing: the run under way, if one began, is kept too.</summary>
-    public void Finish() => keeper?.Finish();
+    public void Finish()
+    {
+        keeper?.Finish();
+        Online?.Dispose();
+    }
 }

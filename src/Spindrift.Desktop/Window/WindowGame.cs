@@ -181,7 +181,7 @@ public static class WindowGame
         var input = new InputMapper(world);
         using var devices = new DeviceInput();
         if (!devices.HearsEveryClick) log.Info("The window samples the mouse button once a frame: a click quicker than a frame may be missed.");
-        var screens = WindowScreens.Open(world, host, atlas, text);
+        var screens = WindowScreens.Open(world, host, atlas, text, replays.Online?.Boards);
         // The first frame's music starts with it when the device is there: a look still under way is waited for this once.
         audio.AwaitOpening(FirstSoundWait);
         using var sound = new SoundDirector(audio);

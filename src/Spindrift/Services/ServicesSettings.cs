@@ -33,6 +33,10 @@ public static class ServicesSettings
     /// <summary>The local video setting for no video at all.</summary>
     public const string LocalVideoNone = "none";
 
+    /// <summary>The settings name of the online leaderboard server's address; none is built in, and without one the
+    /// boards stay local.</summary>
+    public const string LeaderboardUrlName = "leaderboard_url";
+
     private static readonly Dictionary<string, string> builtIn = MakeBuiltIn();
 
     /// <summary>The rewarded videos' application identifier.</summary>
@@ -78,6 +82,7 @@ public static class ServicesSettings
             [VideoAppName] = "spindrift.desktop",
             [VideoUnitName] = "spindrift.sponsored-card",
             [LocalVideoName] = LocalVideoCard,
+            [LeaderboardUrlName] = "",
         };
         // The settings panel's five pages live in the same file.
         foreach (var (name, link) in SettingsLinks.BuiltIn) all.Add(name, link);

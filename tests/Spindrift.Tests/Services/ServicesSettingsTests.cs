@@ -35,8 +35,8 @@ public sealed class ServicesSettingsTests : IDisposable
 
         Assert.Equal(ServicesSettings.BuiltIn.OrderBy(kv => kv.Key), ids.OrderBy(kv => kv.Key));
         // The services' twelve, the best-score board, the settings panel's five pages, and the rewarded videos' two
-        // identifiers and the local card.
-        Assert.Equal(21, ids.Count);
+        // identifiers and the local card, and the online board's address (none built in).
+        Assert.Equal(22, ids.Count);
         // Every identifier is its own but the best-score board's, which is leaderboard_high_score's until configured apart.
         Assert.Equal(ids.Count, ids.Values.Distinct().Count() + 1);
         Assert.Equal(ids[nameof(ServicesIds.leaderboard_high_score)], ids[ServicesSettings.HighScoreLeaderboardName]);

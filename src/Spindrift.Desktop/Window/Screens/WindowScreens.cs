@@ -20,10 +20,10 @@ public sealed class WindowScreens(World world)
     private readonly List<IWindowScreen> screens = [];
 
     /// <summary>Every screen the window can show over the game, bottom first, drawn with the window's art and font.</summary>
-    public static WindowScreens Open(World world, GameHost host, AtlasTexture atlas, TextPainter text)
+    public static WindowScreens Open(World world, GameHost host, AtlasTexture atlas, TextPainter text, Leaderboard.OnlineBoards? online = null)
     {
         var screens = new WindowScreens(world);
-        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, world.Input, new ServicesOverlayPainter(atlas, text)));
+        if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, world.Input, new ServicesOverlayPainter(atlas, text), online));
         // The sponsored card goes on top: a video asked for from under a services screen still shows over it.
         if (host.Videos is LocalRewardedVideos videos) screens.Add(new CardScreen(videos, world.Input, world.VideoHold, new CardPainter(atlas, text)));
         return screens;

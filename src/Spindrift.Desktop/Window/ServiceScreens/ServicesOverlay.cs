@@ -15,13 +15,14 @@ namespace Spindrift.Desktop.Window.ServiceScreens;
 /// when it closes must be let go before the game hears it again. Its closing is an event of the world's stream, so a
 /// recording keeps it.
 /// </summary>
-public sealed class ServicesOverlay(LocalGameServices services, InputQueue events, ServicesOverlayPainter? painter = null) : IWindowScreen
+public sealed class ServicesOverlay(LocalGameServices services, InputQueue events, ServicesOverlayPainter? painter = null, Leaderboard.OnlineBoards? online = null) : IWindowScreen
 {
     private static readonly Vector2 Nowhere = new(-1e6f, -1e6f);
 
     private readonly List<AchievementRow> achievements = [];
     private readonly List<ScoreRow> scores = [];
     private int builtRevision = -1;
+    private Leaderboard.OnlineBoard? builtBoard;
     private bool pointerWasDown;
     private readonly ControlClick close = new();
     private readonly LeftOverHold leftOver = new();
@@ -76,7 +77,7 @@ public sealed class ServicesOverlay(LocalGameServices services, InputQueue event
             close.Forget();
             builtRevision = -1;
         }
-        if (Screen != ServiceScreen.None && builtRevision != services.Revision) Build();
+        if (Screen != ServiceScreen.None && (builtRevision != services.Revision || builtBoard != online?.Latest)) Build();
     }
 
     /// <summary>Takes this frame's devices before the game does: answers what the game may hear of them.</summary>
@@ -109,6 +110,7 @@ public sealed class ServicesOverlay(LocalGameServices services, InputQueue event
     private void Build()
     {
         builtRevision = services.Revision;
+        builtBoard = online?.Latest;
         achievements.Clear();
         scores.Clear();
         var catalogue = services.Catalogue;
@@ -126,6 +128,12 @@ public sealed class ServicesOverlay(LocalGameServices services, InputQueue event
             return;
         }
 
+        if (online is not null && online.Latest is { } global && online.Reachable)
+        {
+            BuildOnline(global);
+            return;
+        }
+
         // The game posts to one board; a catalogue with more shows its first.
         var board = catalogue.Leaderboards.Count > 0 ? catalogue.Leaderboards[0] : null;
         Title = board?.Title ?? "Leaderboard";
@@ -138,7 +146,31 @@ public sealed class ServicesOverlay(LocalGameServices services, InputQueue event
                 Day(entries[i].Date)));
         }
         Subtitle = entries.Count == 0 ? "No scores yet: finish a run to post one." : "Your best runs on this computer";
+        if (online is not null) Subtitle = "Showing local scores: the online board cannot be reached";
     }
+
+    // The online board: its top, then, when this player is further down, the lines around them; the line under the
+    // title gives their rank and today's daily board.
+    private void BuildOnline(Leaderboard.OnlineBoard board)
+    {
+        Title = "Leaderboard";
+        foreach (var line in board.Top) scores.Add(RowOf(line));
+        if (board.Rank > board.Top.Count)
+        {
+            foreach (var line in board.Around)
+            {
+                if (line.Rank > board.Top.Count) scores.Add(RowOf(line));
+            }
+        }
+        var mine = board.Rank is { } rank ? $"You: #{Leaderboard.OnlineBoards.Show(rank)} of {Leaderboard.OnlineBoards.Show(board.Players)}" : "No run of yours yet";
+        var daily = board.DailyRank is { } day
+            ? $"today's daily: #{Leaderboard.OnlineBoards.Show(day)} of {Leaderboard.OnlineBoards.Show(board.DailyPlayers)}"
+            : board.DailyTop.Count > 0 ? $"today's daily: best {Leaderboard.OnlineBoards.Show(board.DailyTop[0].Score)} by {board.DailyTop[0].Name}" : "today's daily: no runs yet";
+        Subtitle = mine + " - " + daily;
+    }
+
+    private static ScoreRow RowOf(Leaderboard.BoardLine line) =>
+        new("#" + Leaderboard.OnlineBoards.Show(line.Rank), Leaderboard.OnlineBoards.Show(line.Score), line.Name);
 
     private AchievementRow RowOf(AchievementInfo a)
     {

@@ -78,11 +78,13 @@ public sealed class ServicesOverlayPainter(AtlasTexture atlas, TextPainter text)
 
     private void DrawScores(IReadOnlyList<ScoreRow> rows, Letterbox box)
     {
-        var k = OverlayLayout.TextScale(OverlayLayout.ScoreBoardRows, OverlayLayout.ScoreRowHeight);
+        // The online board may hold more than a full local one (its top and the lines around the player): they share the space.
+        var count = Math.Max(OverlayLayout.ScoreBoardRows, rows.Count);
+        var k = OverlayLayout.TextScale(count, OverlayLayout.ScoreRowHeight);
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            var r = OverlayLayout.Row(i, OverlayLayout.ScoreBoardRows, OverlayLayout.ScoreRowHeight);
+            var r = OverlayLayout.Row(i, count, OverlayLayout.ScoreRowHeight);
             Fill(r, i == 0 ? RowUnlocked : RowBack, box);
             var middle = r.Y + r.Height / 2;
             Text(row.Rank, r.X + 18, middle - 12 * k, 22 * k, i == 0 ? Gold : Quiet, box);

@@ -1,0 +1,176 @@
+using System.Collections.Concurrent;
+using System.Data.Common;
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Spindrift.Desktop.Automation;
+using Spindrift.Desktop.Hosting;
+using Spindrift.Desktop.Leaderboard;
+using Spindrift.Desktop.Replays;
+using Spindrift.Desktop.Sessions;
+using Spindrift.Engine.Devices;
+using Spindrift.Server;
+using Spindrift.Server.Data;
+
+// The leaderboard server under load, over loopback: distinct real runs played headless, sent by many clients at once
+// and verified; then the board filled with scores and its queries timed. Prints figures; checks none.
+// spindrift-server-bench [--runs N] [--clients N] [--scores N] [--database POSTGRES-CONNECTION]
+var runs = 400;
+var clients = 64;
+var scores = 1_000_000;
+string? postgres = null;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--runs": runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--clients": clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--scores": scores = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--database": postgres = args[i + 1]; break;
+    }
+}
+
+var folder = Directory.CreateTempSubdirectory("spindrift-server-bench-").FullName;
+try
+{
+    var made = Stopwatch.StartNew();
+    var replays = new List<string>(runs);
+    for (var i = 0; i < runs; i++) replays.Add(Play((ulong)i + 1, 3 + i % 5));
+    Console.WriteLine($"made {runs} distinct runs in {made.Elapsed.TotalSeconds:F1} s ({replays.Average(r => r.Length) / 1024:F1} KiB each)");
+
+    var options = new ServerOptions
+    {
+        DataFolder = Path.Combine(folder, "server"),
+        Url = "http://127.0.0.1:0",
+        Postgres = postgres,
+        VerifyQueue = clients * 2,
+        SubmitsPerKeyPerMinute = int.MaxValue,
+        PostsPerAddressPerMinute = int.MaxValue,
+        QueriesPerAddressPerMinute = int.MaxValue,
+    };
+    await using var app = ServerApp.Build(options);
+    await app.StartAsync();
+    var address = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/");
+    using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromMinutes(10) };
+
+    var players = new List<LeaderboardClient>();
+    for (var c = 0; c < clients; c++)
+    {
+        var identity = PlayerIdentity.InFolder(Directory.CreateDirectory(Path.Combine(folder, $"player{c}")).FullName);
+        var client = new LeaderboardClient(http, identity);
+        await client.RegisterAsync($"Bench {c}");
+        players.Add(client);
+    }
+
+    var latencies = new ConcurrentBag<double>();
+    var statuses = new ConcurrentDictionary<int, int>();
+    var next = -1;
+    var process = Process.GetCurrentProcess();
+    var cpuBefore = process.TotalProcessorTime;
+    var wall = Stopwatch.StartNew();
+    await Task.WhenAll(players.Select(client => Task.Run(async () =>
+    {
+        int mine;
+        while ((mine = Interlocked.Increment(ref next)) < runs)
+        {
+            var sent = Stopwatch.GetTimestamp();
+            var (status, _) = await client.SubmitAsync(replays[mine]);
+            latencies.Add(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
+            statuses.AddOrUpdate(status, 1, (_, n) => n + 1);
+        }
+    })));
+    var seconds = wall.Elapsed.TotalSeconds;
+    process.Refresh();
+    var cores = (process.TotalProcessorTime - cpuBefore).TotalSeconds / seconds;
+    Console.WriteLine($"submitted {runs} runs from {clients} clients in {seconds:F1} s: {runs / seconds:F1} runs/s verified, {cores:F2} cores busy, {runs / seconds / Math.Max(cores, 1e-9):F1} runs/s per core");
+    Console.WriteLine($"answers: {string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Value} x {s.Key}"))}");
+    Console.WriteLine($"submit latency: p50 {Percentile(latencies, 0.5):F0} ms, p99 {Percentile(latencies, 0.99):F0} ms");
+
+    var filled = Stopwatch.StartNew();
+    Fill(app.Services.GetRequiredService<Database>(), scores);
+    Console.WriteLine($"stored {scores:N0} more scores in {filled.Elapsed.TotalSeconds:F1} s");
+    var random = new Random(7);
+    var top = new List<double>();
+    var around = new List<double>();
+    for (var q = 0; q < 2000; q++)
+    {
+        var at = Stopwatch.GetTimestamp();
+        using (await http.GetAsync("v1/boards/all/top?count=10")) top.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+        at = Stopwatch.GetTimestamp();
+        using (await http.GetAsync($"v1/boards/all/around/{FakeKey(random.Next(scores))}")) around.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+    }
+    Console.WriteLine($"with {scores + runs:N0} scores: top 10 p50 {Percentile(top, 0.5):F2} ms, p99 {Percentile(top, 0.99):F2} ms; around me p50 {Percentile(around, 0.5):F2} ms, p99 {Percentile(around, 0.99):F2} ms");
+    process.Refresh();
+    Console.WriteLine($"server process memory: {process.WorkingSet64 / (1024 * 1024)} MiB working set, {GC.GetTotalMemory(false) / (1024 * 1024)} MiB managed heap");
+    await app.StopAsync();
+}
+finally
+{
+    Directory.Delete(folder, recursive: true);
+}
+return 0;
+
+static string Play(ulong seed, int holds)
+{
+    using var host = GameHost.Open(null, headless: true, TextWriter.Null);
+    host.PlantSaves(new Dictionary<string, int> { ["Toto"] = 1 }, null);
+    var world = HeadlessWorld.Build(host, seed, new ScriptedReachability(true));
+    var script = "click PlayButton\nframes 1\n" + string.Concat(Enumerable.Repeat("press\nwait 1.5\nrelease\nwait 0.3\n", holds)) + "wait 2\n";
+    var session = new Session(world, new ScriptPlayer(Script.Parse(script, "bench.txt"), world), new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText))
+    {
+        EndsWithScript = true,
+    };
+    session.Run(1 / 60f);
+    return session.Recorder!.ToReplay().ToText();
+}
+
+static string FakeKey(int i) => i.ToString("x32", CultureInfo.InvariantCulture);
+
+// Players, runs and bests as the server would keep them, straight into the database in one transaction.
+static void Fill(Database database, int count)
+{
+    using var connection = database.Open();
+    using var transaction = connection.BeginTransaction();
+    var random = new Random(11);
+    DbCommand Prepared(string sql, params string[] names)
+    {
+        var command = Migrations.Command(connection, transaction, sql);
+        foreach (var n in names) Migrations.Parameter(command, n, 0);
+        return command;
+    }
+    using var player = Prepared("INSERT INTO players (key_id, public_key, name, registered_at) VALUES (@key, @blob, @name, 0)", "@key", "@blob", "@name");
+    using var run = Prepared("INSERT INTO runs (id, key_id, score, frames, day, submitted_at, replay) VALUES (@key, @key, @score, 600, NULL, @at, @blob)", "@key", "@score", "@at", "@blob");
+    using var best = Prepared("INSERT INTO bests (board, key_id, score, run_id, achieved_at) VALUES ('all', @key, @score, @key, @at)", "@key", "@score", "@at");
+    byte[] blob = [0];
+    for (var i = 0; i < count; i++)
+    {
+        var key = FakeKey(i);
+        var score = (int)Math.Min(500, -Math.Log(1 - random.NextDouble()) * 20);
+        player.Parameters["@key"].Value = key;
+        player.Parameters["@blob"].Value = blob;
+        player.Parameters["@name"].Value = "Filler";
+        player.ExecuteNonQuery();
+        run.Parameters["@key"].Value = key;
+        run.Parameters["@score"].Value = score;
+        run.Parameters["@at"].Value = (long)i;
+        run.Parameters["@blob"].Value = blob;
+        run.ExecuteNonQuery();
+        best.Parameters["@key"].Value = key;
+        best.Parameters["@score"].Value = score;
+        best.Parameters["@at"].Value = (long)i;
+        best.ExecuteNonQuery();
+    }
+    // The score counts as the server keeps them, taken again from the board in one pass.
+    using var recount = Migrations.Command(connection, transaction,
+        "DELETE FROM score_counts; INSERT INTO score_counts (board, score, players) SELECT board, score, COUNT(*) FROM bests GROUP BY board, score");
+    recount.ExecuteNonQuery();
+    transaction.Commit();
+}
+
+static double Percentile(IEnumerable<double> values, double p)
+{
+    var sorted = values.Order().ToArray();
+    return sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+}

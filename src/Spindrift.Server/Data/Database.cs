@@ -1,0 +1,62 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Spindrift.Server.Data;
+
+/// <summary>Where the boards are kept: an SQLite file in the server's data folder, or a PostgreSQL database that
+/// several servers may share (they keep no state of their own). Both take the same schema and the same SQL; a
+/// connection is opened per call from the driver's pool.</summary>
+public sealed class Database : IDisposable
+{
+    /// <summary>The SQLite file's name inside the data folder.</summary>
+    public const string FileName = "spindrift-server.db";
+
+    // Any number will do, as long as it is the same for every server: it makes their migrations take turns.
+    private const long MigrationLock = 0x5350494e44524946;
+
+    private readonly string? sqlite;
+    private readonly NpgsqlDataSource? postgres;
+
+    private Database(string? sqlite, NpgsqlDataSource? postgres)
+    {
+        this.sqlite = sqlite;
+        this.postgres = postgres;
+        using var connection = Open();
+        // Write-ahead logging lets the board queries read while a run is being stored; PostgreSQL's servers take turns.
+        Execute(connection, postgres is null ? "PRAGMA journal_mode = WAL" : $"SELECT pg_advisory_lock({MigrationLock})");
+        Migrations.Apply(connection);
+        if (postgres is not null) Execute(connection, $"SELECT pg_advisory_unlock({MigrationLock})");
+    }
+
+    /// <summary>The SQLite database in the folder, made when new, its schema brought up to date.</summary>
+    public static Database InFolder(string folder) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = Path.Combine(folder, FileName),
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = true,
+        DefaultTimeout = 30,
+    }.ToString(), null);
+
+    /// <summary>The PostgreSQL database of the connection string ("Host=…;Database=…"), its schema brought up to date.</summary>
+    public static Database Postgres(string connectionString) => new(null, NpgsqlDataSource.Create(connectionString));
+
+    /// <summary>An open connection; SQLite's with foreign keys enforced and a wait, not a failure, on a busy file.</summary>
+    public DbConnection Open()
+    {
+        if (postgres is not null) return postgres.OpenConnection();
+        var connection = new SqliteConnection(sqlite);
+        connection.Open();
+        Execute(connection, "PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 10000; PRAGMA synchronous = NORMAL");
+        return connection;
+    }
+
+    private static void Execute(DbConnection connection, string sql)
+    {
+        using var command = Migrations.Command(connection, null, sql);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Lets the PostgreSQL pool go.</summary>
+    public void Dispose() => postgres?.Dispose();
+}

@@ -1,0 +1,205 @@
+using System.Data.Common;
+using Spindrift.Server.Api;
+using static Spindrift.Server.Data.Migrations;
+
+namespace Spindrift.Server.Data;
+
+/// <summary>The players, the runs and the boards, as plain parameterised SQL over one connection per call. A board
+/// holds each player's best; its order is score (high first), then who got there first, then the key id.</summary>
+public sealed class RunStore(Database database)
+{
+    /// <summary>The all-time board's name.</summary>
+    public const string AllTime = "all";
+
+    /// <summary>Registers a key under a name, or gives a registered key its new name.</summary>
+    public void Register(string keyId, byte[] publicKey, string name, long now)
+    {
+        using var connection = database.Open();
+        using var command = Command(connection, null,
+            "INSERT INTO players (key_id, public_key, name, registered_at) VALUES (@key, @public, @name, @now) ON CONFLICT (key_id) DO UPDATE SET name = excluded.name");
+        Parameter(command, "@key", keyId);
+        Parameter(command, "@public", publicKey);
+        Parameter(command, "@name", name);
+        Parameter(command, "@now", now);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>A registered key's bytes, or null.</summary>
+    public byte[]? PublicKey(string keyId)
+    {
+        using var connection = database.Open();
+        using var command = Command(connection, null, "SELECT public_key FROM players WHERE key_id = @key");
+        Parameter(command, "@key", keyId);
+        return command.ExecuteScalar() as byte[];
+    }
+
+    /// <summary>A stored run's player, score and day, or null.</summary>
+    public (string KeyId, int Score, string? Day)? Run(string id)
+    {
+        using var connection = database.Open();
+        using var command = Command(connection, null, "SELECT key_id, score, day FROM runs WHERE id = @id");
+        Parameter(command, "@id", id);
+        using var row = command.ExecuteReader();
+        return row.Read() ? (row.GetString(0), row.GetInt32(1), row.IsDBNull(2) ? null : row.GetString(2)) : null;
+    }
+
+    /// <summary>Keeps a verified run and the bests it beats, all in one transaction: a server stopped half-way leaves
+    /// no trace of it. Answers false, storing nothing, when the run is there already.</summary>
+    public bool Store(string id, string keyId, int score, long frames, string? day, byte[] replay, long now)
+    {
+        using var connection = database.Open();
+        using var transaction = connection.BeginTransaction();
+        using (var insert = Command(connection, transaction,
+            "INSERT INTO runs (id, key_id, score, frames, day, submitted_at, replay) VALUES (@id, @key, @score, @frames, @day, @now, @replay) ON CONFLICT (id) DO NOTHING"))
+        {
+            Parameter(insert, "@id", id);
+            Parameter(insert, "@key", keyId);
+            Parameter(insert, "@score", score);
+            Parameter(insert, "@frames", frames);
+            Parameter(insert, "@day", day);
+            Parameter(insert, "@now", now);
+            Parameter(insert, "@replay", replay);
+            if (insert.ExecuteNonQuery() == 0) return false;
+        }
+        KeepBest(connection, transaction, AllTime, id, keyId, score, now);
+        if (day is not null) KeepBest(connection, transaction, Daily.DailySeed.BoardOf(day), id, keyId, score, now);
+        transaction.Commit();
+        return true;
+    }
+
+    /// <summary>The player's rank on the board (1 for the best), or null when they are not on it.</summary>
+    public long? Rank(string board, string keyId)
+    {
+        using var connection = database.Open();
+        return Rank(connection, board, keyId);
+    }
+
+    /// <summary>How many players the board holds.</summary>
+    public long Count(string board)
+    {
+        using var connection = database.Open();
+        using var command = Command(connection, null, "SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board");
+        Parameter(command, "@board", board);
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The board's first lines.</summary>
+    public List<BoardEntry> Top(string board, int count)
+    {
+        using var connection = database.Open();
+        using var command = Command(connection, null,
+            "SELECT b.key_id, p.name, b.score, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board ORDER BY b.score DESC, b.achieved_at, b.key_id LIMIT @count");
+        Parameter(command, "@board", board);
+        Parameter(command, "@count", count);
+        return Entries(command, 1, 1);
+    }
+
+    /// <summary>The player's line with up to `side` lines above and below it; empty when they are not on the board.</summary>
+    public List<BoardEntry> Around(string board, string keyId, int side)
+    {
+        using var connection = database.Open();
+        if (Mine(connection, board, keyId) is not { } mine) return [];
+        var rank = Rank(connection, board, keyId, mine.Score, mine.At);
+        // Each side is two seeks along the board's index: the same score first (who got there just before or after),
+        // then the scores beyond it; a single condition with an OR would walk the whole board to find them.
+        var above = Neighbours(connection, board, keyId, mine.Score, mine.At, side,
+            "b.score = @score AND (b.achieved_at < @at OR (b.achieved_at = @at AND b.key_id < @key)) ORDER BY b.achieved_at DESC, b.key_id DESC",
+            "b.score > @score ORDER BY b.score, b.achieved_at DESC, b.key_id DESC");
+        var below = Neighbours(connection, board, keyId, mine.Score, mine.At, side,
+            "b.score = @score AND (b.achieved_at > @at OR (b.achieved_at = @at AND b.key_id > @key)) ORDER BY b.achieved_at, b.key_id",
+            "b.score < @score ORDER BY b.score DESC, b.achieved_at, b.key_id");
+        var lines = new List<BoardEntry>(above.Count + below.Count + 1);
+        for (var i = above.Count - 1; i >= 0; i--) lines.Add(above[i] with { Rank = rank - 1 - i });
+        lines.Add(new BoardEntry(rank, mine.Name, keyId, mine.Score, mine.RunId));
+        for (var i = 0; i < below.Count; i++) lines.Add(below[i] with { Rank = rank + 1 + i });
+        return lines;
+    }
+
+    // Up to `side` lines, nearest first: those of the same score, then those beyond it.
+    private static List<BoardEntry> Neighbours(DbConnection connection, string board, string keyId, int score, long at, int side, string sameScore, string beyond)
+    {
+        var lines = new List<BoardEntry>();
+        foreach (var condition in (ReadOnlySpan<string>)[sameScore, beyond])
+        {
+            if (lines.Count >= side) break;
+            using var command = Command(connection, null,
+                $"SELECT b.key_id, p.name, b.score, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND {condition} LIMIT @side");
+            Parameter(command, "@board", board);
+            Parameter(command, "@score", score);
+            Parameter(command, "@at", at);
+            Parameter(command, "@key", keyId);
+            Parameter(command, "@side", side - lines.Count);
+            lines.AddRange(Entries(command, 0, 0));
+        }
+        return lines;
+    }
+
+    private static List<BoardEntry> Entries(DbCommand command, long firstRank, int step)
+    {
+        var lines = new List<BoardEntry>();
+        using var row = command.ExecuteReader();
+        for (var rank = firstRank; row.Read(); rank += step) lines.Add(new BoardEntry(rank, row.GetString(1), row.GetString(0), row.GetInt32(2), row.GetString(3)));
+        return lines;
+    }
+
+    private static (int Score, long At, string Name, string RunId)? Mine(DbConnection connection, string board, string keyId)
+    {
+        using var command = Command(connection, null,
+            "SELECT b.score, b.achieved_at, p.name, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND b.key_id = @key");
+        Parameter(command, "@board", board);
+        Parameter(command, "@key", keyId);
+        using var row = command.ExecuteReader();
+        return row.Read() ? (row.GetInt32(0), row.GetInt64(1), row.GetString(2), row.GetString(3)) : null;
+    }
+
+    private static long? Rank(DbConnection connection, string board, string keyId) =>
+        Mine(connection, board, keyId) is { } mine ? Rank(connection, board, keyId, mine.Score, mine.At) : null;
+
+    private static long Rank(DbConnection connection, string board, string keyId, int score, long at)
+    {
+        using var command = Command(connection, null,
+            "SELECT (SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board AND score > @score) + " +
+            "(SELECT COUNT(*) FROM bests b WHERE b.board = @board AND b.score = @score AND (b.achieved_at < @at OR (b.achieved_at = @at AND b.key_id < @key)))");
+        Parameter(command, "@board", board);
+        Parameter(command, "@score", score);
+        Parameter(command, "@at", at);
+        Parameter(command, "@key", keyId);
+        return 1 + Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static void KeepBest(DbConnection connection, DbTransaction transaction, string board, string runId, string keyId, int score, long now)
+    {
+        int? was;
+        using (var old = Command(connection, transaction, "SELECT score FROM bests WHERE board = @board AND key_id = @key"))
+        {
+            Parameter(old, "@board", board);
+            Parameter(old, "@key", keyId);
+            was = old.ExecuteScalar() is { } found and not DBNull ? Convert.ToInt32(found, System.Globalization.CultureInfo.InvariantCulture) : null;
+        }
+        if (was >= score) return;
+        using (var command = Command(connection, transaction,
+            "INSERT INTO bests (board, key_id, score, run_id, achieved_at) VALUES (@board, @key, @score, @run, @now) " +
+            "ON CONFLICT (board, key_id) DO UPDATE SET score = excluded.score, run_id = excluded.run_id, achieved_at = excluded.achieved_at"))
+        {
+            Parameter(command, "@board", board);
+            Parameter(command, "@key", keyId);
+            Parameter(command, "@score", score);
+            Parameter(command, "@run", runId);
+            Parameter(command, "@now", now);
+            command.ExecuteNonQuery();
+        }
+        Count(connection, transaction, board, score, 1);
+        if (was is { } before) Count(connection, transaction, board, before, -1);
+    }
+
+    private static void Count(DbConnection connection, DbTransaction transaction, string board, int score, int change)
+    {
+        using var command = Command(connection, transaction,
+            "INSERT INTO score_counts (board, score, players) VALUES (@board, @score, @change) " +
+            "ON CONFLICT (board, score) DO UPDATE SET players = score_counts.players + excluded.players");
+        Parameter(command, "@board", board);
+        Parameter(command, "@score", score);
+        Parameter(command, "@change", (long)change);
+        command.ExecuteNonQuery();
+    }
+}
