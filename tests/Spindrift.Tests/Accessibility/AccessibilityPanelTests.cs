@@ -41,19 +41,24 @@ public sealed class AccessibilityPanelTests
         Key(Keys.Enter);
         Key(Keys.Down);
         Key(Keys.Enter);
+        Key(Keys.Down);
+        Key(Keys.Enter);
         var toggled = AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle };
         var calm = toggled with { ReducedMotion = true };
-        var all = calm with { Palette = ColourPalette.ColourBlind };
+        var coloured = calm with { Palette = ColourPalette.ColourBlind };
+        var all = coloured with { Ghost = false };
         Assert.Equal(all, AccessibilityChoices.Current);
-        Assert.Equal([toggled, calm, all], choices.Kept);
+        Assert.Equal([toggled, calm, coloured, all], choices.Kept);
         Assert.Equal(AccessibilityPanel.ToggleCaption, Caption(test, "HoldMode"));
         Assert.Equal(AccessibilityPanel.CalmCaption, Caption(test, "ReducedMotion"));
         Assert.Equal(AccessibilityPanel.ColourBlindCaption, Caption(test, "Colours"));
+        Assert.Equal(AccessibilityPanel.GhostOffCaption, Caption(test, "GhostSwitch"));
 
         Key(Keys.Down);
         Key(Keys.Enter);
         Assert.Equal(AccessibilityOptions.Defaults, AccessibilityChoices.Current);
         Assert.Equal(AccessibilityPanel.HoldCaption, Caption(test, "HoldMode"));
+        Assert.Equal(AccessibilityPanel.GhostOnCaption, Caption(test, "GhostSwitch"));
 
         // Back closes this panel alone; the settings panel under it has the keys again.
         Key(Keys.Escape);

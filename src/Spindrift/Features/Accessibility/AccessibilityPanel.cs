@@ -15,6 +15,8 @@ public sealed class AccessibilityPanel : Component
     public const string CalmCaption = "Reduced motion: on";
     public const string StandardCaption = "Colours: standard";
     public const string ColourBlindCaption = "Colours: colour-blind";
+    public const string GhostOnCaption = "Ghost: on";
+    public const string GhostOffCaption = "Ghost: off";
 
     /// <summary>The panel this component opens and closes.</summary>
     public SceneObject? panel;
@@ -27,6 +29,9 @@ public sealed class AccessibilityPanel : Component
 
     /// <summary>The caption of the palette's button.</summary>
     public TextLabel? paletteCaption;
+
+    /// <summary>The caption of the ghost's button.</summary>
+    public TextLabel? ghostCaption;
 
     /// <summary>Opens the panel over whatever is open.</summary>
     public void Open()
@@ -54,6 +59,9 @@ public sealed class AccessibilityPanel : Component
     /// <summary>The standard colours or the colour-blind ones.</summary>
     public void StepPalette() => Change(Current with { Palette = Current.Palette == ColourPalette.Standard ? ColourPalette.ColourBlind : ColourPalette.Standard });
 
+    /// <summary>The best run's ghost raced from the next launch, or not.</summary>
+    public void StepGhost() => Change(Current with { Ghost = !Current.Ghost });
+
     /// <summary>Every choice back to the way the game plays out of the box.</summary>
     public void ResetToDefaults() => Change(AccessibilityOptions.Defaults);
 
@@ -77,5 +85,6 @@ public sealed class AccessibilityPanel : Component
         if (holdCaption is not null) holdCaption.Text = Current.Hold == HoldMode.Toggle ? ToggleCaption : HoldCaption;
         if (motionCaption is not null) motionCaption.Text = Current.ReducedMotion ? CalmCaption : MotionCaption;
         if (paletteCaption is not null) paletteCaption.Text = Current.Palette == ColourPalette.ColourBlind ? ColourBlindCaption : StandardCaption;
+        if (ghostCaption is not null) ghostCaption.Text = Current.Ghost ? GhostOnCaption : GhostOffCaption;
     }
 }

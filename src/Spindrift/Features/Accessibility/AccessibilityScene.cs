@@ -45,6 +45,8 @@ public static class AccessibilityScene
         UiParts.Picture(world, settingsPanel, "SettingsPanelFoot", new UiRect(settings.X, settings.Y + settings.Height, settings.Width, FootHeight), GameArt.Solid,
             SettingsScene.PanelColour, SettingsScene.Order).Covers = true;
         UiParts.Button(world, settingsPanel, "AccessibilityButton", OpenButton, "Accessibility", 22, SettingsScene.Order + 1, access.Open);
+        // Added after the rest, so every object before keeps its serial; it reads in its place, under the colours.
+        access.ghostCaption = Caption(Row(world, panel, "GhostSwitch", AccessibilityPanel.GhostOnCaption, 490, access.StepGhost));
         return access;
     }
 
