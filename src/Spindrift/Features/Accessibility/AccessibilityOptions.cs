@@ -17,4 +17,7 @@ public sealed record AccessibilityOptions
 
     /// <summary>Whether normal runs race the best run's ghost, from the next launch; kept in a section of its own.</summary>
     public bool Ghost { get; init; } = true;
+
+    /// <summary>The run's speed in percent (one of GameSpeed.Choices); a run below full speed is marked in its replay.</summary>
+    public int Speed { get; init; } = GameSpeed.Full;
 }
