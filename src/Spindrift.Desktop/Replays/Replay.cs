@@ -20,6 +20,9 @@ public sealed class Replay
     /// <summary>The first line's words before the version.</summary>
     public const string Magic = "spindrift replay";
 
+    /// <summary>The header line's word that marks a session played below full speed ("speed 75").</summary>
+    public const string SpeedField = "speed";
+
     /// <summary>The file name ending of replays.</summary>
     public const string Extension = ".replay";
 
@@ -43,6 +46,10 @@ public sealed class Replay
 
     /// <summary>The frame at whose start the kept run began (a window session may hold earlier runs before it).</summary>
     public long RunStart { get; init; }
+
+    /// <summary>The slowest game speed (in percent) the session was played at; a file says it only below full speed,
+    /// so a run at full speed is written as it always was, and a slowed one never passes for one at full speed.</summary>
+    public int Speed { get; init; } = Features.Accessibility.GameSpeed.Full;
 
     /// <summary>Every frame of the session, in order.</summary>
     public required IReadOnlyList<ReplayFrame> Frames { get; init; }
@@ -78,6 +85,7 @@ public sealed class Replay
             text.Write(ServicesSettings is null ? "none" : JsonSerializer.Serialize(ServicesSettings, ReplayJson.Default.String));
             text.Write('\n');
             text.Write(string.Create(c, $"run {RunStart}\n"));
+            if (Speed < Features.Accessibility.GameSpeed.Full) text.Write(string.Create(c, $"{SpeedField} {Speed}\n"));
             Span<char> number = stackalloc char[32];
             float? last = null;
             var quiet = 0;

@@ -74,6 +74,10 @@ public static class ReplayReader
         var servicesText = reader.Field("services");
         var services = servicesText == "none" ? null : Json(servicesText, ReplayJson.Default.String) ?? throw reader.Bad("the services line is unreadable");
         var runStart = long.TryParse(reader.Field("run"), NumberStyles.None, c, out var rs) ? rs : throw reader.Bad("the run line is unreadable");
+        // Only a slowed session has a speed line, and it says a speed below full.
+        var speed = reader.Optional(Replay.SpeedField) is { } speedText
+            ? int.TryParse(speedText, NumberStyles.None, c, out var sp) && sp is > 0 and < Features.Accessibility.GameSpeed.Full ? sp : throw reader.Bad("the speed line is not a speed from 1 to 99")
+            : Features.Accessibility.GameSpeed.Full;
 
         var frames = new ReplayFrames();
         var events = new List<InputEvent>();
@@ -127,6 +131,7 @@ public static class ReplayReader
             Store = store,
             ServicesSettings = services,
             RunStart = runStart,
+            Speed = speed,
             Frames = frames,
             Outcome = new ReplayOutcome(score, bank),
         };
@@ -171,6 +176,13 @@ public static class ReplayReader
             var line = Next();
             if (line is null || !line.StartsWith(name + " ", StringComparison.Ordinal)) throw Bad($"expected the {name} line");
             return line[(name.Length + 1)..];
+        }
+
+        // The next line's value when it is the named one; otherwise the line is left to be read next.
+        public string? Optional(string name)
+        {
+            if (at + 1 >= lines.Length || !lines[at + 1].StartsWith(name + " ", StringComparison.Ordinal)) return null;
+            return Field(name);
         }
 
         public T Parse<T>(Func<T> parse)

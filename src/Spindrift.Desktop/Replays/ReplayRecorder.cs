@@ -28,6 +28,12 @@ public sealed class ReplayRecorder
         startedOnline = world.Services.Reachability.IsOnline;
     }
 
+    /// <summary>The slowest game speed any frame so far was played at, in percent.</summary>
+    public int Speed { get; private set; } = Features.Accessibility.GameSpeed.Full;
+
+    /// <summary>Notes the game speed the next frames are played at; the session is marked with the slowest.</summary>
+    public void PlayedAt(int percent) => Speed = Math.Min(Speed, percent);
+
     /// <summary>Frames recorded so far.</summary>
     public int FrameCount => frames.Count;
 
@@ -55,6 +61,7 @@ public sealed class ReplayRecorder
         Store = store,
         ServicesSettings = services,
         RunStart = runStart,
+        Speed = Speed,
         Frames = [.. frames],
         Outcome = OutcomeOf(world),
     };

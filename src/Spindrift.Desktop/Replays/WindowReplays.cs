@@ -63,10 +63,16 @@ public sealed class WindowReplays
     /// <summary>True while a replay plays in place of the player, whose input is then left unread.</summary>
     public bool IsPlayback => Session.Playback is not null;
 
-    /// <summary>Runs the window's frame through the session: of the window's length when recording, the recorded one in
-    /// playback; once the playback is over the world stands still at its end.</summary>
-    public void Step(float windowTime)
+    /// <summary>Runs the window's frame through the session: of the window's length at the given game speed when
+    /// recording (the session marked with the slowest), the recorded one in playback; once the playback is over the
+    /// world stands still at its end.</summary>
+    public void Step(float windowTime, int speed = Features.Accessibility.GameSpeed.Full)
     {
+        if (Session.Recorder is { } recorder && Session.Playback is null)
+        {
+            recorder.PlayedAt(speed);
+            windowTime = Features.Accessibility.GameSpeed.Scale(windowTime, speed);
+        }
         if (Session.Playback is { } playback)
         {
             // The runs before the kept one are played unseen, in the first frame.

@@ -18,6 +18,7 @@ public static class AccessibilitySection
     private const string HoldKey = "hold";
     private const string ReducedMotionKey = "reduced_motion";
     private const string PaletteKey = "palette";
+    private const string SpeedKey = "speed";
 
     /// <summary>The choices a section holds, defaults for whatever is wrong, each wrong thing added to the problems.</summary>
     public static AccessibilityOptions Read(JsonElement section, List<string> problems)
@@ -47,6 +48,10 @@ public static class AccessibilitySection
                     else if (Word(value) is "colour-blind") options = options with { Palette = ColourPalette.ColourBlind };
                     else problems.Add($"\"{PaletteKey}\" is not \"standard\" or \"colour-blind\"");
                     break;
+                case SpeedKey:
+                    if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var speed) && GameSpeed.IsChoice(speed)) options = options with { Speed = speed };
+                    else problems.Add($"\"{SpeedKey}\" is not 100, 90 or 75");
+                    break;
                 default:
                     problems.Add($"\"{Log.Clip(property.Name)}\" is no accessibility setting");
                     break;
@@ -62,6 +67,7 @@ public static class AccessibilitySection
         json.WriteString(HoldKey, options.Hold == HoldMode.Toggle ? "toggle" : "hold");
         json.WriteBoolean(ReducedMotionKey, options.ReducedMotion);
         json.WriteString(PaletteKey, options.Palette == ColourPalette.ColourBlind ? "colour-blind" : "standard");
+        json.WriteNumber(SpeedKey, options.Speed);
         json.WriteEndObject();
     }
 

@@ -22,7 +22,7 @@ public sealed class SettingsFile
     /// <summary>The window's section.</summary>
     public const string WindowSection = "window";
 
-    /// <summary>The ghost's section, {"on": true or false}; only read here, kept as written.</summary>
+    /// <summary>The ghost's section, {"on": true or false}; its other keys are kept as written.</summary>
     public const string GhostSection = "ghost";
 
     private readonly DurableFile<Content> file;
@@ -52,7 +52,7 @@ public sealed class SettingsFile
         }
     }
 
-    /// <summary>The accessibility choices the file holds (the defaults for anything missing or wrong).</summary>
+    /// <summary>The accessibility choices the file holds (the defaults for anything missing or wrong), the ghost's switch with them.</summary>
     public AccessibilityOptions Accessibility { get; private set; } = AccessibilityOptions.Defaults;
 
     /// <summary>Reads the file in the folder (missing or damaged: no settings of ours yet); the clock dates a damaged file
@@ -70,14 +70,16 @@ public sealed class SettingsFile
             if (problems.Count > 0)
                 log.Warning($"Some accessibility settings in {file.FilePath} were not understood ({string.Join("; ", problems)}); those take their defaults.");
         }
+        settings.Accessibility = settings.Accessibility with { Ghost = settings.GhostOn };
         return settings;
     }
 
-    /// <summary>Keeps the accessibility choices for the next launch; a file that cannot be written is told in the log and the game plays on.</summary>
+    /// <summary>Keeps the accessibility choices for the next launch, and the ghost's switch in its own section when it
+    /// changed; a file that cannot be written is told in the log and the game plays on.</summary>
     public void SaveAccessibility(AccessibilityOptions options)
     {
-        var raw = System.Text.Encoding.UTF8.GetString(JsonFileText.Write("The accessibility settings", json => AccessibilitySection.Write(json, options))).TrimEnd('\n');
-        var next = content.With(AccessibilitySection.Name, raw);
+        var next = content.With(AccessibilitySection.Name, Raw("The accessibility settings", json => AccessibilitySection.Write(json, options)));
+        if (options.Ghost != GhostOn) next = next.With(GhostSection, GhostRaw(options.Ghost));
         try
         {
             file.Save(JsonFileText.Write("The settings", json => Write(json, next)));
@@ -105,6 +107,24 @@ public sealed class SettingsFile
             log.Warning($"Could not save the window's place in {file.FilePath}: {e.Message}");
         }
     }
+
+    private static string Raw(string what, Action<Utf8JsonWriter> write) =>
+        System.Text.Encoding.UTF8.GetString(JsonFileText.Write(what, write)).TrimEnd('\n');
+
+    // The switch written first, in place of the section's own "on"; any other key in it is kept after it.
+    private string GhostRaw(bool on) => Raw("The ghost's settings", json =>
+    {
+        json.WriteStartObject();
+        json.WriteBoolean("on", on);
+        if (content.Find(GhostSection) is { } raw)
+        {
+            using var section = JsonDocument.Parse(raw);
+            if (section.RootElement.ValueKind == JsonValueKind.Object)
+                foreach (var property in section.RootElement.EnumerateObject())
+                    if (property.Name != "on") property.WriteTo(json);
+        }
+        json.WriteEndObject();
+    });
 
     private static void Write(Utf8JsonWriter json, Content content)
     {

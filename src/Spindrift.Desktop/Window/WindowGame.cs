@@ -213,7 +213,10 @@ public static class WindowGame
             var started = Stopwatch.GetTimestamp();
             input.Feed(raw, box, scan.Ui);
             reachability?.Look(world.Input);
-            replays.Step(dt);
+            // A slowed session's scores are marked on the local board, as its kept replays are.
+            var speed = AccessibilityChoices.Current.Speed;
+            if (host.Services is { } local && replays.Session.Recorder is { } recorder) local.Speed = Math.Min(recorder.Speed, speed);
+            replays.Step(dt, speed);
             if (replays.Session.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             screens.Advance();
             feel.Update(world.Clock.FrameTime);

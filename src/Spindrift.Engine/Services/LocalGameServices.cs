@@ -161,6 +161,9 @@ public sealed class LocalGameServices : IGameServices, IHearsEvents
         Progressed(record, info, before);
     }
 
+    /// <summary>The game speed, in percent, of the run under way: a score it posts is marked with it when below full.</summary>
+    public int Speed { get; set; } = ScoreEntry.FullSpeed;
+
     /// <inheritdoc />
     public void ReportScore(long score, string leaderboard, Action<bool> done)
     {
@@ -170,7 +173,7 @@ public sealed class LocalGameServices : IGameServices, IHearsEvents
             results.Post(done, false);
             return;
         }
-        if (ScoreBoard.Add(profile.Board(leaderboard), new ScoreEntry(score, Now()), BoardSize))
+        if (ScoreBoard.Add(profile.Board(leaderboard), new ScoreEntry(score, Now(), Speed), BoardSize))
         {
             Revision++;
             SaveNow();

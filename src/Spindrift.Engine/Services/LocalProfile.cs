@@ -78,6 +78,8 @@ public sealed class LocalProfile
                     writer.WriteStartObject();
                     writer.WriteNumber("score", e.Score);
                     writer.WriteString("date", Format(e.Date));
+                    // Only a score made below full speed says so: every other entry is written as it always was.
+                    if (e.Speed < ScoreEntry.FullSpeed) writer.WriteNumber("speed", e.Speed);
                     writer.WriteEndObject();
                 }
                 writer.WriteEndArray();
@@ -164,14 +166,16 @@ public sealed class LocalProfile
                 if (item.ValueKind != JsonValueKind.Object) return $"{where} lists {JsonKinds.Describe(item.ValueKind)}, not a score and a date";
                 long? score = null;
                 DateTime? date = null;
+                int? speed = null;
                 foreach (var field in item.EnumerateObject())
                 {
                     if (field.Name == "score" && score is null && field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt64(out var s)) score = s;
                     else if (field.Name == "date" && date is null && TryDate(field.Value, out var d)) date = d;
+                    else if (field.Name == "speed" && speed is null && field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetInt32(out var p) && p is > 0 and < ScoreEntry.FullSpeed) speed = p;
                     else return $"{where} has an entry with a wrong, repeated or unknown \"{Log.Clip(field.Name)}\" ({JsonKinds.Clip(field.Value.GetRawText())})";
                 }
                 if (score is null || date is null) return $"{where} has an entry without a score or a date";
-                read.Add(new ScoreEntry(score.Value, date.Value));
+                read.Add(new ScoreEntry(score.Value, date.Value, speed ?? ScoreEntry.FullSpeed));
             }
             profile.Leaderboards[entry.Name] = ScoreBoard.Tidy(read, boardSize);
         }

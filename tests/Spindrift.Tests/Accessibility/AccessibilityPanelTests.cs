@@ -35,25 +35,39 @@ public sealed class AccessibilityPanelTests
         FitsAndNoButtonsOverlap(world, "SettingsPanel");
         Assert.Equal("CloseAccessibility", world.Focus.Current()!.Object.Name);
 
+        // The game speed's row, at the panel's foot, reads after Back; twice round from 100 % is 75 %.
+        Key(Keys.Tab);
+        Assert.Equal("GameSpeed", world.Focus.Current()!.Object.Name);
+        Key(Keys.Enter);
+        Key(Keys.Enter);
+        Assert.Equal(AccessibilityPanel.SpeedText(75), Caption(test, "GameSpeed"));
         Key(Keys.Tab);
         Key(Keys.Enter);
         Key(Keys.Down);
         Key(Keys.Enter);
         Key(Keys.Down);
         Key(Keys.Enter);
-        var toggled = AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle };
+        Key(Keys.Down);
+        Key(Keys.Enter);
+        var slower = AccessibilityOptions.Defaults with { Speed = 90 };
+        var slowest = slower with { Speed = 75 };
+        var toggled = slowest with { Hold = HoldMode.Toggle };
         var calm = toggled with { ReducedMotion = true };
-        var all = calm with { Palette = ColourPalette.ColourBlind };
+        var coloured = calm with { Palette = ColourPalette.ColourBlind };
+        var all = coloured with { Ghost = false };
         Assert.Equal(all, AccessibilityChoices.Current);
-        Assert.Equal([toggled, calm, all], choices.Kept);
+        Assert.Equal([slower, slowest, toggled, calm, coloured, all], choices.Kept);
         Assert.Equal(AccessibilityPanel.ToggleCaption, Caption(test, "HoldMode"));
         Assert.Equal(AccessibilityPanel.CalmCaption, Caption(test, "ReducedMotion"));
         Assert.Equal(AccessibilityPanel.ColourBlindCaption, Caption(test, "Colours"));
+        Assert.Equal(AccessibilityPanel.GhostOffCaption, Caption(test, "GhostSwitch"));
 
         Key(Keys.Down);
         Key(Keys.Enter);
         Assert.Equal(AccessibilityOptions.Defaults, AccessibilityChoices.Current);
         Assert.Equal(AccessibilityPanel.HoldCaption, Caption(test, "HoldMode"));
+        Assert.Equal(AccessibilityPanel.GhostOnCaption, Caption(test, "GhostSwitch"));
+        Assert.Equal(AccessibilityPanel.SpeedText(100), Caption(test, "GameSpeed"));
 
         // Back closes this panel alone; the settings panel under it has the keys again.
         Key(Keys.Escape);

@@ -7,7 +7,7 @@ namespace Spindrift.Tests.Accessibility;
 
 public sealed class AccessibilitySettingsTests
 {
-    private static readonly AccessibilityOptions Changed = new() { Hold = HoldMode.Toggle, ReducedMotion = true, Palette = ColourPalette.ColourBlind };
+    private static readonly AccessibilityOptions Changed = new() { Hold = HoldMode.Toggle, ReducedMotion = true, Palette = ColourPalette.ColourBlind, Speed = 75 };
 
     [Fact]
     public void EveryChoiceIsKeptBesideTheOtherSectionsAndReadBackAtTheNextLaunch()
@@ -41,6 +41,8 @@ public sealed class AccessibilitySettingsTests
         { """{"hold": 1, "reduced_motion": true}""", AccessibilityOptions.Defaults with { ReducedMotion = true }, "\"hold\"" },
         { """{"hold": "sometimes", "reduced_motion": "yes"}""", AccessibilityOptions.Defaults, "\"reduced_motion\"" },
         { """{"palette": "grey", "reduced_motion": true}""", AccessibilityOptions.Defaults with { ReducedMotion = true }, "\"palette\"" },
+        { """{"speed": 50, "palette": "colour-blind"}""", AccessibilityOptions.Defaults with { Palette = ColourPalette.ColourBlind }, "\"speed\"" },
+        { """{"speed": "75"}""", AccessibilityOptions.Defaults, "\"speed\"" },
         { """[true]""", AccessibilityOptions.Defaults, "not an object" },
     };
 

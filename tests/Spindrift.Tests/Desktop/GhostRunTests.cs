@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Spindrift.Desktop.Settings;
+using Spindrift.Engine.Logging;
 using Xunit;
 
 namespace Spindrift.Tests.Desktop;
@@ -90,6 +92,33 @@ public class GhostRunTests
             }
         }
         Assert.True(flown > 300 && hiddenAfter > 10, $"the run did not cover the flight and the death ({flown} frames flown, {hiddenAfter} after)");
+    }
+
+    [Fact]
+    public void TheSwitchTurnedOffMeansNoGhostAtTheNextLaunchAndOnAgainBringsItBack()
+    {
+        var (tmp, data) = BestRunMade();
+        using var scratch = tmp;
+        var path = Path.Combine(data, SettingsFile.FileName);
+        File.WriteAllText(path, """{"version": 1, "ghost": {"trail": "long"}}""");
+        tmp.Write("short.txt", "click PlayButton\nframes 30\ndump\n");
+        bool Raced(string name)
+        {
+            Driver.Headless("--offline", "--seed", Seed, "--data-dir", data, "--script", tmp["short.txt"], "--dump", tmp[name]);
+            return Driver.ReadDumps(tmp[name])[0].TryGetProperty("ghost", out _);
+        }
+        var log = new Log(new MemorySink());
+        Assert.True(Raced("before.jsonl"), "a best run and no switch yet, yet no ghost");
+
+        var settings = SettingsFile.Open(data, log);
+        settings.SaveAccessibility(settings.Accessibility with { Ghost = false });
+        Assert.False(Raced("off.jsonl"), "the switch was off, yet the next launch raced a ghost");
+        Assert.Contains("\"trail\"", File.ReadAllText(path));
+
+        settings = SettingsFile.Open(data, log);
+        Assert.False(settings.Accessibility.Ghost);
+        settings.SaveAccessibility(settings.Accessibility with { Ghost = true });
+        Assert.True(Raced("on.jsonl"), "the switch was on again, yet the next launch raced no ghost");
     }
 
     [Fact]

@@ -102,6 +102,23 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
+    public void AScoreMadeBelowFullSpeedIsMarkedOnTheBoardAndInTheFileAndOnlyThen()
+    {
+        var client = rig.Open();
+        Answers(client, done => client.ReportScore(50, Board, done));
+        client.Speed = 75;
+        Answers(client, done => client.ReportScore(80, Board, done));
+        // The best of a full-speed run, posted again by a slowed one, keeps its entry as it was.
+        Answers(client, done => client.ReportScore(50, Board, done));
+
+        Assert.Equal([75, ScoreEntry.FullSpeed], client.Scores(Board).Select(e => e.Speed));
+        Assert.Equal(client.Scores(Board), rig.Open().Scores(Board));
+        var text = File.ReadAllText(rig.ProfilePath);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(text, "\"speed\""));
+        Assert.Contains("\"speed\": 75", text);
+    }
+
+    [Fact]
     public void UnknownIdentifiersAreRefusedWithOneWarningEach()
     {
         var client = rig.Open();

@@ -142,7 +142,9 @@ public sealed class ServicesOverlay(LocalGameServices services, InputQueue event
         {
             scores.Add(new ScoreRow(
                 (i + 1).ToString(CultureInfo.InvariantCulture),
-                entries[i].Score.ToString("N0", CultureInfo.InvariantCulture),
+                entries[i].Speed < ScoreEntry.FullSpeed
+                    ? string.Create(CultureInfo.InvariantCulture, $"{entries[i].Score:N0} ({entries[i].Speed} % speed)")
+                    : entries[i].Score.ToString("N0", CultureInfo.InvariantCulture),
                 Day(entries[i].Date)));
         }
         Subtitle = entries.Count == 0 ? "No scores yet: finish a run to post one." : "Your best runs on this computer";

@@ -14,4 +14,10 @@ public sealed record AccessibilityOptions
 
     /// <summary>The colours the field is painted in; the run is the same in either.</summary>
     public ColourPalette Palette { get; init; } = ColourPalette.Standard;
+
+    /// <summary>Whether normal runs race the best run's ghost, from the next launch; kept in a section of its own.</summary>
+    public bool Ghost { get; init; } = true;
+
+    /// <summary>The run's speed in percent (one of GameSpeed.Choices); a run below full speed is marked in its replay.</summary>
+    public int Speed { get; init; } = GameSpeed.Full;
 }

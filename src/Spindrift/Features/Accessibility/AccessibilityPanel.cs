@@ -15,6 +15,9 @@ public sealed class AccessibilityPanel : Component
     public const string CalmCaption = "Reduced motion: on";
     public const string StandardCaption = "Colours: standard";
     public const string ColourBlindCaption = "Colours: colour-blind";
+    public const string GhostOnCaption = "Ghost: on";
+    public const string GhostOffCaption = "Ghost: off";
+    public const string SpeedCaption = "Game speed: {0} %";
 
     /// <summary>The panel this component opens and closes.</summary>
     public SceneObject? panel;
@@ -27,6 +30,12 @@ public sealed class AccessibilityPanel : Component
 
     /// <summary>The caption of the palette's button.</summary>
     public TextLabel? paletteCaption;
+
+    /// <summary>The caption of the ghost's button.</summary>
+    public TextLabel? ghostCaption;
+
+    /// <summary>The caption of the game speed's button.</summary>
+    public TextLabel? speedCaption;
 
     /// <summary>Opens the panel over whatever is open.</summary>
     public void Open()
@@ -54,6 +63,12 @@ public sealed class AccessibilityPanel : Component
     /// <summary>The standard colours or the colour-blind ones.</summary>
     public void StepPalette() => Change(Current with { Palette = Current.Palette == ColourPalette.Standard ? ColourPalette.ColourBlind : ColourPalette.Standard });
 
+    /// <summary>The best run's ghost raced from the next launch, or not.</summary>
+    public void StepGhost() => Change(Current with { Ghost = !Current.Ghost });
+
+    /// <summary>The next game speed: 100, 90, 75 % and round again.</summary>
+    public void StepSpeed() => Change(Current with { Speed = GameSpeed.Next(Current.Speed) });
+
     /// <summary>Every choice back to the way the game plays out of the box.</summary>
     public void ResetToDefaults() => Change(AccessibilityOptions.Defaults);
 
@@ -63,6 +78,19 @@ public sealed class AccessibilityPanel : Component
     {
         if (panel is { IsActive: true }) ShowChoices();
     }
+
+    /// <summary>The speed's caption; the few there are are made once, so a frame with the panel open makes no text.</summary>
+    public static string SpeedText(int percent) => percent switch
+    {
+        GameSpeed.Full => FullSpeedText,
+        90 => NinetyText,
+        75 => SlowestText,
+        _ => string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, percent),
+    };
+
+    private static readonly string FullSpeedText = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, GameSpeed.Full);
+    private static readonly string NinetyText = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, 90);
+    private static readonly string SlowestText = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, 75);
 
     private static AccessibilityOptions Current => AccessibilityChoices.Current;
 
@@ -77,5 +105,7 @@ public sealed class AccessibilityPanel : Component
         if (holdCaption is not null) holdCaption.Text = Current.Hold == HoldMode.Toggle ? ToggleCaption : HoldCaption;
         if (motionCaption is not null) motionCaption.Text = Current.ReducedMotion ? CalmCaption : MotionCaption;
         if (paletteCaption is not null) paletteCaption.Text = Current.Palette == ColourPalette.ColourBlind ? ColourBlindCaption : StandardCaption;
+        if (ghostCaption is not null) ghostCaption.Text = Current.Ghost ? GhostOnCaption : GhostOffCaption;
+        if (speedCaption is not null) speedCaption.Text = SpeedText(Current.Speed);
     }
 }

@@ -19,6 +19,7 @@ public static class AccessibilityScene
     /// <summary>Where the settings panel's Accessibility button sits: under its links, on a strip that lengthens the panel.</summary>
     public static readonly UiRect OpenButton = new(130, 790, 280, 46);
     public const float FootHeight = 40;
+    public const float SpeedFootHeight = 66;
 
     /// <summary>Builds the panel on the canvas and its button on the settings panel.</summary>
     public static AccessibilityPanel Build(World world, SceneObject canvas, SceneObject settingsPanel)
@@ -45,6 +46,12 @@ public static class AccessibilityScene
         UiParts.Picture(world, settingsPanel, "SettingsPanelFoot", new UiRect(settings.X, settings.Y + settings.Height, settings.Width, FootHeight), GameArt.Solid,
             SettingsScene.PanelColour, SettingsScene.Order).Covers = true;
         UiParts.Button(world, settingsPanel, "AccessibilityButton", OpenButton, "Accessibility", 22, SettingsScene.Order + 1, access.Open);
+        // Added after the rest, so every object before keeps its serial; it reads in its place, under the colours.
+        access.ghostCaption = Caption(Row(world, panel, "GhostSwitch", AccessibilityPanel.GhostOnCaption, 490, access.StepGhost));
+        // The game speed's row sits on a strip that lengthens the panel at its foot, in its own colour.
+        UiParts.Picture(world, panel, "AccessibilityPanelFoot", new UiRect(PanelRect.X, PanelRect.Y + PanelRect.Height, PanelRect.Width, SpeedFootHeight), GameArt.Solid,
+            PanelColour, Order).Covers = true;
+        access.speedCaption = Caption(Row(world, panel, "GameSpeed", AccessibilityPanel.SpeedText(GameSpeed.Full), PanelRect.Y + PanelRect.Height + 4, access.StepSpeed));
         return access;
     }
 
