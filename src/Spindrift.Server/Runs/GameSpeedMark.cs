@@ -1,9 +1,7 @@
-using System.Globalization;
-
 namespace Spindrift.Server.Runs;
 
-/// <summary>The game speed a replay's header says its run was played at. A replay without the mark was played at full
-/// speed, the only speed there was before the game could be slowed.</summary>
+/// <summary>The game speed a replay's header says its run was played at, in per cent. The game writes the line only for a
+/// slowed run, so any mark at all means the run was not played at full speed.</summary>
 public static class GameSpeedMark
 {
     /// <summary>The header line's word.</summary>
@@ -20,7 +18,7 @@ public static class GameSpeedMark
         return null;
     }
 
-    /// <summary>True for no mark, or a mark of full speed (a scale of 1).</summary>
-    public static bool IsFullSpeed(string? mark) =>
-        mark is null || (double.TryParse(mark, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale) && scale == 1);
+    /// <summary>True only for no mark: the game never marks a full-speed run, and a mark of any value (even "100" or "1")
+    /// is a slowed run or a forged one.</summary>
+    public static bool IsFullSpeed(string? mark) => mark is null;
 }

@@ -26,7 +26,10 @@ public static class Forgeries
 
     public static string Developer(string text) => Resealed(text, b => b.Replace("developer 0\n", "developer 1\n"));
 
-    public static string Slowed(string text) => Resealed(text, b => b.Replace("developer 0\n", "developer 0\nspeed 0.5\n"));
+    public static string Slowed(string text) => Resealed(text, b => b.Replace("developer 0\n", "developer 0\nspeed 75\n"));
+
+    // A percent that reads as a scale of one: still a slowed run.
+    public static string SlowedAsOne(string text) => Resealed(text, b => b.Replace("developer 0\n", "developer 0\nspeed 1\n"));
 
     public static string Endless(string text) => Resealed(text, b => b + "= 500000\n", extraFrames: 500000);
 
