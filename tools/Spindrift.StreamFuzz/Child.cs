@@ -15,7 +15,7 @@ public static class Child
     /// <summary>Runs the command with the arguments, feeding it the bytes on standard input (when given); answers the outcome.</summary>
     public static (int? Exit, string LastError) Run(IReadOnlyList<string> args, byte[]? input)
     {
-        var start = new ProcessStartInfo(Dotnet())
+        var start = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -52,7 +52,8 @@ public static class Child
         return (child.ExitCode, lines.Length > 0 ? lines[^1] : "");
     }
 
-    private static string Dotnet()
+    /// <summary>The dotnet host that runs this process (the one a test or a tool was started by), for a child run of the game.</summary>
+    public static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;

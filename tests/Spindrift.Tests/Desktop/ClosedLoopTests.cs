@@ -91,7 +91,7 @@ public sealed class ClosedLoopTests
         var python = OnPath("python3");
         Skip.If(python is null, "python3 is not on PATH (on Debian: apt-get install python3)");
         var start = new ProcessStartInfo { FileName = python, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { ClientPath(), "--seed", "3", "--game", Dotnet(), Path.Combine(AppContext.BaseDirectory, "spindrift.dll") })
+        foreach (var a in new[] { ClientPath(), "--seed", "3", "--game", Spindrift.StreamFuzz.Child.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "spindrift.dll") })
             start.ArgumentList.Add(a);
 
         using var client = Process.Start(start)!;
@@ -124,7 +124,7 @@ public sealed class ClosedLoopTests
     {
         var start = new ProcessStartInfo
         {
-            FileName = Dotnet(),
+            FileName = Spindrift.StreamFuzz.Child.DotnetHost(),
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -135,11 +135,4 @@ public sealed class ClosedLoopTests
         return Process.Start(start)!;
     }
 
-    private static string Dotnet()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
 }

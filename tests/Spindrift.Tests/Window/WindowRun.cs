@@ -247,11 +247,11 @@ public static class WindowRun
         {
             start.FileName = xvfb;
             // A screen bigger than any window asked for, at 24-bit depth (the default 8-bit one has no GL visual).
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1600x1200x24", Dotnet() }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1600x1200x24", Spindrift.StreamFuzz.Child.DotnetHost() }) start.ArgumentList.Add(a);
         }
         else
         {
-            start.FileName = Dotnet();
+            start.FileName = Spindrift.StreamFuzz.Child.DotnetHost();
         }
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -260,13 +260,6 @@ public static class WindowRun
 
     private static string GamePath() => Path.Combine(AppContext.BaseDirectory, "spindrift.dll");
 
-    private static string Dotnet()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
 
     private static string? XvfbRun() => OperatingSystem.IsLinux() ? OnPath("xvfb-run") : null;
 
