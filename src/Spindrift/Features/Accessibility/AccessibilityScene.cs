@@ -13,13 +13,12 @@ public static class AccessibilityScene
 {
     public const int Order = 90;
     public const float CaptionSize = 26;
-    public static readonly UiRect PanelRect = new(50, 180, 440, 560);
+    public static readonly UiRect PanelRect = new(50, 150, 440, 710);
     public static readonly Colour PanelColour = new(0.05f, 0.1f, 0.18f, 0.98f);
 
     /// <summary>Where the settings panel's Accessibility button sits: under its links, on a strip that lengthens the panel.</summary>
     public static readonly UiRect OpenButton = new(130, 790, 280, 46);
     public const float FootHeight = 40;
-    public const float SpeedFootHeight = 66;
 
     /// <summary>Builds the panel on the canvas and its button on the settings panel.</summary>
     public static AccessibilityPanel Build(World world, SceneObject canvas, SceneObject settingsPanel)
@@ -34,12 +33,12 @@ public static class AccessibilityScene
         back.Covers = true;
         access.panel = panel;
 
-        UiParts.Text(world, panel, "AccessibilityTitle", new UiRect(PanelRect.X, 200, PanelRect.Width, 56), "Accessibility", 40, Order + 1);
-        access.holdCaption = Caption(Row(world, panel, "HoldMode", AccessibilityPanel.HoldCaption, 280, access.StepHold));
-        access.motionCaption = Caption(Row(world, panel, "ReducedMotion", AccessibilityPanel.MotionCaption, 350, access.StepMotion));
-        access.paletteCaption = Caption(Row(world, panel, "Colours", AccessibilityPanel.StandardCaption, 420, access.StepPalette));
-        Row(world, panel, "ResetAccessibility", "Reset to defaults", 560, access.ResetToDefaults);
-        Row(world, panel, "CloseAccessibility", "Back", 650, access.Close).Preferred = true;
+        UiParts.Text(world, panel, "AccessibilityTitle", new UiRect(PanelRect.X, 170, PanelRect.Width, 56), "Accessibility", 40, Order + 1);
+        access.holdCaption = Caption(Row(world, panel, "HoldMode", AccessibilityPanel.HoldCaption, 250, access.StepHold));
+        access.motionCaption = Caption(Row(world, panel, "ReducedMotion", AccessibilityPanel.MotionCaption, 320, access.StepMotion));
+        access.paletteCaption = Caption(Row(world, panel, "Colours", AccessibilityPanel.StandardCaption, 390, access.StepPalette));
+        Row(world, panel, "ResetAccessibility", "Reset to defaults", 530, access.ResetToDefaults);
+        Row(world, panel, "CloseAccessibility", "Back", 620, access.Close).Preferred = true;
 
         // The settings panel grows a strip at its foot for the button, in its own colour.
         var settings = SettingsScene.PanelRect;
@@ -47,11 +46,9 @@ public static class AccessibilityScene
             SettingsScene.PanelColour, SettingsScene.Order).Covers = true;
         UiParts.Button(world, settingsPanel, "AccessibilityButton", OpenButton, "Accessibility", 22, SettingsScene.Order + 1, access.Open);
         // Added after the rest, so every object before keeps its serial; it reads in its place, under the colours.
-        access.ghostCaption = Caption(Row(world, panel, "GhostSwitch", AccessibilityPanel.GhostOnCaption, 490, access.StepGhost));
-        // The game speed's row sits on a strip that lengthens the panel at its foot, in its own colour.
-        UiParts.Picture(world, panel, "AccessibilityPanelFoot", new UiRect(PanelRect.X, PanelRect.Y + PanelRect.Height, PanelRect.Width, SpeedFootHeight), GameArt.Solid,
-            PanelColour, Order).Covers = true;
-        access.speedCaption = Caption(Row(world, panel, "GameSpeed", AccessibilityPanel.SpeedText(GameSpeed.Full), PanelRect.Y + PanelRect.Height + 4, access.StepSpeed));
+        access.ghostCaption = Caption(Row(world, panel, "GhostSwitch", AccessibilityPanel.GhostOnCaption, 460, access.StepGhost));
+        // The panel reaches below the settings panel's foot, so nothing of the panel under it shows past its edge.
+        access.speedCaption = Caption(Row(world, panel, "GameSpeed", AccessibilityPanel.SpeedText(GameSpeed.Full), 710, access.StepSpeed));
         return access;
     }
 
