@@ -16,6 +16,9 @@ public static class ControlsPanelScene
     public const float RowHeight = 56;
     public static readonly UiRect PanelRect = AccessibilityScene.PanelRect;
 
+    /// <summary>The accessibility panel's colour, opaque: two cards of it laid over each other would let the rows under show.</summary>
+    public static readonly Colour PanelColour = AccessibilityScene.PanelColour with { A = 1 };
+
     /// <summary>Where the accessibility panel's Controls button sits: its last row, under the game speed.</summary>
     public const float OpenButtonY = 780;
 
@@ -33,7 +36,7 @@ public static class ControlsPanelScene
         var panel = world.Create("ControlsPanel", holder, active: false);
         var back = panel.Add<Picture>();
         back.Rect = PanelRect;
-        back.Colour = AccessibilityScene.PanelColour;
+        back.Colour = PanelColour;
         back.Order = Order;
         back.Covers = true;
         controls.panel = panel;
