@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Spindrift.Desktop.Ghosts;
+using Spindrift.Desktop.Replays;
+using Spindrift.Engine.Logging;
 using Spindrift.Features.Accessibility;
 using Spindrift.Tests.Desktop;
 
@@ -64,10 +67,7 @@ public sealed class ControlBindingScriptTests
     {
         using var choices = new ChoicesScope();
         using var tmp = new TempFolder();
-        var data = tmp.SeenTutorial();
-        tmp.Write("keys.txt", Script);
-        Driver.Headless("--strict", "--data-dir", data, "--script", tmp["keys.txt"], "--dump", tmp["d.jsonl"], "--record", tmp["r.replay"]);
-        var dumps = Driver.ReadDumps(tmp["d.jsonl"]);
+        var dumps = Play(tmp);
 
         Assert.Equal("Fly 1: F", Text(dumps[0], "FlyFirstBindingCaption"));
         Assert.Equal("Fly 2: Space", Text(dumps[0], "FlySecondBindingCaption"));
@@ -93,6 +93,28 @@ public sealed class ControlBindingScriptTests
         Assert.Equal(["key Space", "press", "release", "key Escape", "back"], inRun);
         Assert.True(Active(dumps[3], "Game"), "the run did not start or was left by Escape");
         Assert.Equal(1, dumps[4].GetProperty("reloads").GetInt32());
+    }
+
+    // The ghost's rehearsal plays a kept session from its start, rebinding as its player did: not the player's own
+    // bindings, which nothing there may change or keep.
+    [Fact]
+    public void ARunRehearsedUnseenRebindsInItsOwnWorldAlone()
+    {
+        using var tmp = new TempFolder();
+        using (new ChoicesScope()) Play(tmp);
+        var own = AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle, Controls = ControlBindings.Defaults with { Back = new("Q", null, "PadB") } };
+        using var choices = new ChoicesScope(own);
+        GhostRehearsal.FromReplay(ReplayReader.Load(tmp["r.replay"]), "r.replay", new Log(new MemorySink()));
+        Assert.Equal(own, AccessibilityChoices.Current);
+        Assert.Empty(choices.Kept);
+    }
+
+    private static List<JsonElement> Play(TempFolder tmp)
+    {
+        var data = tmp.SeenTutorial();
+        tmp.Write("keys.txt", Script);
+        Driver.Headless("--strict", "--data-dir", data, "--script", tmp["keys.txt"], "--dump", tmp["d.jsonl"], "--record", tmp["r.replay"]);
+        return Driver.ReadDumps(tmp["d.jsonl"]);
     }
 
     private static string Text(JsonElement dump, string name) => dump.GetProperty("texts").GetProperty(name).GetString()!;
