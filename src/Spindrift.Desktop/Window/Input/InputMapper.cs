@@ -70,7 +70,8 @@ public sealed class InputMapper(World world)
         {
             keyWasDown = !keyWasDown;
             // Like a finger, the key flies the craft only if it goes down while nothing covers the play area; over a
-            // panel a fresh press presses the focused button (one held since the run never does).
+            // panel a fresh press is that key to the interface, Space pressing the focused button (one held since the
+            // run never does).
             keyHolds = keyWasDown && shown.PlayAreaOpen() && !taking;
             if (keyWasDown && !keyHolds && !taking) world.Input.Push(new InputEvent(InputKind.Key, raw.HoldKeyName ?? Engine.Input.Keys.Space));
             Hold(raw.PadHoldDown, shown, controls);

@@ -6,7 +6,7 @@ namespace Spindrift.Desktop.Window.Input;
 
 /// <summary>
 /// Every key that went down since the last frame, from raylib's key queue, which keeps a press even when the key came up
-/// again before the frame looked (`xdotool key Escape`, a quick tap): the window's own keys (F3, F11, F12, Escape) and
+/// again before the frame looked (`xdotool key Escape`, a quick tap): the window's own keys (F3, F11, F12), the back key and
 /// the interface's, by name. The pad's d-pad and start button are read once a frame, as the pad is polled. A key bound
 /// to flight or back is that control's, never the interface's. For a control waiting to be bound, every key, mouse
 /// button (but the left, which is the pointer's) and pad button that went down, by its own name.

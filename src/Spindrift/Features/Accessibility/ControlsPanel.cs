@@ -70,7 +70,8 @@ public sealed class ControlsPanel : Component
         panel.SetActive(false);
     }
 
-    /// <summary>Waits for the new control of a row (a row pressed again while waiting waits for that one).</summary>
+    /// <summary>Waits for the new control of a row (a script's click on another row while waiting moves the wait there;
+    /// a player's click is itself the left mouse button offered).</summary>
     public void Rebind(int row)
     {
         if (panel is null) return;
