@@ -13,6 +13,7 @@ public sealed class ControlBindingScriptTests
     // A row pressed waits for the next key: F and the right mouse button become flight's, B back's first. Space is
     // refused for back (it is flight's), F for the pad's row; Escape, still back, cancels a wait, and once back is B
     // it is a key like any other. In the run Space flies no more, F does, Escape leaves nothing and B leaves the run.
+    // Reset to defaults on the accessibility panel takes the bindings back too.
     private const string Script = """
         frames 2
         click SettingsButton
@@ -60,6 +61,13 @@ public sealed class ControlBindingScriptTests
         key B
         frames 2
         dump
+        wait 0.5
+        click SettingsButton
+        wait 0.5
+        click AccessibilityButton
+        frames 1
+        click ResetAccessibility
+        frames 1
         """;
 
     [Fact]
@@ -84,13 +92,13 @@ public sealed class ControlBindingScriptTests
         var first = ControlBindings.Defaults with { Flight = new("F", "Space", "PadA") };
         var second = first with { Flight = new("F", "MouseRight", "PadA") };
         var third = second with { Back = new("B", null, "PadB") };
-        Assert.Equal([first, second, third], choices.Kept.Select(k => k.Controls));
-        Assert.Equal(third, AccessibilityChoices.Current.Controls);
+        Assert.Equal([first, second, third, ControlBindings.Defaults], choices.Kept.Select(k => k.Controls));
+        Assert.Equal(AccessibilityOptions.Defaults, AccessibilityChoices.Current);
 
         // In the run: Space reached the interface as a key, F flew (a press and its release), Escape was a key, B back.
         var heard = File.ReadAllLines(tmp["r.replay"]).Where(l => l.StartsWith("e ", StringComparison.Ordinal)).Select(l => l[2..]).ToList();
         var inRun = heard.SkipWhile(e => !e.EndsWith(" PlayButton", StringComparison.Ordinal)).Skip(1).ToList();
-        Assert.Equal(["key Space", "press", "release", "key Escape", "back"], inRun);
+        Assert.Equal(["key Space", "press", "release", "key Escape", "back"], inRun.Take(5));
         Assert.True(Active(dumps[3], "Game"), "the run did not start or was left by Escape");
         Assert.Equal(1, dumps[4].GetProperty("reloads").GetInt32());
     }

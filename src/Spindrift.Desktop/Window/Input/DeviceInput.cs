@@ -21,7 +21,7 @@ public sealed class DeviceInput : IDisposable
     /// <summary>True when the left button's every change is heard, not only its state once a frame.</summary>
     public bool HearsEveryClick => x11 is not null;
 
-    /// <summary>This frame's device state, with how often the pointer's button and Space changed since the last read.
+    /// <summary>This frame's device state, with how often the pointer's button and the flight keys changed since the last read.
     /// A touch screen reaches raylib on the desktop as the left mouse button.</summary>
     public RawInput Read()
     {
