@@ -59,6 +59,8 @@ public sealed class KeyTaps
             PadKey(pad, GamepadButton.LeftFaceDown, Keys.PadDown, controls);
             PadKey(pad, GamepadButton.LeftFaceLeft, Keys.PadLeft, controls);
             PadKey(pad, GamepadButton.LeftFaceRight, Keys.PadRight, controls);
+            // The bottom button is flight's out of the box; left unbound, it presses the focused button.
+            PadKey(pad, GamepadButton.RightFaceDown, Keys.PadA, controls);
             // The start button is the pause key, unless bound.
             if (controls.UseOf(Keys.PadStart) == BoundControl.None) PadKey(pad, GamepadButton.MiddleRight, Keys.P, controls);
         }
@@ -80,6 +82,8 @@ public sealed class KeyTaps
         KeyboardKey.Left => Keys.Left,
         KeyboardKey.Right => Keys.Right,
         KeyboardKey.P => Keys.P,
+        // Space is the flight control's out of the box; left unbound, it presses the focused button as Enter does.
+        KeyboardKey.Space => Keys.Space,
         _ => null,
     };
 
