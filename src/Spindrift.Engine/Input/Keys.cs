@@ -1,6 +1,8 @@
 namespace Spindrift.Engine.Input;
 
-/// <summary>The names of the keys and pad buttons the game hears as key events (the back key and the hold have events of their own).</summary>
+/// <summary>The names of the keys, mouse buttons and pad buttons the game hears as key events (the back key and the hold
+/// have events of their own): the interface's, and every other one a control can be bound to. Scripts, replays and the
+/// settings file spell them so; the backend maps them to its devices.</summary>
 public static class Keys
 {
     /// <summary>Enter: presses the focused button.</summary>

@@ -73,23 +73,26 @@ public static class RaylibControls
         return false;
     }
 
-    // Letters and digits by their own names, the rest as raylib spells them where the game's name is the same.
+    // Letters, digits, function and keypad keys by their runs; the rest one by one (raylib spells them as the game does).
     private static (string, KeyboardKey)[] Build()
     {
         var keys = new List<(string, KeyboardKey)>
         {
             (Keys.Enter, KeyboardKey.Enter), (Keys.Space, KeyboardKey.Space), (Keys.Tab, KeyboardKey.Tab), (Keys.Escape, KeyboardKey.Escape),
             (Keys.Up, KeyboardKey.Up), (Keys.Down, KeyboardKey.Down), (Keys.Left, KeyboardKey.Left), (Keys.Right, KeyboardKey.Right),
+            ("Backspace", KeyboardKey.Backspace), ("Insert", KeyboardKey.Insert), ("Delete", KeyboardKey.Delete), ("Home", KeyboardKey.Home),
+            ("End", KeyboardKey.End), ("PageUp", KeyboardKey.PageUp), ("PageDown", KeyboardKey.PageDown), ("CapsLock", KeyboardKey.CapsLock),
+            ("LeftShift", KeyboardKey.LeftShift), ("RightShift", KeyboardKey.RightShift), ("LeftControl", KeyboardKey.LeftControl), ("RightControl", KeyboardKey.RightControl),
+            ("LeftAlt", KeyboardKey.LeftAlt), ("RightAlt", KeyboardKey.RightAlt), ("KpDecimal", KeyboardKey.KpDecimal), ("KpDivide", KeyboardKey.KpDivide),
+            ("KpMultiply", KeyboardKey.KpMultiply), ("KpSubtract", KeyboardKey.KpSubtract), ("KpAdd", KeyboardKey.KpAdd), ("KpEnter", KeyboardKey.KpEnter),
+            ("Apostrophe", KeyboardKey.Apostrophe), ("Comma", KeyboardKey.Comma), ("Minus", KeyboardKey.Minus), ("Period", KeyboardKey.Period),
+            ("Slash", KeyboardKey.Slash), ("Semicolon", KeyboardKey.Semicolon), ("Equal", KeyboardKey.Equal), ("LeftBracket", KeyboardKey.LeftBracket),
+            ("Backslash", KeyboardKey.Backslash), ("RightBracket", KeyboardKey.RightBracket), ("Grave", KeyboardKey.Grave),
         };
         for (var c = 'A'; c <= 'Z'; c++) keys.Add((c.ToString(), KeyboardKey.A + (c - 'A')));
         for (var d = 0; d <= 9; d++) keys.Add((d.ToString(System.Globalization.CultureInfo.InvariantCulture), KeyboardKey.Zero + d));
         for (var f = 1; f <= 12; f++) keys.Add(($"F{f}", KeyboardKey.F1 + (f - 1)));
         for (var d = 0; d <= 9; d++) keys.Add(($"Kp{d}", KeyboardKey.Kp0 + d));
-        foreach (var name in Keys.Keyboard)
-        {
-            if (keys.Exists(k => k.Item1 == name)) continue;
-            if (Enum.TryParse<KeyboardKey>(name, out var key)) keys.Add((name, key));
-        }
         return [.. keys];
     }
 }
