@@ -111,7 +111,7 @@ public static class EventWords
     private static InputEvent Key(string rest) =>
         Keys.Named(rest) is { } key
             ? new InputEvent(InputKind.Key, key)
-            : throw new FormatException($"key must be followed by one of {string.Join(", ", Keys.All)}, not {BadInputException.Quote(rest)}");
+            : throw new FormatException($"key must be followed by one of {string.Join(", ", Keys.Interface)}, a letter, a digit, F1 to F12 or another key's, mouse button's or pad button's name in docs/automation.md, not {BadInputException.Quote(rest)}");
 
     // Checked as the lever is found: a field the game does not have, or a value of the wrong kind, fails here.
     private static InputEvent Set(string rest, bool recorded)

@@ -2,6 +2,7 @@ using Spindrift.Desktop.Cli;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Input;
 using Spindrift.Engine.Ui;
+using Spindrift.Features.Accessibility;
 
 namespace Spindrift.Desktop.Automation;
 
@@ -120,13 +121,16 @@ public sealed class ScriptPlayer
                 // As the back key: a screen over the game takes it first (and tells of its closing itself).
                 if (world.Screens.TakeBack()) return true;
                 break;
-            case InputKind.Key when Keys.IsBack(e.Target!):
-                // Escape and the pad's right button are the back key.
+            case InputKind.Key when world.Panels.TakesKeys:
+                // A control waiting to be bound hears every key as itself, the back and flight controls' too.
+                break;
+            case InputKind.Key when AccessibilityChoices.Current.Controls.UseOf(e.Target!) == BoundControl.Back:
+                // The back control's keys (Escape and the pad's right button, unless rebound) are the back key.
                 if (!world.Screens.TakeBack()) world.Input.Push(InputKind.Back);
                 return true;
-            case InputKind.Key when Keys.IsHold(e.Target!):
-                // Space and the pad's bottom button fly the craft for no time at all over an open play area; over a
-                // panel they press its focused button, as every other key reaches the interface's focus.
+            case InputKind.Key when AccessibilityChoices.Current.Controls.UseOf(e.Target!) == BoundControl.Flight:
+                // The flight control's (Space and the pad's bottom button, unless rebound) fly the craft for no time at
+                // all over an open play area; over a panel they are keys as any other, Space pressing the focused button.
                 layout.Collect(world);
                 if (!layout.PlayAreaOpen()) break;
                 world.Input.Push(InputKind.Press);

@@ -5,6 +5,7 @@ using Spindrift.Desktop.Replays;
 using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Logging;
+using Spindrift.Features.Accessibility;
 
 namespace Spindrift.Desktop.Ghosts;
 
@@ -62,6 +63,8 @@ public static class GhostRehearsal
 
     private static (GhostPath? Path, ReplayOutcome Outcome) Rehearse(Replay replay)
     {
+        // The run's player may have rebound a control or stepped a choice on the way to it: that stays in the rehearsal.
+        using var aside = AccessibilityChoices.PlayAside();
         using var host = GameHost.Open(null, headless: true, TextWriter.Null);
         host.PlantSaves(replay.Store, replay.ServicesSettings);
         var world = HeadlessWorld.Build(host, replay.Seed, new ScriptedReachability(replay.Online), replay.Developer, replay.SponsoredCard);

@@ -311,7 +311,8 @@ public sealed class World
                     if (!Panels.TakeBack()) Input.BackDown = true;
                     break;
                 case InputKind.Key:
-                    Focus.Key(e.Target ?? "");
+                    // A panel waiting for a key to bind takes it before the focus can.
+                    if (!Panels.GiveKey(e.Target ?? "")) Focus.Key(e.Target ?? "");
                     break;
                 case InputKind.Click:
                     // A pointer names the very button it hit (a recording, its object's serial), so two controls of

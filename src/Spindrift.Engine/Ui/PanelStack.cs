@@ -67,6 +67,28 @@ public sealed class PanelStack
         return true;
     }
 
+    /// <summary>Has every key the player presses go to the given taker while the panel is the topmost that shows, in
+    /// place of the focus (a control waiting to be bound); null gives the keys back. A panel closed or switched off
+    /// takes none.</summary>
+    public void TakeKeys(SceneObject panel, Action<string>? taker)
+    {
+        var at = IndexOf(panel);
+        if (at >= 0) open[at] = open[at] with { Taker = taker };
+    }
+
+    /// <summary>True while the topmost open panel takes every key: a backend then hands it each key, button and pad
+    /// button as it went down, by name, back key and flight control included.</summary>
+    public bool TakesKeys => TopIndex() is var i and >= 0 && open[i].Taker is not null;
+
+    /// <summary>Gives a key to the topmost panel's taker; true when one took it.</summary>
+    internal bool GiveKey(string key)
+    {
+        var i = TopIndex();
+        if (i < 0 || open[i].Taker is not { } taker) return false;
+        taker(key);
+        return true;
+    }
+
     /// <summary>The button the player moved the focus to on the topmost panel (or the screen with none open), if any.</summary>
     internal Button? Chosen
     {
@@ -102,5 +124,5 @@ public sealed class PanelStack
     // Gone is for good, so a gone panel can be dropped at any time; one merely switched off stays in its place.
     private void Prune() => open.RemoveAll(static e => e.Panel.IsGone);
 
-    private readonly record struct Entry(SceneObject Panel, Action Back, Button? Chosen = null);
+    private readonly record struct Entry(SceneObject Panel, Action Back, Button? Chosen = null, Action<string>? Taker = null);
 }

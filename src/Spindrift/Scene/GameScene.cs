@@ -60,7 +60,8 @@ public static class GameScene
         Offer(world, "ShopButton", menu.Shop);
         Offer(world, "SettingsButton", settings.Setting);
         // Last, so every object before it keeps its serial.
-        AccessibilityScene.Build(world, canvas, settings.panel!);
+        var access = AccessibilityScene.Build(world, canvas, settings.panel!);
+        ControlsPanelScene.Build(world, canvas, access);
     }
 
     private static void Offer(World world, string button, Action click)

@@ -18,7 +18,7 @@ public sealed class AccessibilityPanelTests
         var world = test.World;
         void Key(string key, int frames = 2)
         {
-            world.Input.Push(Keys.IsBack(key) ? new InputEvent(InputKind.Back) : new InputEvent(InputKind.Key, key));
+            world.Input.Push(AccessibilityChoices.Current.Controls.UseOf(key) == BoundControl.Back ? new InputEvent(InputKind.Back) : new InputEvent(InputKind.Key, key));
             test.Step(frames);
         }
         world.Input.Push(new InputEvent(InputKind.Click, "SettingsButton"));
@@ -41,6 +41,8 @@ public sealed class AccessibilityPanelTests
         Key(Keys.Enter);
         Key(Keys.Enter);
         Assert.Equal(AccessibilityPanel.SpeedText(75), Caption(test, "GameSpeed"));
+        // Past the Controls button, round to the first row.
+        Key(Keys.Tab);
         Key(Keys.Tab);
         Key(Keys.Enter);
         Key(Keys.Down);

@@ -7,7 +7,13 @@ namespace Spindrift.Tests.Accessibility;
 
 public sealed class AccessibilitySettingsTests
 {
-    private static readonly AccessibilityOptions Changed = new() { Hold = HoldMode.Toggle, ReducedMotion = true, Palette = ColourPalette.ColourBlind, Speed = 75 };
+    private static readonly AccessibilityOptions Changed = new()
+    {
+        Hold = HoldMode.Toggle, ReducedMotion = true, Palette = ColourPalette.ColourBlind, Speed = 75,
+        Controls = new(new ControlSlots(null, "MouseRight", "PadX"), new ControlSlots("B", "Kp0", null)),
+    };
+
+    private static readonly ControlBindings Defaults = ControlBindings.Defaults;
 
     [Fact]
     public void EveryChoiceIsKeptBesideTheOtherSectionsAndReadBackAtTheNextLaunch()
@@ -44,6 +50,24 @@ public sealed class AccessibilitySettingsTests
         { """{"speed": 50, "palette": "colour-blind"}""", AccessibilityOptions.Defaults with { Palette = ColourPalette.ColourBlind }, "\"speed\"" },
         { """{"speed": "75"}""", AccessibilityOptions.Defaults, "\"speed\"" },
         { """[true]""", AccessibilityOptions.Defaults, "not an object" },
+        // The bindings: a spelling in another case is the key's; an empty pad binding is none.
+        { """{"flight": ["f", null], "back_pad": null, "colour": 1}""",
+            AccessibilityOptions.Defaults with { Controls = new(new("F", null, "PadA"), Defaults.Back with { Pad = null }) }, "\"colour\"" },
+        { """{"flight": ["Jump", "Space"], "hold": "toggle"}""", AccessibilityOptions.Defaults with { Hold = HoldMode.Toggle }, "\"Jump\"" },
+        { """{"flight": [], "back": ["B"]}""", AccessibilityOptions.Defaults with { Controls = Defaults with { Back = new("B", null, "PadB") } }, "\"flight\"" },
+        { """{"flight": [null, null]}""", AccessibilityOptions.Defaults, "no key bound" },
+        { """{"back": [null], "flight": ["G"]}""", AccessibilityOptions.Defaults with { Controls = Defaults with { Flight = new("G", null, "PadA") } }, "\"back\" leaves no key" },
+        { """{"back": "Q"}""", AccessibilityOptions.Defaults, "\"back\" is not a list" },
+        { """{"back": ["A", "B", "C"]}""", AccessibilityOptions.Defaults, "\"back\" is not a list" },
+        { """{"flight": ["F", 3]}""", AccessibilityOptions.Defaults, "a number" },
+        { """{"back": ["PadB"]}""", AccessibilityOptions.Defaults, "\"back_pad\"" },
+        { """{"flight_pad": "Space"}""", AccessibilityOptions.Defaults, "no pad button" },
+        { """{"back": ["F11"]}""", AccessibilityOptions.Defaults, "\"F11\"" },
+        { """{"back": ["Shift+Tab"]}""", AccessibilityOptions.Defaults, "\"Shift+Tab\"" },
+        // A key bound twice, to one control or both: both take their defaults.
+        { """{"flight": ["F", "G"], "back": ["F"], "speed": 90}""", AccessibilityOptions.Defaults with { Speed = 90 }, "twice" },
+        { """{"flight": ["Space", "Space"]}""", AccessibilityOptions.Defaults, "twice" },
+        { """{"flight_pad": "PadB"}""", AccessibilityOptions.Defaults, "twice" },
     };
 
     [Theory]

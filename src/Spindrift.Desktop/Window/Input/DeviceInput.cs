@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Spindrift.Features.Accessibility;
 
 namespace Spindrift.Desktop.Window.Input;
 
@@ -20,17 +21,21 @@ public sealed class DeviceInput : IDisposable
     /// <summary>True when the left button's every change is heard, not only its state once a frame.</summary>
     public bool HearsEveryClick => x11 is not null;
 
-    /// <summary>This frame's device state, with how often the pointer's button and Space changed since the last read.
+    /// <summary>This frame's device state, with how often the pointer's button and the flight keys changed since the last read.
     /// A touch screen reaches raylib on the desktop as the left mouse button.</summary>
     public RawInput Read()
     {
+        // The devices the bindings name are read; the left mouse button is the pointer's, whose meaning the mapper knows.
+        var controls = AccessibilityChoices.Current.Controls;
         var padHold = false;
         var padBack = false;
+        RaylibControls.TryPad(controls.Flight.Pad, out var flyPad);
+        RaylibControls.TryPad(controls.Back.Pad, out var backPad);
         for (var pad = 0; pad < Gamepads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) continue;
-            padHold |= Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown);
-            padBack |= Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight);
+            padHold |= controls.Flight.Pad is not null && Raylib.IsGamepadButtonDown(pad, flyPad);
+            padBack |= controls.Back.Pad is not null && Raylib.IsGamepadButtonPressed(pad, backPad);
         }
         var pointer = Raylib.GetMousePosition();
         var pointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -46,10 +51,11 @@ public sealed class DeviceInput : IDisposable
             pointer = here;
         }
 
-        var keyDown = Raylib.IsKeyDown(KeyboardKey.Space);
+        string? keyName = null;
+        var tapped = false;
+        var keyDown = HoldKey(controls.Flight.First, ref keyName, ref tapped) | HoldKey(controls.Flight.Second, ref keyName, ref tapped);
         // Keys that went down are queued by raylib even when they came up again before the frame saw them.
-        var spaceQueued = taps.Tapped(KeyboardKey.Space);
-        var keyChanges = keyDown != keyWasDown ? 1 : spaceQueued ? 2 : 0;
+        var keyChanges = keyDown != keyWasDown ? 1 : tapped ? 2 : 0;
         keyWasDown = keyDown;
 
         return new RawInput
@@ -59,12 +65,44 @@ public sealed class DeviceInput : IDisposable
             PointerChanges = pointerChanges,
             HoldKeyDown = keyDown,
             HoldKeyChanges = keyChanges,
+            HoldKeyName = keyName,
             PadHoldDown = padHold,
-            BackPressed = taps.Tapped(KeyboardKey.Escape) || padBack,
+            BackPressed = BackKey(controls.Back.First) || BackKey(controls.Back.Second) || padBack,
             Keys = taps.InterfaceKeys,
+            Pressed = taps.All,
             Focused = Raylib.IsWindowFocused(),
             Minimised = Raylib.IsWindowMinimized(),
         };
+    }
+
+    // A flight key (or mouse button other than the pointer's): whether it is down, and its name once it went down or is held.
+    private bool HoldKey(string? name, ref string? wentDown, ref bool tappedAny)
+    {
+        bool down, tapped;
+        if (RaylibControls.TryKey(name, out var key))
+        {
+            down = Raylib.IsKeyDown(key);
+            tapped = taps.Tapped(key);
+        }
+        else if (name != Engine.Input.Keys.MouseLeft && RaylibControls.TryMouse(name, out var button))
+        {
+            down = Raylib.IsMouseButtonDown(button);
+            tapped = Raylib.IsMouseButtonPressed(button);
+        }
+        else
+        {
+            return false;
+        }
+        if (tapped || (down && !keyWasDown)) wentDown ??= name;
+        tappedAny |= tapped;
+        return down;
+    }
+
+    // A back key (or mouse button other than the pointer's) went down since the last frame.
+    private bool BackKey(string? name)
+    {
+        if (RaylibControls.TryKey(name, out var key)) return taps.Tapped(key);
+        return name != Engine.Input.Keys.MouseLeft && RaylibControls.TryMouse(name, out var button) && Raylib.IsMouseButtonPressed(button);
     }
 
     /// <summary>Stops listening to the X server.</summary>

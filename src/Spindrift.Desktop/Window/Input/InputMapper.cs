@@ -9,11 +9,13 @@ namespace Spindrift.Desktop.Window.Input;
 
 /// <summary>
 /// Turns each frame's device state into the game's input: press and release of the hold, the back key, clicks on buttons,
-/// focus and pause. The hold is one control fed by three sources (pointer, Space, gamepad): it goes down when the first
-/// source does and up when the last one lets go, so the game sees exactly one press and one release. Every change of
-/// the pointer's button and of Space since the last frame is replayed in order, so a tap inside one frame still counts.
-/// What the pointer hits is the engine's rule (UiLayout): a control takes it; anywhere else, the bars included, it
-/// flies the craft while the play area is open.
+/// focus and pause. The hold is one control fed by three sources (pointer, the flight keys, gamepad): it goes down when
+/// the first source does and up when the last one lets go, so the game sees exactly one press and one release. Every
+/// change of the pointer's button and of the flight keys since the last frame is replayed in order, so a tap inside
+/// one frame still counts. What the pointer hits is the engine's rule (UiLayout): a control takes it; anywhere else,
+/// the bars included, it flies the craft while the play area is open (or goes back, when the left button is bound to
+/// back instead). Which keys fly and go back is the player's bindings (ControlBindings), as in scripts. While a panel
+/// waits for a control to bind, every key and button goes to it by name instead, and nothing flies or clicks.
 /// </summary>
 public sealed class InputMapper(World world)
 {
@@ -33,6 +35,7 @@ public sealed class InputMapper(World world)
     private int fed;
     private readonly HoldToggle toggle = new();
     private int reloads;
+    private bool taking;
 
     // The pointer's place settles in the window's first frames (the system tells where it is only once asked), which is
     // no player moving the mouse.
@@ -48,7 +51,9 @@ public sealed class InputMapper(World world)
     public void Feed(in RawInput raw, Letterbox box, UiLayout shown)
     {
         FocusAndPause(raw);
-        if (raw.BackPressed) world.Input.Push(InputKind.Back);
+        var controls = AccessibilityChoices.Current.Controls;
+        taking = world.Panels.TakesKeys;
+        if (raw.BackPressed && !taking) world.Input.Push(InputKind.Back);
         Keys(raw, box);
 
         var canvas = box.ToCanvas(raw.Pointer);
@@ -57,18 +62,19 @@ public sealed class InputMapper(World world)
         for (var flips = raw.PointerFlips(pointerWasDown); flips > 0; flips--)
         {
             pointerWasDown = !pointerWasDown;
-            if (pointerWasDown) PointerWentDown(shown, canvas);
+            if (pointerWasDown) PointerWentDown(shown, canvas, controls);
             else PointerWentUp();
-            Hold(raw.PadHoldDown, shown);
+            Hold(raw.PadHoldDown, shown, controls);
         }
         for (var flips = raw.HoldKeyFlips(keyWasDown); flips > 0; flips--)
         {
             keyWasDown = !keyWasDown;
             // Like a finger, the key flies the craft only if it goes down while nothing covers the play area; over a
-            // panel a fresh press presses the focused button (one held since the run never does).
-            keyHolds = keyWasDown && shown.PlayAreaOpen();
-            if (keyWasDown && !keyHolds) world.Input.Push(new InputEvent(InputKind.Key, Engine.Input.Keys.Space));
-            Hold(raw.PadHoldDown, shown);
+            // panel a fresh press is that key to the interface, Space pressing the focused button (one held since the
+            // run never does).
+            keyHolds = keyWasDown && shown.PlayAreaOpen() && !taking;
+            if (keyWasDown && !keyHolds && !taking) world.Input.Push(new InputEvent(InputKind.Key, raw.HoldKeyName ?? Engine.Input.Keys.Space));
+            Hold(raw.PadHoldDown, shown, controls);
         }
         // A panel that comes over the play area (a death's offer or game over) ends the hold under it, so the hidden
         // craft stops; a new hold starts only once the play area is open again.
@@ -76,13 +82,16 @@ public sealed class InputMapper(World world)
         if (held && shown.PlayAreaCovered()) pointerHolds = keyHolds = padHolds = false;
         if (shown.PlayAreaCovered() || world.Reloads != reloads) toggle.Stop();
         reloads = world.Reloads;
-        Hold(raw.PadHoldDown, shown);
+        Hold(raw.PadHoldDown, shown, controls);
     }
 
-    private void PointerWentDown(UiLayout shown, Vector2 canvas)
+    private void PointerWentDown(UiLayout shown, Vector2 canvas, ControlBindings controls)
     {
-        if (hovered is not null) captured = hovered;
-        else pointerHolds = shown.HoldsAt(canvas);
+        // A panel waiting for a control hears the left button as itself, wherever it went down.
+        if (taking) world.Input.Push(new InputEvent(InputKind.Key, Engine.Input.Keys.MouseLeft));
+        else if (hovered is not null) captured = hovered;
+        else if (controls.Flight.Has(Engine.Input.Keys.MouseLeft)) pointerHolds = shown.HoldsAt(canvas);
+        else if (controls.Back.Has(Engine.Input.Keys.MouseLeft)) world.Input.Push(InputKind.Back);
     }
 
     private void PointerWentUp()
@@ -95,13 +104,13 @@ public sealed class InputMapper(World world)
         pointerHolds = false;
     }
 
-    private void Hold(bool pad, UiLayout shown)
+    private void Hold(bool pad, UiLayout shown, ControlBindings controls)
     {
         if (pad != padWasDown)
         {
             padWasDown = pad;
-            padHolds = pad && shown.PlayAreaOpen();
-            if (pad && !padHolds) world.Input.Push(new InputEvent(InputKind.Key, Engine.Input.Keys.PadA));
+            padHolds = pad && shown.PlayAreaOpen() && !taking;
+            if (pad && !padHolds && !taking) world.Input.Push(new InputEvent(InputKind.Key, controls.Flight.Pad ?? Engine.Input.Keys.PadA));
         }
         toggle.Mode = AccessibilityChoices.Current.Hold;
         var holdNow = toggle.Next(pointerHolds || keyHolds || padHolds);
@@ -145,7 +154,7 @@ public sealed class InputMapper(World world)
     // (a mouse player does not need it), and the next key shows it again.
     private void Keys(in RawInput raw, Letterbox box)
     {
-        if (raw.Keys is { } keys)
+        if ((taking ? raw.Pressed : raw.Keys) is { } keys)
         {
             for (var i = 0; i < keys.Count; i++) world.Input.Push(new InputEvent(InputKind.Key, keys[i]));
         }

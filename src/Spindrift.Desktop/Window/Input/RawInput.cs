@@ -16,21 +16,29 @@ public readonly record struct RawInput
     /// PointerDown counts as one.</summary>
     public int PointerChanges { get; init; }
 
-    /// <summary>Space is down.</summary>
+    /// <summary>A key (or mouse button other than the left) bound to flight is down: Space out of the box.</summary>
     public bool HoldKeyDown { get; init; }
 
-    /// <summary>How often Space went down or up since the last frame, as for the pointer.</summary>
+    /// <summary>How often the flight keys went down or up since the last frame, as for the pointer.</summary>
     public int HoldKeyChanges { get; init; }
 
-    /// <summary>A gamepad's bottom face button is down.</summary>
+    /// <summary>The flight key that went down, which the interface hears when a panel covers the play area; null for Space.</summary>
+    public string? HoldKeyName { get; init; }
+
+    /// <summary>A gamepad's button bound to flight is down: the bottom face button out of the box.</summary>
     public bool PadHoldDown { get; init; }
 
-    /// <summary>Escape, or a gamepad's right face button, went down this frame.</summary>
+    /// <summary>A key, mouse button (other than the left) or pad button bound to back went down this frame: Escape or a
+    /// gamepad's right face button out of the box.</summary>
     public bool BackPressed { get; init; }
 
     /// <summary>The interface's keys (Keys' names: Tab, Enter, the arrows, the d-pad, P) that went down since the last
     /// frame, in order, each once however quickly it came up again; null or empty for none.</summary>
     public IReadOnlyList<string>? Keys { get; init; }
+
+    /// <summary>Every key, mouse button (but the pointer's) and pad button that went down since the last frame, by its
+    /// own name, bound or not, for a control waiting to be bound; null or empty for none.</summary>
+    public IReadOnlyList<string>? Pressed { get; init; }
 
     /// <summary>The window has the keyboard focus.</summary>
     public bool Focused { get; init; }
@@ -41,12 +49,12 @@ public readonly record struct RawInput
     /// <summary>The pointer's button changes to replay since a frame in which it was down or not, each flipping the state.</summary>
     public int PointerFlips(bool wasDown) => Flips(wasDown, PointerDown, PointerChanges);
 
-    /// <summary>Space's changes to replay since a frame in which it was down or not.</summary>
+    /// <summary>The flight keys' changes to replay since a frame in which it was down or not.</summary>
     public int HoldKeyFlips(bool wasDown) => Flips(wasDown, HoldKeyDown, HoldKeyChanges);
 
     /// <summary>A silent frame: no button, no key, no pointer on the canvas, the focus and window state kept.</summary>
     public RawInput Silenced(System.Numerics.Vector2 nowhere) =>
-        this with { Pointer = nowhere, PointerDown = false, PointerChanges = 0, HoldKeyDown = false, HoldKeyChanges = 0, PadHoldDown = false, BackPressed = false, Keys = null };
+        this with { Pointer = nowhere, PointerDown = false, PointerChanges = 0, HoldKeyDown = false, HoldKeyChanges = 0, HoldKeyName = null, PadHoldDown = false, BackPressed = false, Keys = null, Pressed = null };
 
     // A count that does not end in the state the devices report is not trusted: the state wins.
     private static int Flips(bool was, bool now, int changes)

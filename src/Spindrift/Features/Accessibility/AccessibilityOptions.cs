@@ -20,4 +20,7 @@ public sealed record AccessibilityOptions
 
     /// <summary>The run's speed in percent (one of GameSpeed.Choices); a run below full speed is marked in its replay.</summary>
     public int Speed { get; init; } = GameSpeed.Full;
+
+    /// <summary>The keys, mouse buttons and pad buttons that fly the craft and go back.</summary>
+    public ControlBindings Controls { get; init; } = ControlBindings.Defaults;
 }
