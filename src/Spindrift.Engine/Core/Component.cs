@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
@@ -16,16 +17,21 @@ public abstract class Component
 
     /// <summary>The object this component sits on.</summary>
     // The throw lives in a helper of its own, so this small getter is inlined into every per-frame call that uses it.
-    public SceneObject Object => owner ?? NotAttached<SceneObject>();
+    public SceneObject Object => owner ?? NoOwner();
 
     /// <summary>The world of the component's object.</summary>
-    public World World => world ?? NotAttached<World>();
+    public World World => world ?? NoWorld();
 
     /// <summary>The engine's clock.</summary>
     public Clock Clock => World.Clock;
 
     /// <summary>This frame's scaled time, in seconds.</summary>
-    protected float FrameTime => World.Clock.FrameTime;
+    // Read by most per-frame calls; left to itself the compiler keeps it a call of its own.
+    protected float FrameTime
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => World.Clock.FrameTime;
+    }
 
     /// <summary>The engine's one random source.</summary>
     protected RandomSource Random => World.Random;
@@ -57,7 +63,12 @@ public abstract class Component
     }
 
     [DoesNotReturn]
-    private static T NotAttached<T>() => throw new InvalidOperationException("The component is not attached.");
+    private static SceneObject NoOwner() => throw NotAttached();
+
+    [DoesNotReturn]
+    private static World NoWorld() => throw NotAttached();
+
+    private static InvalidOperationException NotAttached() => new("The component is not attached.");
 
     // A kept copy's component taken back starts with the engine's marks cleared; its kind's fields are reset beside.
     internal void ClearMarks()
