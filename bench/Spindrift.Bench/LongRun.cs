@@ -6,16 +6,18 @@ namespace Spindrift.Bench;
 
 /// <summary>
 /// An untouched run of 30 game-minutes: what a frame costs at minutes 1, 10 and 30, allocation and collections.
-/// A minute's cost is measured over its last half (game-seconds 30 to 60 of it), in slices of 2 game-seconds: the CPU
+/// A minute's cost is measured over its last half (game-seconds 30 to 60 of it), in 60 slices of half a game-second: the CPU
 /// time the bench's thread spent in the slice's frames, over its frame count. One session of the run is taken to each
 /// mark and held there; their slices then run in turn, the order turning each round, so a busy machine weighs on
-/// every mark alike and the marks differ only by what is on the field. A mark's figure is the median over its slices.
+/// every mark alike and the marks differ only by what is on the field. A mark's figure is the median over its slices
+/// (a busy neighbour inflates a few slices, never most of them); the slices' mean is printed beside, so a rare costly
+/// frame that the median passes over still shows, and each frame's wall time too.
 /// </summary>
 public static class LongRun
 {
     private const float FrameTime = 1f / 60f;
     private const int FramesAMinute = 3600;
-    private const int SliceFrames = 120;
+    private const int SliceFrames = 30;
     private const int Slices = FramesAMinute / 2 / SliceFrames;
     private static readonly int[] Marks = [1, 10, 30];
 
@@ -81,7 +83,7 @@ public static class LongRun
         foreach (var m in byMinute)
         {
             var slices = m.SliceCpu.Order().ToList();
-            report.Line($"  minute {m.Minute,2}  {cpu[m.Minute],6:F2} µs (slices {slices[0]:F2}–{slices[^1]:F2})   median frame, wall {Simulation.Median(m.FrameWall),6:F2} µs   {m.Session.World.Objects.Count} objects, {m.Session.World.Components.Count} components");
+            report.Line($"  minute {m.Minute,2}  {cpu[m.Minute],6:F2} µs (slices {slices[0]:F2}–{slices[^1]:F2}, mean {slices.Average():F2})   median frame, wall {Simulation.Median(m.FrameWall),6:F2} µs   {m.Session.World.Objects.Count} objects, {m.Session.World.Components.Count} components");
         }
         report.Line($"  each mark's session plays as the run alone would: {(alone ? "yes (dumps the same)" : "NO, the dumps differ")}");
         var ratio = cpu[Marks[^1]] / cpu[Marks[0]];
