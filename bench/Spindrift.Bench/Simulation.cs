@@ -10,7 +10,7 @@ using Spindrift.Run.Enemies;
 
 namespace Spindrift.Bench;
 
-/// <summary>The headless game's figures: a crowded warning frame, a long untouched run, the calm bench's pace, allocation and collections.</summary>
+/// <summary>The headless game's figures: a crowded warning frame and the calm bench's pace, allocation and collections.</summary>
 public static class Simulation
 {
     private const float FrameTime = 1f / 60f;
@@ -76,53 +76,6 @@ public static class Simulation
             madeNew?.Add(made);
             tweens = Math.Max(tweens, world.Tweens.Count);
         }
-    }
-
-    /// <summary>An untouched run of 30 game-minutes: the cost of a frame at minutes 1, 10 and 30, allocation and collections.</summary>
-    public static void LongRun(Report report)
-    {
-        var session = NewRun(7);
-        var world = session.World;
-        var marks = new[] { 1, 10, 30 };
-        var medians = new Dictionary<int, double>();
-        var objects = new Dictionary<int, int>();
-        long bytes = 0, frames = 0;
-        // Made to size before the count of collections starts: growing they would land on the large object heap.
-        var steady = new List<long>(29 * FramesAMinute);
-        var madeNew = new List<bool>(29 * FramesAMinute);
-        var fresh = new NewObjects();
-        var collections = Collections();
-        for (var minute = 0; minute < 30; minute++)
-        {
-            var times = new List<double>(FramesAMinute);
-            for (var i = 0; i < FramesAMinute; i++)
-            {
-                var (time, allocated) = TimedFrame(session);
-                var made = fresh.AnyIn(world);
-                times.Add(time);
-                // The first minute fills the field: steady play begins after it.
-                if (minute == 0) continue;
-                bytes += allocated;
-                frames++;
-                steady.Add(allocated);
-                madeNew.Add(made);
-            }
-            if (marks.Contains(minute + 1))
-            {
-                // The minute's last 600 frames, the code long since warm.
-                medians[minute + 1] = Median(times.GetRange(FramesAMinute - 600, 600));
-                objects[minute + 1] = world.Objects.Count;
-            }
-        }
-        var after = Collections();
-
-        report.Section("Untouched run: 30 game-minutes, no input");
-        foreach (var m in marks) report.Line($"  update at minute {m,2}       {medians[m],8:F2} µs   ({objects[m]} objects)");
-        report.Figure("minute 30 against minute 1", medians[30] / medians[1], "×", goal: 1.5, lowerIsBetter: true);
-        report.Line($"  bytes a frame, mean       {(double)bytes / frames,8:F2} B   ({madeNew.Count(m => m)} of {frames} frames made a new object)");
-        AllocationGoal(report, "long run, bytes a steady frame", steady, madeNew);
-        report.Line($"  collections gen0/1/2      {after.Gen0 - collections.Gen0} / {after.Gen1 - collections.Gen1} / {after.Gen2 - collections.Gen2}");
-        report.Figure("gen2 collections", after.Gen2 - collections.Gen2, "", goal: 0, lowerIsBetter: true);
     }
 
     /// <summary>The calm bench: the craft flies two seconds and spins one, for 28 game-minutes; frames a second in each minute.</summary>
@@ -192,7 +145,7 @@ public static class Simulation
     }
 
     // The goal: frames that made no new object allocate nothing.
-    private static void AllocationGoal(Report report, string what, List<long> allocated, List<bool> madeNew)
+    internal static void AllocationGoal(Report report, string what, List<long> allocated, List<bool> madeNew)
     {
         var steady = allocated.Where((_, i) => !madeNew[i]).ToList();
         report.Figure(what, steady.Count == 0 ? 0 : steady.Average(), "B", goal: 0, lowerIsBetter: true);

@@ -16,7 +16,7 @@ public static class Startup
     // Kernel clock ticks a second, as /proc counts CPU time.
     private const double TicksASecond = 100;
 
-    private sealed record Variant(string Name, string Path, string[] Arguments);
+    private sealed record Variant(string Name, string Path, string[] Arguments, IReadOnlyDictionary<string, string>? Environment = null);
 
     private sealed record Launch(double FirstFrameMs, double FirstLineMs, double PeakMb, double CpuPercent, double P50Ms, double P99Ms, double Fps, int Threads);
 
@@ -26,6 +26,7 @@ public static class Startup
     private const string TexturedCs = "textured Raylib-cs";
     private const string AotMenu = "game, NativeAOT, menu";
     private const string AotRun = "game, NativeAOT, in a run";
+    private const string AotCrowd = "game, NativeAOT, crowded run";
     private const string JitMenu = "game, JIT, menu";
     private const string BareC = "bare C";
 
@@ -39,6 +40,8 @@ public static class Startup
         new("peak memory, AOT / textured C", AotMenu, TexturedC, l => l.PeakMb, "MB", 1.10),
         new("p99 frame interval, menu, AOT / C", AotMenu, TexturedC, l => l.P99Ms, "ms", 1.2),
         new("p99 frame interval, run, AOT / C", AotRun, TexturedC, l => l.P99Ms, "ms", 1.2),
+        new("CPU, crowded run, AOT / textured C", AotCrowd, TexturedC, l => l.CpuPercent, "%", 1.5),
+        new("p99 frame interval, crowd, AOT / C", AotCrowd, TexturedC, l => l.P99Ms, "ms", 1.2),
         new("p99 frame interval, menu, JIT / Raylib-cs", JitMenu, TexturedCs, l => l.P99Ms, "ms"),
         new("first frame, AOT / bare C", AotMenu, BareC, l => l.FirstFrameMs, "ms"),
         new("peak memory, AOT / bare C", AotMenu, BareC, l => l.PeakMb, "MB"),
@@ -122,6 +125,7 @@ public static class Startup
         {
             list.Add(new(AotMenu, aotGame, menuArgs));
             list.Add(new(AotRun, aotGame, runArgs));
+            if (CrowdedRun.Variant(data, report) is var (arguments, environment)) list.Add(new(AotCrowd, aotGame, arguments, environment));
         }
         else report.Line("  (no NativeAOT game: publish it as the README says to compare it too)");
         return list;
@@ -138,6 +142,7 @@ public static class Startup
         foreach (var a in v.Arguments) start.ArgumentList.Add(a);
         start.Environment["SPINDRIFT_FIRST_FRAME_MARK"] = "1";
         start.Environment["SPINDRIFT_FRAME_MARKS"] = "1";
+        foreach (var (name, value) in v.Environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         // The screen's middle before the window comes; the first frame is the first other colour but black.
         var before = pixel.Read();

@@ -18,6 +18,10 @@ public abstract class Collider : Component
     // Taking part in the detector's passes (from creation to removal).
     internal bool Registered;
 
+    // What the shape last found among the still shapes, for a shape that is not one of them: the detector's record,
+    // lent while the shape takes part.
+    internal StillNeighbours? Neighbours;
+
     // True for kinds whose reach follows only from the object's place and scale and the setters of their own size.
     internal virtual bool KeepsItsReach => false;
 

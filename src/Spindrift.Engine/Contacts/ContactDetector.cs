@@ -10,6 +10,10 @@ public sealed class ContactDetector
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> moving = [];
     private readonly StillShapes still = new();
+    // Records of what a moving shape found among the still ones, waiting for shapes to come; made ahead of need as new
+    // objects are made, so a reused coin takes one back instead of making it.
+    private readonly List<StillNeighbours> spareNeighbours = [];
+    private int neighboursMade;
     // The pass's working lists, with room for a busy field from the start.
     private readonly List<(Collider Shape, Vector2 Centre, float Radius)> near = new(64);
     private readonly HashSet<(Collider, Collider)> touching = new(64);
@@ -32,7 +36,11 @@ public sealed class ContactDetector
         c.Registered = true;
         c.Object.Shapes++;
         if (WaitsStill(c)) still.Add(c);
-        else moving.Add(c);
+        else
+        {
+            moving.Add(c);
+            TakeNeighbours(c);
+        }
     }
 
     /// <summary>Grows the lists of shapes ahead of need (called as a new object is made).</summary>
@@ -41,6 +49,15 @@ public sealed class ContactDetector
         World.Room(colliders);
         World.Room(moving);
         if (live.Capacity < moving.Capacity) live.Capacity = moving.Capacity;
+        if (spareNeighbours.Capacity < moving.Capacity) spareNeighbours.Capacity = moving.Capacity;
+        for (; neighboursMade < moving.Capacity; neighboursMade++) spareNeighbours.Add(new StillNeighbours());
+        // Room for as many still neighbours as any look-up has found, and half as many again.
+        var most = still.MostFound;
+        foreach (var c in moving)
+        {
+            if (c.Neighbours is { } n) n.MakeRoom(most);
+        }
+        foreach (var n in spareNeighbours) n.MakeRoom(most);
     }
 
     internal void Remove(Collider c)
@@ -51,6 +68,7 @@ public sealed class ContactDetector
         colliders.Remove(c);
         if (still.Holds(c)) still.Remove(c);
         else moving.Remove(c);
+        GiveBackNeighbours(c);
         // Its contacts end with it: a shape taken back for a reused copy starts with none.
         foreach (var pair in touching)
         {
@@ -90,13 +108,34 @@ public sealed class ContactDetector
             {
                 still.Remove(c);
                 InsertMoving(c);
+                TakeNeighbours(c);
             }
             else
             {
                 moving.Remove(c);
+                GiveBackNeighbours(c);
                 still.Add(c);
             }
         }
+    }
+
+    private void TakeNeighbours(Collider c)
+    {
+        if (spareNeighbours.Count == 0)
+        {
+            spareNeighbours.Add(new StillNeighbours());
+            neighboursMade++;
+        }
+        c.Neighbours = spareNeighbours[^1];
+        spareNeighbours.RemoveAt(spareNeighbours.Count - 1);
+    }
+
+    private void GiveBackNeighbours(Collider c)
+    {
+        if (c.Neighbours is not { } n) return;
+        n.Forget();
+        spareNeighbours.Add(n);
+        c.Neighbours = null;
     }
 
     private void InsertMoving(Collider c)
@@ -161,9 +200,10 @@ public sealed class ContactDetector
                 if (j == i || (hearsB && j < i) || (layersA & (1u << (b.Layer & 31))) == 0 || a.Object == b.Object) continue;
                 TryBegin(a, b, centreA, radiusA, centreB, radiusB);
             }
-            still.Near(centreA, radiusA, near);
-            foreach (var (b, filedAt, filedRadius) in near)
+            var reaching = still.Reaching(a.Neighbours!, centreA, radiusA, near);
+            for (var k = 0; k < reaching.Count; k++)
             {
+                var (b, filedAt, filedRadius) = reaching[k];
                 if (b.IsLive && (layersA & (1u << (b.Layer & 31))) != 0 && a.Object != b.Object) TryBegin(a, b, centreA, radiusA, filedAt, filedRadius);
             }
         }

@@ -5,7 +5,8 @@ namespace Spindrift.Engine.Contacts;
 /// <summary>
 /// The shapes that wait to be touched: on root objects with no contact handler (pickups lying on the field). Each is
 /// filed by its reach in a lasting grid and filed again only when its object moves or grows, so a field full of
-/// them costs a contact pass nothing; shapes with a handler look up the cells their own reach covers.
+/// them costs a contact pass nothing; shapes with a handler look up the cells their own reach covers, and keep what
+/// they found while neither the grid nor their own reach changes.
 /// </summary>
 internal sealed class StillShapes
 {
@@ -44,6 +45,11 @@ internal sealed class StillShapes
     private readonly List<Collider> everywhere = [];
     private readonly List<Collider> all = [];
     private readonly List<Collider> moved = [];
+    // Changes whenever a shape is filed, taken out or filed by a new reach: what any look-up found is then stale.
+    private long version;
+
+    /// <summary>The most shapes one look-up has found.</summary>
+    public int MostFound { get; private set; }
 
     public StillShapes() => Array.Fill(firstInCell, -1);
 
@@ -95,6 +101,7 @@ internal sealed class StillShapes
                 // Still in the same cells: only the reach itself changes.
                 filed.Centre = centre;
                 filed.Radius = radius;
+                version++;
                 continue;
             }
             Unfile(slot);
@@ -128,10 +135,39 @@ internal sealed class StillShapes
         foreach (var c in everywhere) into.Add(Reach(slotOf[c]));
     }
 
+    /// <summary>The filed shapes whose reach meets the given one, each with the reach it is filed by, as the asker's
+    /// record kept them: looked up again only when the grid or the reach changed since. A look-up that finds more than
+    /// the record has room for is given in the scratch list instead and not kept, so no pass allocates.</summary>
+    public List<(Collider Shape, Vector2 Centre, float Radius)> Reaching(StillNeighbours found, Vector2 centre, float radius, List<(Collider Shape, Vector2 Centre, float Radius)> scratch)
+    {
+        if (found.Version == version && found.Centre == centre && found.Radius == radius) return found.Shapes;
+        Near(centre, radius, scratch);
+        var kept = 0;
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var reach = radius + scratch[i].Radius;
+            // The pass's own first test, taken once here: reaches apart cannot touch.
+            if (!(Vector2.DistanceSquared(centre, scratch[i].Centre) > reach * reach)) scratch[kept++] = scratch[i];
+        }
+        scratch.RemoveRange(kept, scratch.Count - kept);
+        MostFound = Math.Max(MostFound, kept);
+        found.Shapes.Clear();
+        if (kept > found.Shapes.Capacity)
+        {
+            found.Version = -1;
+            return scratch;
+        }
+        found.Shapes.AddRange(scratch);
+        scratch.Clear();
+        (found.Centre, found.Radius, found.Version) = (centre, radius, version);
+        return found.Shapes;
+    }
+
     private (Collider, Vector2, float) Reach(int slot) => (slots[slot].Shape!, slots[slot].Centre, slots[slot].Radius);
 
     private void File(int slot, Vector2 centre, float radius)
     {
+        version++;
         ref var s = ref slots[slot];
         s.Centre = centre;
         s.Radius = radius;
@@ -157,6 +193,7 @@ internal sealed class StillShapes
 
     private void Unfile(int slot)
     {
+        version++;
         ref var s = ref slots[slot];
         if (s.Everywhere)
         {

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Spindrift.Engine.Logging;
 using Spindrift.Engine.Progress;
@@ -10,18 +12,26 @@ namespace Spindrift.Engine.Core;
 public abstract class Component
 {
     private SceneObject? owner;
+    // The owner's world, kept beside it: components reach it every frame, and one step is cheaper than two.
+    private World? world;
 
     /// <summary>The object this component sits on.</summary>
-    public SceneObject Object => owner ?? throw new InvalidOperationException("The component is not attached.");
+    // The throw lives in a helper of its own, so this small getter is inlined into every per-frame call that uses it.
+    public SceneObject Object => owner ?? NoOwner();
 
     /// <summary>The world of the component's object.</summary>
-    public World World => Object.World;
+    public World World => world ?? NoWorld();
 
     /// <summary>The engine's clock.</summary>
     public Clock Clock => World.Clock;
 
     /// <summary>This frame's scaled time, in seconds.</summary>
-    protected float FrameTime => World.Clock.FrameTime;
+    // Read by most per-frame calls; left to itself the compiler keeps it a call of its own.
+    protected float FrameTime
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => World.Clock.FrameTime;
+    }
 
     /// <summary>The engine's one random source.</summary>
     protected RandomSource Random => World.Random;
@@ -46,7 +56,19 @@ public abstract class Component
     // What the kind answers (the loops skip it where it has no call) and how it is put back to new; set as it is added.
     internal ComponentKind Kind { get; set; } = ComponentKind.Unknown;
 
-    internal void Attach(SceneObject obj) => owner = obj;
+    internal void Attach(SceneObject obj)
+    {
+        owner = obj;
+        world = obj.World;
+    }
+
+    [DoesNotReturn]
+    private static SceneObject NoOwner() => throw NotAttached();
+
+    [DoesNotReturn]
+    private static World NoWorld() => throw NotAttached();
+
+    private static InvalidOperationException NotAttached() => new("The component is not attached.");
 
     // A kept copy's component taken back starts with the engine's marks cleared; its kind's fields are reset beside.
     internal void ClearMarks()

@@ -151,13 +151,15 @@ public sealed class SceneObject
     {
         var r = LocalRotation;
         var z = r.Z + degrees;
-        // An angle already within a turn stays as it is, exactly as the remainder would leave it, without its cost.
-        if (z < 0 || z >= 360f)
-        {
-            z %= 360f;
-            if (z < 0) z += 360f;
-        }
-        LocalRotation = new Vector3(r.X, r.Y, z);
+        // An angle already within a turn stays as it is, exactly as the remainder would leave it, without its cost; the
+        // remainder is worked out apart, so this short path is inlined into the components that spin every frame.
+        LocalRotation = new Vector3(r.X, r.Y, z < 0 || z >= 360f ? WithinATurn(z) : z);
+    }
+
+    private static float WithinATurn(float z)
+    {
+        z %= 360f;
+        return z < 0 ? z + 360f : z;
     }
 
     /// <summary>Moves the object along its own up direction.</summary>

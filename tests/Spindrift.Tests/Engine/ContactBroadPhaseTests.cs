@@ -188,4 +188,47 @@ public sealed class ContactBroadPhaseTests
         // The listener's two shapes each begin a contact with the deaf disc's; the two deaf discs say nothing.
         Assert.Equal(["listener<deaf", "listener<deafToo", "listener<deaf", "listener<deafToo"], heard);
     }
+
+    // The listener and the still shapes about it keep their places and sizes, so what the listener found near it is kept
+    // from pass to pass; a shape that turns into it, switches back on or moves to a layer it meets is still heard.
+    [Fact]
+    public void AListenerLyingStillHearsWhatChangesBesideItWithoutAMove()
+    {
+        var heard = new List<string>();
+        BoxCollider? spinner = null;
+        CircleCollider? switched = null, layered = null;
+        var test = TestWorld.Custom(w =>
+        {
+            var listener = w.Create("listener");
+            listener.Add<CircleCollider>().Radius = 0.2f;
+            listener.Add<ContactLog>().Into = heard;
+            // A long thin box standing upright beside the listener; laid flat it reaches across it.
+            var bar = w.Create("spinner");
+            bar.LocalPosition = new Vector3(1.4f, 0, 0);
+            bar.LocalRotation = new Vector3(0, 0, 90);
+            spinner = bar.Add<BoxCollider>();
+            spinner.Width = 3f;
+            spinner.Height = 0.1f;
+            switched = w.Create("switched").Add<CircleCollider>();
+            switched.Enabled = false;
+            layered = w.Create("layered").Add<CircleCollider>();
+            layered.Layer = 3;
+            w.Contacts.SetLayersMeet(0, 3, false);
+        });
+
+        var changes = new Dictionary<int, (Action Change, string Heard)>
+        {
+            [5] = (() => spinner!.Object.Turn(-90), "listener<spinner"),
+            [10] = (() => switched!.Enabled = true, "listener<switched"),
+            [15] = (() => layered!.Layer = 0, "listener<layered"),
+        };
+        for (var frame = 0; frame < 20; frame++)
+        {
+            heard.Clear();
+            var change = changes.GetValueOrDefault(frame);
+            change.Change?.Invoke();
+            test.World.Step(Step);
+            Assert.True((change.Heard is null ? [] : new[] { change.Heard }).SequenceEqual(heard), $"frame {frame}: heard [{string.Join(' ', heard)}]");
+        }
+    }
 }
