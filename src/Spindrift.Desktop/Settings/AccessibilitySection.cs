@@ -19,6 +19,7 @@ public static class AccessibilitySection
     private const string ReducedMotionKey = "reduced_motion";
     private const string PaletteKey = "palette";
     private const string SpeedKey = "speed";
+    private const string TextSizeKey = "text_size";
 
     /// <summary>The choices a section holds, defaults for whatever is wrong, each wrong thing added to the problems.</summary>
     public static AccessibilityOptions Read(JsonElement section, List<string> problems)
@@ -52,6 +53,10 @@ public static class AccessibilitySection
                     if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var speed) && GameSpeed.IsChoice(speed)) options = options with { Speed = speed };
                     else problems.Add($"\"{SpeedKey}\" is not 100, 90 or 75");
                     break;
+                case TextSizeKey:
+                    if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var size) && InterfaceSize.IsChoice(size)) options = options with { TextSize = size };
+                    else problems.Add($"\"{TextSizeKey}\" is not 100, 125 or 150");
+                    break;
                 default:
                     problems.Add($"\"{Log.Clip(property.Name)}\" is no accessibility setting");
                     break;
@@ -68,6 +73,7 @@ public static class AccessibilitySection
         json.WriteBoolean(ReducedMotionKey, options.ReducedMotion);
         json.WriteString(PaletteKey, options.Palette == ColourPalette.ColourBlind ? "colour-blind" : "standard");
         json.WriteNumber(SpeedKey, options.Speed);
+        json.WriteNumber(TextSizeKey, options.TextSize);
         json.WriteEndObject();
     }
 

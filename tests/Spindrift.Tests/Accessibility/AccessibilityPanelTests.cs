@@ -41,6 +41,9 @@ public sealed class AccessibilityPanelTests
         Key(Keys.Enter);
         Key(Keys.Enter);
         Assert.Equal(AccessibilityPanel.SpeedText(75), Caption(test, "GameSpeed"));
+        // The text size's row, made on the panel's first opening, reads last.
+        Key(Keys.Tab);
+        Assert.Equal("TextSize", world.Focus.Current()!.Object.Name);
         Key(Keys.Tab);
         Key(Keys.Enter);
         Key(Keys.Down);

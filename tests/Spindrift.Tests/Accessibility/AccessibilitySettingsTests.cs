@@ -7,7 +7,7 @@ namespace Spindrift.Tests.Accessibility;
 
 public sealed class AccessibilitySettingsTests
 {
-    private static readonly AccessibilityOptions Changed = new() { Hold = HoldMode.Toggle, ReducedMotion = true, Palette = ColourPalette.ColourBlind, Speed = 75 };
+    private static readonly AccessibilityOptions Changed = new() { Hold = HoldMode.Toggle, ReducedMotion = true, Palette = ColourPalette.ColourBlind, Speed = 75, TextSize = 150 };
 
     [Fact]
     public void EveryChoiceIsKeptBesideTheOtherSectionsAndReadBackAtTheNextLaunch()
@@ -43,6 +43,8 @@ public sealed class AccessibilitySettingsTests
         { """{"palette": "grey", "reduced_motion": true}""", AccessibilityOptions.Defaults with { ReducedMotion = true }, "\"palette\"" },
         { """{"speed": 50, "palette": "colour-blind"}""", AccessibilityOptions.Defaults with { Palette = ColourPalette.ColourBlind }, "\"speed\"" },
         { """{"speed": "75"}""", AccessibilityOptions.Defaults, "\"speed\"" },
+        { """{"text_size": 200, "speed": 90}""", AccessibilityOptions.Defaults with { Speed = 90 }, "\"text_size\"" },
+        { """{"text_size": "150"}""", AccessibilityOptions.Defaults, "\"text_size\"" },
         { """[true]""", AccessibilityOptions.Defaults, "not an object" },
     };
 

@@ -20,4 +20,7 @@ public sealed record AccessibilityOptions
 
     /// <summary>The run's speed in percent (one of GameSpeed.Choices); a run below full speed is marked in its replay.</summary>
     public int Speed { get; init; } = GameSpeed.Full;
+
+    /// <summary>The panels' and their text's size in percent (one of InterfaceSize.Choices); the field keeps its size.</summary>
+    public int TextSize { get; init; } = InterfaceSize.Full;
 }

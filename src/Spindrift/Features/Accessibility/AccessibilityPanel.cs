@@ -18,6 +18,7 @@ public sealed class AccessibilityPanel : Component
     public const string GhostOnCaption = "Ghost: on";
     public const string GhostOffCaption = "Ghost: off";
     public const string SpeedCaption = "Game speed: {0} %";
+    public const string TextSizeCaption = "Text size: {0} %";
 
     /// <summary>The panel this component opens and closes.</summary>
     public SceneObject? panel;
@@ -37,10 +38,17 @@ public sealed class AccessibilityPanel : Component
     /// <summary>The caption of the game speed's button.</summary>
     public TextLabel? speedCaption;
 
+    // The text size's row is made on the panel's first opening, so a game that never opens the panel keeps the objects
+    // it always had; the sizes are laid out by the scene.
+    private Func<TextLabel>? makeTextSizeRow;
+    private Action<int>? resize;
+    private TextLabel? textSizeCaption;
+
     /// <summary>Opens the panel over whatever is open.</summary>
     public void Open()
     {
         if (panel is null) return;
+        textSizeCaption ??= makeTextSizeRow?.Invoke();
         panel.SetActive(true);
         World.Panels.Open(panel, Close);
         ShowChoices();
@@ -69,6 +77,16 @@ public sealed class AccessibilityPanel : Component
     /// <summary>The next game speed: 100, 90, 75 % and round again.</summary>
     public void StepSpeed() => Change(Current with { Speed = GameSpeed.Next(Current.Speed) });
 
+    /// <summary>The next text size: 100, 125, 150 % and round again.</summary>
+    public void StepTextSize() => Change(Current with { TextSize = InterfaceSize.Next(Current.TextSize) });
+
+    /// <summary>How the panel makes its text size's row (its caption answered), and how a new size is laid out.</summary>
+    public void LinkTextSize(Func<TextLabel> makeRow, Action<int> layOut)
+    {
+        makeTextSizeRow = makeRow;
+        resize = layOut;
+    }
+
     /// <summary>Every choice back to the way the game plays out of the box.</summary>
     public void ResetToDefaults() => Change(AccessibilityOptions.Defaults);
 
@@ -92,11 +110,26 @@ public sealed class AccessibilityPanel : Component
     private static readonly string NinetyText = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, 90);
     private static readonly string SlowestText = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, 75);
 
+    /// <summary>The text size's caption, made once for each size the panel offers.</summary>
+    public static string TextSizeText(int percent) => percent switch
+    {
+        InterfaceSize.Full => FullSizeText,
+        125 => LargerText,
+        150 => LargestText,
+        _ => string.Format(System.Globalization.CultureInfo.InvariantCulture, TextSizeCaption, percent),
+    };
+
+    private static readonly string FullSizeText = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextSizeCaption, InterfaceSize.Full);
+    private static readonly string LargerText = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextSizeCaption, 125);
+    private static readonly string LargestText = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextSizeCaption, 150);
+
     private static AccessibilityOptions Current => AccessibilityChoices.Current;
 
     private void Change(AccessibilityOptions options)
     {
+        var size = Current.TextSize;
         AccessibilityChoices.Change(options);
+        if (Current.TextSize != size) resize?.Invoke(Current.TextSize);
         ShowChoices();
     }
 
@@ -107,5 +140,6 @@ public sealed class AccessibilityPanel : Component
         if (paletteCaption is not null) paletteCaption.Text = Current.Palette == ColourPalette.ColourBlind ? ColourBlindCaption : StandardCaption;
         if (ghostCaption is not null) ghostCaption.Text = Current.Ghost ? GhostOnCaption : GhostOffCaption;
         if (speedCaption is not null) speedCaption.Text = SpeedText(Current.Speed);
+        if (textSizeCaption is not null) textSizeCaption.Text = TextSizeText(Current.TextSize);
     }
 }
