@@ -29,7 +29,7 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         // Every button the scene has lies under a panel that is laid out.
         var roots = PanelSizer.Panels.Select(p => world.Find(p.Root)!).ToList();
         foreach (var o in world.Objects.Where(o => o.Get<Button>() is not null))
-            Assert.True(roots.Any(r => Under(o, r)), $"{o.Name} is under no panel the sizes lay out");
+            Assert.True(Nearest(o, roots) is not null, $"{o.Name} is under no panel the sizes lay out");
 
         foreach (var root in roots)
         {
@@ -37,11 +37,16 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
             for (var o = root; o is not null; o = o.Parent) o.SetActive(true);
             root.LocalScale = Vector3.One;
             FitsAndNoButtonsOverlap(world, root);
-            var grown = root.GetInTree<TextLabel>() is { } text ? 100 * text.FontSize / full[Path(text)] : 100;
-            output.WriteLine($"{root.Name}: text at {grown:0} %");
-            // The text grows by the size asked, or as far as the panel fits the canvas (the shop's grid of skins).
+            // Its smallest text grows by the size asked, or as far as the panel fits the canvas (the shop's grid of skins).
+            var texts = world.Objects.Where(o => Nearest(o, roots) == root).SelectMany(o => o.Components.OfType<TextLabel>()).ToList();
+            var smallest = texts.MinBy(t => full[Path(t)])!;
+            var grown = 100 * smallest.FontSize / full[Path(smallest)];
+            output.WriteLine($"{root.Name}: {smallest.Object.Name} at {grown:0} %");
             Assert.InRange(grown, 100, percent + 0.01f);
             if (root.Name != "ShopPanel") Assert.Equal(percent, grown, 2);
+            // A heading already large grows only as far as the largest text.
+            foreach (var text in texts)
+                Assert.Equal(Math.Max(full[Path(text)], Math.Min(full[Path(text)] * grown / 100, SizedBlock.LargestText)), text.FontSize, 2);
         }
     }
 
@@ -149,6 +154,13 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
     }
 
     private static bool Fills(UiRect r) => r.X <= 0 && r.Y <= 0 && r.X + r.Width >= Canvas.Width && r.Y + r.Height >= Canvas.Height;
+
+    // The panel an object is laid out with: the innermost one it lies under.
+    private static SceneObject? Nearest(SceneObject o, List<SceneObject> roots)
+    {
+        for (var at = o; at is not null; at = at.Parent) if (roots.Contains(at)) return at;
+        return null;
+    }
 
     private static bool Under(SceneObject o, SceneObject root)
     {

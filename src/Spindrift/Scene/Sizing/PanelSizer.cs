@@ -12,21 +12,22 @@ namespace Spindrift.Scene.Sizing;
 /// </summary>
 public sealed class PanelSizer
 {
-    /// <summary>Each panel by its object, with the picture its rows sit on (none: the rows alone). A panel inside
-    /// another (the shop's out-of-coins notice) is laid out on its own, over it. Every button of the scene is under one.</summary>
-    public static readonly (string Root, string? Card)[] Panels =
+    /// <summary>Every panel the size lays out, in order. A panel inside another (the shop's out-of-coins notice) is
+    /// laid out on its own, over it. Every button of the scene is under one.</summary>
+    public static readonly SizedPanel[] Panels =
     [
-        ("MenuControls", null),
-        ("ExitMenu", "ExitMenu"),
-        ("ShopPanel", "ShopPanel"),
-        ("OutOfCoins", "OutOfCoins"),
-        ("SettingsPanel", "SettingsPanel"),
-        ("PauseButton", null),
-        ("AccessibilityPanel", "AccessibilityPanel"),
-        ("RevivePanel", "RevivePanelCard"),
-        ("CoinsX2Panel", "CoinsX2PanelCard"),
-        ("GameOver", "GameOverCard"),
-        ("TotoMenu", null),
+        new("MenuControls", Decorations: ["Ornament1", "Ornament2"]),
+        new("ExitMenu", "ExitMenu"),
+        new("ShopPanel", "ShopPanel"),
+        new("OutOfCoins", "OutOfCoins"),
+        new("SettingsPanel", "SettingsPanel"),
+        new("PauseButton"),
+        new("AccessibilityPanel", "AccessibilityPanel"),
+        new("RevivePanel", "RevivePanelCard"),
+        new("CoinsX2Panel", "CoinsX2PanelCard"),
+        new("GameOver", "GameOverCard"),
+        // The lesson's words, grown, would run under the pause button in the corner.
+        new("TotoMenu", Below: "PauseButton"),
     ];
 
     private readonly List<SizedBlock> blocks = [];
@@ -42,12 +43,19 @@ public sealed class PanelSizer
     {
         var sizer = new PanelSizer();
         var roots = new List<SceneObject>();
-        foreach (var (name, _) in Panels) roots.Add(world.Find(name) ?? throw new InvalidOperationException($"the scene has no {name} to size"));
+        foreach (var panel in Panels) roots.Add(Need(world, panel.Root));
         for (var i = 0; i < roots.Count; i++)
         {
             var card = Panels[i].Card is { } cardName ? Find(roots[i], cardName)?.Get<Picture>() : null;
             var block = new SizedBlock(roots[i], card);
             Gather(block, roots[i], roots);
+            foreach (var name in Panels[i].Decorations ?? [])
+            {
+                foreach (var component in Need(world, name).Components)
+                {
+                    if (component is UiElement element) block.TakeDecoration(element);
+                }
+            }
             sizer.blocks.Add(block);
         }
         sizer.Apply(percent);
@@ -58,7 +66,7 @@ public sealed class PanelSizer
     public void Apply(int percent)
     {
         Percent = percent;
-        foreach (var block in blocks) block.Lay(percent / 100f);
+        for (var i = 0; i < blocks.Count; i++) Lay(i);
         // The shop slides on its rects (its notice's among them): once all are laid out, it takes them as its place on screen.
         foreach (var block in blocks) block.Root.Get<SlidePanel>()?.Rehome();
     }
@@ -72,10 +80,16 @@ public sealed class PanelSizer
             {
                 if (block.Root != o) continue;
                 Gather(block, made, []);
-                block.Lay(Percent / 100f);
+                Lay(blocks.IndexOf(block));
                 return;
             }
         }
+    }
+
+    private void Lay(int i)
+    {
+        var below = Panels[i].Below is { } name ? blocks.Find(b => b.Root.Name == name) : null;
+        blocks[i].Lay(Percent / 100f, below is null ? SizedBlock.Margin : below.Bottom + SizedBlock.Margin);
     }
 
     private static void Gather(SizedBlock block, SceneObject o, List<SceneObject> roots)
@@ -89,6 +103,8 @@ public sealed class PanelSizer
             if (!roots.Contains(child)) Gather(block, child, roots);
         }
     }
+
+    private static SceneObject Need(World world, string name) => world.Find(name) ?? throw new InvalidOperationException($"the scene has no {name} to size");
 
     private static SceneObject? Find(SceneObject o, string name)
     {
