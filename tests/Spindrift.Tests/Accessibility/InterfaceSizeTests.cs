@@ -77,6 +77,19 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         Key(Keys.Tab);
         Key(Keys.Tab);
         Assert.Same(row, world.Focus.Current());
+        // Once round the panel with the keys, from the row back to it.
+        List<string> ReadingOrder()
+        {
+            var names = new List<string>();
+            do
+            {
+                Key(Keys.Tab);
+                names.Add(world.Focus.Current()!.Object.Name);
+            }
+            while (world.Focus.Current() != row && names.Count < 20);
+            return names;
+        }
+        var reading = ReadingOrder();
         foreach (var percent in new[] { 125, 150 })
         {
             Key(Keys.Enter);
@@ -91,6 +104,7 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
             var drawn = layout.Elements.Single(e => e.Element == row).Rect;
             Assert.Same(row, layout.ButtonAt(new Vector2(drawn.X + drawn.Width / 2, drawn.Y + drawn.Height / 2)));
             Assert.Same(row, world.Focus.Current());
+            Assert.Equal(reading, ReadingOrder());
         }
         Assert.Equal([AccessibilityOptions.Defaults with { TextSize = 125 }, AccessibilityOptions.Defaults with { TextSize = 150 }], choices.Kept);
 
