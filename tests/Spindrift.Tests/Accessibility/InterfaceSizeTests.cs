@@ -57,15 +57,10 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         var test = TestWorld.Game();
         test.Step(2);
         var world = test.World;
-        void Key(string key, int frames = 2)
-        {
-            world.Input.Push(Keys.IsBack(key) ? new InputEvent(InputKind.Back) : new InputEvent(InputKind.Key, key));
-            test.Step(frames);
-        }
         // The shop has slid in and out once, so it holds its place on screen when the size changes.
         test.Click("ShopButton");
         test.Step(40);
-        Key(Keys.Escape, 40);
+        test.Key(Keys.Escape, 40);
         var full = Rects(world);
 
         test.Click("SettingsButton");
@@ -74,8 +69,8 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         test.Step(2);
         var row = world.Find("TextSize")!.Get<Button>()!;
         // From Back, past the game speed, to the text size.
-        Key(Keys.Tab);
-        Key(Keys.Tab);
+        test.Key(Keys.Tab);
+        test.Key(Keys.Tab);
         Assert.Same(row, world.Focus.Current());
         // Once round the panel with the keys, from the row back to it.
         List<string> ReadingOrder()
@@ -83,7 +78,7 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
             var names = new List<string>();
             do
             {
-                Key(Keys.Tab);
+                test.Key(Keys.Tab);
                 names.Add(world.Focus.Current()!.Object.Name);
             }
             while (world.Focus.Current() != row && names.Count < 20);
@@ -92,7 +87,7 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         var reading = ReadingOrder();
         foreach (var percent in new[] { 125, 150 })
         {
-            Key(Keys.Enter);
+            test.Key(Keys.Enter);
             Assert.Equal(percent, AccessibilityChoices.Current.TextSize);
             Assert.Equal(AccessibilityPanel.TextSizeText(percent), row.Caption!.Text);
             FitsAndNoButtonsOverlap(world, world.Find("AccessibilityPanel")!);
@@ -109,25 +104,25 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         Assert.Equal([AccessibilityOptions.Defaults with { TextSize = 125 }, AccessibilityOptions.Defaults with { TextSize = 150 }], choices.Kept);
 
         // The shop, opened at the new size, slides in to its grown place.
-        Key(Keys.Escape);
-        Key(Keys.Escape, 30);
+        test.Key(Keys.Escape);
+        test.Key(Keys.Escape, 30);
         test.Click("ShopButton");
         test.Step(40);
         FitsAndNoButtonsOverlap(world, world.Find("ShopPanel")!);
         Assert.True(world.Find("ShopTitle")!.Get<TextLabel>()!.FontSize > full[world.Find("ShopTitle")!.Get<TextLabel>()!].Item2);
-        Key(Keys.Escape, 40);
+        test.Key(Keys.Escape, 40);
 
         // Round again to the full size: every rect and text size is the scene's own once more.
         test.Click("SettingsButton");
         test.Step(30);
         test.Click("AccessibilityButton");
         test.Step(2);
-        Key(Keys.Tab);
-        Key(Keys.Tab);
-        Key(Keys.Enter);
+        test.Key(Keys.Tab);
+        test.Key(Keys.Tab);
+        test.Key(Keys.Enter);
         Assert.Equal(AccessibilityOptions.Defaults, AccessibilityChoices.Current);
-        Key(Keys.Escape);
-        Key(Keys.Escape, 30);
+        test.Key(Keys.Escape);
+        test.Key(Keys.Escape, 30);
         var again = Rects(world);
         Assert.Equal(full.Count + 2, again.Count);
         foreach (var (element, was) in full) Assert.Equal(was, again[element]);

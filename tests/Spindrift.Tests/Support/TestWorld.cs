@@ -93,4 +93,11 @@ public sealed class TestWorld
     public void Press() => World.Input.Push(InputKind.Press);
     public void Release() => World.Input.Push(InputKind.Release);
     public void Back() => World.Input.Push(InputKind.Back);
+
+    /// <summary>A key goes down (Escape as the back key) and the frames after it run.</summary>
+    public void Key(string key, int frames = 2)
+    {
+        World.Input.Push(Keys.IsBack(key) ? new InputEvent(InputKind.Back) : new InputEvent(InputKind.Key, key));
+        Step(frames);
+    }
 }
