@@ -50,11 +50,11 @@ public static class AccessibilitySection
                     else problems.Add($"\"{PaletteKey}\" is not \"standard\" or \"colour-blind\"");
                     break;
                 case SpeedKey:
-                    if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var speed) && GameSpeed.IsChoice(speed)) options = options with { Speed = speed };
+                    if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var speed) && GameSpeed.Steps.IsChoice(speed)) options = options with { Speed = speed };
                     else problems.Add($"\"{SpeedKey}\" is not 100, 90 or 75");
                     break;
                 case TextSizeKey:
-                    if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var size) && InterfaceSize.IsChoice(size)) options = options with { TextSize = size };
+                    if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var size) && InterfaceSize.Steps.IsChoice(size)) options = options with { TextSize = size };
                     else problems.Add($"\"{TextSizeKey}\" is not 100, 125 or 150");
                     break;
                 default:

@@ -75,10 +75,10 @@ public sealed class AccessibilityPanel : Component
     public void StepGhost() => Change(Current with { Ghost = !Current.Ghost });
 
     /// <summary>The next game speed: 100, 90, 75 % and round again.</summary>
-    public void StepSpeed() => Change(Current with { Speed = GameSpeed.Next(Current.Speed) });
+    public void StepSpeed() => Change(Current with { Speed = GameSpeed.Steps.Next(Current.Speed) });
 
     /// <summary>The next text size: 100, 125, 150 % and round again.</summary>
-    public void StepTextSize() => Change(Current with { TextSize = InterfaceSize.Next(Current.TextSize) });
+    public void StepTextSize() => Change(Current with { TextSize = InterfaceSize.Steps.Next(Current.TextSize) });
 
     /// <summary>How the panel makes its text size's row (its caption answered), and how a new size is laid out.</summary>
     public void LinkTextSize(Func<TextLabel> makeRow, Action<int> layOut)
@@ -97,31 +97,11 @@ public sealed class AccessibilityPanel : Component
         if (panel is { IsActive: true }) ShowChoices();
     }
 
-    /// <summary>The speed's caption; the few there are are made once, so a frame with the panel open makes no text.</summary>
-    public static string SpeedText(int percent) => percent switch
-    {
-        GameSpeed.Full => FullSpeedText,
-        90 => NinetyText,
-        75 => SlowestText,
-        _ => string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, percent),
-    };
+    /// <summary>The speed's caption.</summary>
+    public static string SpeedText(int percent) => GameSpeed.Steps.Caption(percent);
 
-    private static readonly string FullSpeedText = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, GameSpeed.Full);
-    private static readonly string NinetyText = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, 90);
-    private static readonly string SlowestText = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, 75);
-
-    /// <summary>The text size's caption, made once for each size the panel offers.</summary>
-    public static string TextSizeText(int percent) => percent switch
-    {
-        InterfaceSize.Full => FullSizeText,
-        125 => LargerText,
-        150 => LargestText,
-        _ => string.Format(System.Globalization.CultureInfo.InvariantCulture, TextSizeCaption, percent),
-    };
-
-    private static readonly string FullSizeText = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextSizeCaption, InterfaceSize.Full);
-    private static readonly string LargerText = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextSizeCaption, 125);
-    private static readonly string LargestText = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextSizeCaption, 150);
+    /// <summary>The text size's caption.</summary>
+    public static string TextSizeText(int percent) => InterfaceSize.Steps.Caption(percent);
 
     private static AccessibilityOptions Current => AccessibilityChoices.Current;
 
