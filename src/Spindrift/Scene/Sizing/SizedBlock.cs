@@ -41,9 +41,6 @@ public sealed class SizedBlock
     /// <summary>The object the block's elements lie under.</summary>
     public SceneObject Root { get; }
 
-    /// <summary>The size the block reached at the last layout, as a share of its own (below the one asked when it would not fit).</summary>
-    public float Reached { get; private set; } = 1;
-
     /// <summary>Takes an element into the block with the rect and text size it has now, as those of the full size.</summary>
     public void Take(UiElement element) => parts.Add(new Part(element, element.Rect, (element as TextLabel)?.FontSize ?? 0));
 
@@ -61,7 +58,6 @@ public sealed class SizedBlock
         if (!(asked > 1) || rows.Count == 0)
         {
             foreach (var part in parts) Restore(part);
-            Reached = 1;
             Bottom = rows.Count > 0 ? rows[^1].Bottom : 0;
             return;
         }
@@ -81,7 +77,6 @@ public sealed class SizedBlock
                 size = LargestFitting(asked, room - gap * gaps);
             }
         }
-        Reached = size;
         var height = RowsHeight(size) + gap * gaps;
         var top = Math.Clamp(frame.Y + frame.Height / 2 - height / 2, ceiling, Canvas.Height - Margin - height);
         Bottom = top + height;
