@@ -20,7 +20,9 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
     public void EveryPanelFitsTheCanvasAndNoTwoButtonsOverlapAtEverySize(int percent)
     {
         using var choices = new ChoicesScope();
-        var full = TextSizes(TestWorld.Game().World);
+        var before = TestWorld.Game().World;
+        var full = TextSizes(before);
+        var pictures = new[] { "SkinPicture7", "Hand" }.ToDictionary(n => n, n => (before.Find(n)!.Get<Picture>()!.Rect.Width, before.Find(n)!.Get<Picture>()!.Rect.Height));
         AccessibilityChoices.Apply(AccessibilityOptions.Defaults with { TextSize = percent }, null);
         var test = TestWorld.Game();
         test.Step(2);
@@ -37,16 +39,22 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
             for (var o = root; o is not null; o = o.Parent) o.SetActive(true);
             root.LocalScale = Vector3.One;
             FitsAndNoButtonsOverlap(world, root);
-            // Its smallest text grows by the size asked, or as far as the panel fits the canvas (the shop's grid of skins).
+            // Its smallest text grows by the size asked.
             var texts = world.Objects.Where(o => Nearest(o, roots) == root).SelectMany(o => o.Components.OfType<TextLabel>()).ToList();
             var smallest = texts.MinBy(t => full[Path(t)])!;
             var grown = 100 * smallest.FontSize / full[Path(smallest)];
             output.WriteLine($"{root.Name}: {smallest.Object.Name} at {grown:0} %");
-            Assert.InRange(grown, 100, percent + 0.01f);
-            if (root.Name != "ShopPanel") Assert.Equal(percent, grown, 2);
+            Assert.Equal(percent, grown, 2);
             // A heading already large grows only as far as the largest text.
             foreach (var text in texts)
                 Assert.Equal(Math.Max(full[Path(text)], Math.Min(full[Path(text)] * grown / 100, SizedBlock.LargestText)), text.FontSize, 2);
+        }
+        // Pictures in a row of their own keep their size and shape: the skins in the shop, the lesson's hand.
+        foreach (var picture in new[] { "SkinPicture7", "Hand" })
+        {
+            var r = world.Find(picture)!.Get<Picture>()!.Rect;
+            Assert.Equal(pictures[picture].Width, r.Width, 3);
+            Assert.Equal(pictures[picture].Height, r.Height, 3);
         }
     }
 

@@ -6,12 +6,13 @@ namespace Spindrift.Scene.Sizing;
 
 /// <summary>
 /// One panel (or the menu, or a lone control) laid out again at a larger interface size. Its rows (elements whose
-/// heights overlap) and their text grow by the size, but a heading already larger than LargestText keeps its size and
-/// its row grows no further than it; the gaps between rows grow with them while the panel fits the
-/// canvas and shrink once it would not, and a panel that would not fit even with its gaps squeezed grows only as far
-/// as it fits. The card behind the rows follows them, up to the canvas's width. Rows keep their order and a row's
-/// elements theirs, so the keys read the panel as before. The rects and sizes the scene gave are kept, and the full
-/// size puts them back exactly.
+/// heights overlap) and their text grow by the size, but a heading already larger than LargestText grows no further
+/// than it, and a row of pictures alone (a skin, the hand) keeps its size; the gaps between rows grow with them while
+/// the panel fits the canvas and shrink once it would not, and a panel that would not fit even with its gaps squeezed
+/// grows only as far as it fits. The card behind the rows, and each backdrop behind a few of them (a shop's cell),
+/// stretch over the rows they hold, up to the canvas's width. Rows keep their order and a row's elements theirs, so
+/// the keys read the panel as before. The rects and sizes the scene gave are kept, and the full size puts them back
+/// exactly.
 /// </summary>
 public sealed class SizedBlock
 {
@@ -41,15 +42,15 @@ public sealed class SizedBlock
     /// <summary>The object the block's elements lie under.</summary>
     public SceneObject Root { get; }
 
+    /// <summary>The lowest edge of the block's rows as last laid out.</summary>
+    public float Bottom { get; private set; }
+
     /// <summary>Takes an element into the block with the rect and text size it has now, as those of the full size.</summary>
-    public void Take(UiElement element) => parts.Add(new Part(element, element.Rect, (element as TextLabel)?.FontSize ?? 0));
+    public void Take(UiElement element) => parts.Add(new Part(element, element.Rect, (element as TextLabel)?.FontSize ?? 0, Role.InRow, false));
 
     /// <summary>Takes a decoration that goes with the block (the rings behind the menu's title): it moves with the
     /// rows around it and keeps its own size.</summary>
-    public void TakeDecoration(UiElement element) => parts.Add(new Part(element, element.Rect, 0, Decoration: true));
-
-    /// <summary>The lowest edge of the block's rows as last laid out.</summary>
-    public float Bottom { get; private set; }
+    public void TakeDecoration(UiElement element) => parts.Add(new Part(element, element.Rect, 0, Role.Decoration, false));
 
     /// <summary>Lays the block out at a size (1 the full size); grown, it keeps below the given height of the canvas.</summary>
     public void Lay(float asked, float ceiling = Margin)
@@ -88,22 +89,27 @@ public sealed class SizedBlock
         {
             var part = parts[i];
             var r = part.Rect;
-            if (part.Decoration)
+            if (part.Role == Role.Still)
+            {
+                Restore(part);
+                continue;
+            }
+            if (part.Role == Role.Decoration)
             {
                 var middle = new Vector2(across.Centre + (r.X + r.Width / 2 - across.Centre) * across.Card, Down(r.Y + r.Height / 2, frame.Y, top, size, gap));
                 part.Element.Rect = r with { X = middle.X - r.Width / 2, Y = middle.Y - r.Height / 2 };
                 continue;
             }
-            if (!Placed(part))
+            var grow = part.Role == Role.InRow ? rows[part.Row].Grown(size) : size;
+            var factor = part.Role switch
             {
-                Restore(part);
-                continue;
-            }
-            var grow = part.Element == card ? size : rows[part.Row].Grown(size);
-            var factor = part.Element == card ? across.Card : across.Of(rows[part.Row], grow);
+                Role.Card => across.Card,
+                Role.Backdrop => across.Of(new Row(r.Y, r.Y + r.Height, r.X, r.X + r.Width, float.PositiveInfinity, false), size),
+                _ => across.Of(rows[part.Row], grow),
+            };
             var y = Down(r.Y, frame.Y, top, size, gap);
             var placed = new UiRect(across.Centre + (r.X - across.Centre) * factor, y, r.Width * factor, Down(r.Y + r.Height, frame.Y, top, size, gap) - y);
-            if (part.Element is Picture picture && picture.Art != GameArt.Panel && picture.Art != GameArt.Solid) placed = KeepShape(r, placed);
+            if (part.Art) placed = KeepShape(r, placed);
             part.Element.Rect = placed;
             if (part.Element is TextLabel label) label.FontSize = part.Font * grow;
             left = MathF.Min(left, placed.X);
@@ -114,12 +120,9 @@ public sealed class SizedBlock
         if (shift == 0) return;
         foreach (var part in parts)
         {
-            if (Placed(part)) part.Element.Rect = part.Element.Rect with { X = part.Element.Rect.X + shift };
+            if (part.Role != Role.Still) part.Element.Rect = part.Element.Rect with { X = part.Element.Rect.X + shift };
         }
     }
-
-    // Whether the layout moves the part: a row's element, the card or a decoration (not a veil over the whole canvas).
-    private bool Placed(Part part) => part.Row >= 0 || part.Element == card || part.Decoration;
 
     private static void Restore(Part part)
     {
@@ -127,17 +130,17 @@ public sealed class SizedBlock
         if (part.Element is TextLabel label) label.FontSize = part.Font;
     }
 
-    // Rows: the elements' heights merged where they overlap, top first. What covers the whole canvas (a veil, a
-    // shield) and the card belong to no row.
+    // Each part's role, then the rows: the heights of the parts in rows, merged where they overlap, top first.
     private void FindRows()
     {
+        for (var i = 0; i < parts.Count; i++) parts[i] = parts[i] with { Role = RoleOf(parts[i]), Art = IsArt(parts[i].Element) };
         rows.Clear();
-        for (var i = 0; i < parts.Count; i++)
+        foreach (var part in parts)
         {
-            var r = parts[i].Rect;
-            if (parts[i].Element == card || parts[i].Decoration || FillsCanvas(r) || !(r.Height > 0)) continue;
-            var cap = parts[i].Font > 0 ? MathF.Max(1, LargestText / parts[i].Font) : float.PositiveInfinity;
-            rows.Add(new Row(r.Y, r.Y + r.Height, r.X, r.X + r.Width, cap));
+            if (part.Role != Role.InRow) continue;
+            var r = part.Rect;
+            var cap = part.Font > 0 ? MathF.Max(1, LargestText / part.Font) : float.PositiveInfinity;
+            rows.Add(new Row(r.Y, r.Y + r.Height, r.X, r.X + r.Width, cap, part.Art));
         }
         rows.Sort(static (a, b) => a.Top.CompareTo(b.Top));
         var merged = 0;
@@ -145,9 +148,9 @@ public sealed class SizedBlock
         {
             if (merged > 0 && rows[i].Top < rows[merged - 1].Bottom)
             {
-                var last = rows[merged - 1];
-                rows[merged - 1] = new Row(last.Top, MathF.Max(last.Bottom, rows[i].Bottom), MathF.Min(last.Left, rows[i].Left), MathF.Max(last.Right, rows[i].Right),
-                    MathF.Min(last.Cap, rows[i].Cap));
+                var (last, next) = (rows[merged - 1], rows[i]);
+                rows[merged - 1] = new Row(last.Top, MathF.Max(last.Bottom, next.Bottom), MathF.Min(last.Left, next.Left), MathF.Max(last.Right, next.Right),
+                    MathF.Min(last.Cap, next.Cap), last.Pictures && next.Pictures);
             }
             else
             {
@@ -155,33 +158,60 @@ public sealed class SizedBlock
             }
         }
         rows.RemoveRange(merged, rows.Count - merged);
-        for (var i = 0; i < parts.Count; i++) parts[i] = parts[i] with { Row = RowOf(parts[i]) };
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].Role == Role.InRow) parts[i] = parts[i] with { Row = RowAt(parts[i].Rect.Y) };
+        }
     }
 
-    private int RowOf(Part part)
+    private Role RoleOf(Part part)
     {
+        if (part.Role == Role.Decoration) return Role.Decoration;
+        if (part.Element == card) return Role.Card;
         var r = part.Rect;
-        if (part.Element == card || part.Decoration || FillsCanvas(r) || !(r.Height > 0)) return -1;
+        if (FillsCanvas(r) || !(r.Height > 0)) return Role.Still;
+        return IsBackdrop(part) ? Role.Backdrop : Role.InRow;
+    }
+
+    // A plain picture, no button's body, behind smaller elements of the block: it stretches over their rows rather
+    // than making one of its own.
+    private bool IsBackdrop(Part part)
+    {
+        if (part.Element is not Picture picture || IsArt(picture) || picture.Object.Get<Button>() is not null) return false;
+        var r = part.Rect;
+        foreach (var other in parts)
+        {
+            var o = other.Rect;
+            if (other.Element == part.Element || other.Element == card || other.Role == Role.Decoration || FillsCanvas(o)) continue;
+            if (o.Width * o.Height < r.Width * r.Height && o.X >= r.X && o.Y >= r.Y && o.X + o.Width <= r.X + r.Width && o.Y + o.Height <= r.Y + r.Height) return true;
+        }
+        return false;
+    }
+
+    private static bool IsArt(UiElement element) => element is Picture picture && picture.Art != GameArt.Panel && picture.Art != GameArt.Solid;
+
+    private int RowAt(float y)
+    {
         for (var i = 0; i < rows.Count; i++)
         {
-            if (r.Y >= rows[i].Top && r.Y < rows[i].Bottom) return i;
+            if (y >= rows[i].Top && y < rows[i].Bottom) return i;
         }
         return -1;
     }
 
+    // What the layout spans at the full size: the rows, the card and the backdrops.
     private UiRect Frame()
     {
-        var top = rows[0].Top;
-        var bottom = rows[^1].Bottom;
-        var left = float.PositiveInfinity;
-        var right = float.NegativeInfinity;
+        float top = rows[0].Top, bottom = rows[^1].Bottom, left = float.PositiveInfinity, right = float.NegativeInfinity;
         foreach (var row in rows)
         {
             left = MathF.Min(left, row.Left);
             right = MathF.Max(right, row.Right);
         }
-        if (CardRect() is { } c)
+        foreach (var part in parts)
         {
+            if (part.Role is not (Role.Card or Role.Backdrop)) continue;
+            var c = part.Rect;
             top = MathF.Min(top, c.Y);
             bottom = MathF.Max(bottom, c.Y + c.Height);
             left = MathF.Min(left, c.X);
@@ -226,14 +256,6 @@ public sealed class SizedBlock
 
     private static bool FillsCanvas(UiRect r) => r.X <= 0 && r.Y <= 0 && r.X + r.Width >= Canvas.Width && r.Y + r.Height >= Canvas.Height;
 
-    private readonly record struct Part(UiElement Element, UiRect Rect, float Font, int Row = -1, bool Decoration = false);
-
-    // A row and how far its largest text lets it grow.
-    private readonly record struct Row(float Top, float Bottom, float Left, float Right, float Cap)
-    {
-        public float Grown(float size) => MathF.Min(size, Cap);
-    }
-
     // The rows' height at a size.
     private float RowsHeight(float size)
     {
@@ -253,6 +275,25 @@ public sealed class SizedBlock
             else high = mid;
         }
         return low;
+    }
+
+    private enum Role
+    {
+        InRow,
+        Card,
+        Backdrop,
+        Decoration,
+
+        // Over the whole canvas (a veil, a shield) or of no height: left as the scene made it.
+        Still,
+    }
+
+    private readonly record struct Part(UiElement Element, UiRect Rect, float Font, Role Role, bool Art, int Row = -1);
+
+    // A row, how far its largest text lets it grow, and whether it holds pictures alone (which keep their size).
+    private readonly record struct Row(float Top, float Bottom, float Left, float Right, float Cap, bool Pictures)
+    {
+        public float Grown(float size) => Pictures ? 1 : MathF.Min(size, Cap);
     }
 
     // How much wider things grow, about the block's middle: the card up to the canvas's width; each row by the size
