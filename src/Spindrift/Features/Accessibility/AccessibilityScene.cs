@@ -14,15 +14,15 @@ public static class AccessibilityScene
 {
     public const int Order = 90;
     public const float CaptionSize = 26;
-    public static readonly UiRect PanelRect = new(50, 150, 440, 710);
+    public static readonly UiRect PanelRect = new(50, 150, 440, 770);
     public static readonly Colour PanelColour = new(0.05f, 0.1f, 0.18f, 0.98f);
 
     /// <summary>Where the settings panel's Accessibility button sits: under its links, on a strip that lengthens the panel.</summary>
     public static readonly UiRect OpenButton = new(130, 790, 280, 46);
     public const float FootHeight = 40;
 
-    /// <summary>Where the text size's row sits: under the game speed's, inside the card's foot.</summary>
-    public const float TextSizeTop = 786;
+    /// <summary>Where the text size's row sits: the card's last, with room above it for one more row.</summary>
+    public const float TextSizeTop = 850;
 
     /// <summary>Builds the panel on the canvas and its button on the settings panel.</summary>
     public static AccessibilityPanel Build(World world, SceneObject canvas, SceneObject settingsPanel)
