@@ -68,7 +68,7 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         // The shop has slid in and out once, so it holds its place on screen when the size changes.
         test.Click("ShopButton");
         test.Step(40);
-        test.Key(Keys.Escape, 40);
+        test.GoBack(40);
         var full = Rects(world);
 
         test.Click("SettingsButton");
@@ -112,13 +112,13 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         Assert.Equal([AccessibilityOptions.Defaults with { TextSize = 125 }, AccessibilityOptions.Defaults with { TextSize = 150 }], choices.Kept);
 
         // The shop, opened at the new size, slides in to its grown place.
-        test.Key(Keys.Escape);
-        test.Key(Keys.Escape, 30);
+        test.GoBack();
+        test.GoBack(30);
         test.Click("ShopButton");
         test.Step(40);
         FitsAndNoButtonsOverlap(world, world.Find("ShopPanel")!);
         Assert.True(world.Find("ShopTitle")!.Get<TextLabel>()!.FontSize > full[world.Find("ShopTitle")!.Get<TextLabel>()!].Item2);
-        test.Key(Keys.Escape, 40);
+        test.GoBack(40);
 
         // Round again to the full size: every rect and text size is the scene's own once more.
         test.Click("SettingsButton");
@@ -129,8 +129,8 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         test.Key(Keys.Tab);
         test.Key(Keys.Enter);
         Assert.Equal(AccessibilityOptions.Defaults, AccessibilityChoices.Current);
-        test.Key(Keys.Escape);
-        test.Key(Keys.Escape, 30);
+        test.GoBack();
+        test.GoBack(30);
         var again = Rects(world);
         Assert.Equal(full.Count + 2, again.Count);
         foreach (var (element, was) in full) Assert.Equal(was, again[element]);
