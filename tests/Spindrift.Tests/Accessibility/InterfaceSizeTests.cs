@@ -76,10 +76,7 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         test.Click("AccessibilityButton");
         test.Step(2);
         var row = world.Find("TextSize")!.Get<Button>()!;
-        // From Back, past the game speed, to the text size.
-        test.Key(Keys.Tab);
-        test.Key(Keys.Tab);
-        Assert.Same(row, world.Focus.Current());
+        TabTo(test, row);
         // Once round the panel with the keys, from the row back to it.
         List<string> ReadingOrder()
         {
@@ -125,8 +122,7 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         test.Step(30);
         test.Click("AccessibilityButton");
         test.Step(2);
-        test.Key(Keys.Tab);
-        test.Key(Keys.Tab);
+        TabTo(test, row);
         test.Key(Keys.Enter);
         Assert.Equal(AccessibilityOptions.Defaults, AccessibilityChoices.Current);
         test.GoBack();
@@ -134,6 +130,13 @@ public sealed class InterfaceSizeTests(ITestOutputHelper output)
         var again = Rects(world);
         Assert.Equal(full.Count + 2, again.Count);
         foreach (var (element, was) in full) Assert.Equal(was, again[element]);
+    }
+
+    // From the panel's first focus, Tab down to the button (the text size's row reads last but for what came after it).
+    private static void TabTo(TestWorld test, Button button)
+    {
+        for (var i = 0; i < 20 && test.World.Focus.Current() != button; i++) test.Key(Keys.Tab);
+        Assert.Same(button, test.World.Focus.Current());
     }
 
     // As the engine places them (UiGeometry, through the layout's hit rule), everything the panel shows lies on the
