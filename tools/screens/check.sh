@@ -23,6 +23,7 @@ fly="$root/docs/scripts/fly-after-play.txt"
 # name | lesson seen (a normal run on Play) | arguments
 screens=(
   "menu|no|--frame-time 0.015625 --seed 3 --offline --screenshot-after 1"
+  "menu-150|no|--frame-time 0.015625 --seed 3 --offline --screenshot-after 1"
   "exit-dialog|no|--frame-time 0.015625 --seed 3 --offline --script $scratch/back.txt --screenshot-after 1"
   "field|yes|--frame-time 0.015625 --seed 4 --online --script $fly --screenshot-after 14"
   "run-score|yes|--frame-time 0.0166666667 --seed 5 --online --script $fly --screenshot-after 18"
@@ -34,6 +35,8 @@ shoot() {
   local name="$1" seen="$2" args="$3" data="$scratch/$1"
   mkdir -p "$data"
   [[ "$seen" == "yes" ]] && echo '{"Toto": 1}' > "$data/prefs.json"
+  # A screen named for a text size is taken with that size chosen in the game's settings file.
+  [[ "$name" == *-1[0-9][0-9] ]] && echo "{\"version\": 1, \"accessibility\": {\"text_size\": ${name##*-}}}" > "$data/settings.json"
   # shellcheck disable=SC2086
   xvfb-run -a -s "-screen 0 1600x1200x24" "$game" --data-dir "$data" --window-size 540x960 \
     --screenshot "$scratch/$name.png" $args > "$scratch/$name.log" 2>&1

@@ -24,6 +24,7 @@ public static class AccessibilitySection
     private const string FlightPadKey = "flight_pad";
     private const string BackKey = "back";
     private const string BackPadKey = "back_pad";
+    private const string TextSizeKey = "text_size";
 
     /// <summary>The choices a section holds, defaults for whatever is wrong, each wrong thing added to the problems. The
     /// bindings are read as the keys' names: a name the game does not know, a pad button among the keys or a key as the
@@ -57,7 +58,7 @@ public static class AccessibilitySection
                     else problems.Add($"\"{PaletteKey}\" is not \"standard\" or \"colour-blind\"");
                     break;
                 case SpeedKey:
-                    if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var speed) && GameSpeed.IsChoice(speed)) options = options with { Speed = speed };
+                    if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var speed) && GameSpeed.Steps.IsChoice(speed)) options = options with { Speed = speed };
                     else problems.Add($"\"{SpeedKey}\" is not 100, 90 or 75");
                     break;
                 case FlightKey:
@@ -73,6 +74,10 @@ public static class AccessibilitySection
                 case BackPadKey:
                     if (PadButton(property.Name, value, problems, out var pad))
                         options = options with { Controls = options.Controls.With(property.Name == BackPadKey ? BoundControl.Back : BoundControl.Flight, BindingSlot.Pad, pad) };
+                    break;
+                case TextSizeKey:
+                    if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var size) && InterfaceSize.Steps.IsChoice(size)) options = options with { TextSize = size };
+                    else problems.Add($"\"{TextSizeKey}\" is not 100, 125 or 150");
                     break;
                 default:
                     problems.Add($"\"{Log.Clip(property.Name)}\" is no accessibility setting");
@@ -149,6 +154,7 @@ public static class AccessibilitySection
         WritePad(json, FlightPadKey, options.Controls.Flight.Pad);
         WriteKeys(json, BackKey, options.Controls.Back);
         WritePad(json, BackPadKey, options.Controls.Back.Pad);
+        json.WriteNumber(TextSizeKey, options.TextSize);
         json.WriteEndObject();
     }
 

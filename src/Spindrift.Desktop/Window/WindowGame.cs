@@ -97,6 +97,8 @@ public static class WindowGame
             // (on its throwaway folder) watches with the default accessibility choices.
             var settings = !host.IsTemporary ? SettingsFile.Open(host.Folder, host.Log, host.UtcNow) : null;
             var ghostOn = settings?.GhostOn ?? true;
+            // In force before the world's build, which lays the panels out at the text size chosen.
+            if (settings is not null) AccessibilityChoices.Apply(settings.Accessibility, settings.SaveAccessibility);
             // The world (with the first look at the network), the art and its mipmap levels and the font's glyphs
             // are made on worker threads while the window opens: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed, replay, script, ghost, ghostOn));
@@ -108,7 +110,6 @@ public static class WindowGame
             var icons = Task.Run(WindowIcon.PaintAll);
             // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
             var keptPlace = options.WindowSize is null ? settings : null;
-            if (settings is not null) AccessibilityChoices.Apply(settings.Accessibility, settings.SaveAccessibility);
             // Freed before the window closes (below), since its texture lives in the window's graphics context.
             var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), host.Log);
             fonts.RasteriseAhead(options.WindowSize is var (w, h) ? MathF.Min(w / Canvas.Width, h / Canvas.Height) : 1);

@@ -11,6 +11,7 @@ using Spindrift.Run.Craft;
 using Spindrift.Run.Enemies;
 using Spindrift.Run.Ornaments;
 using Spindrift.Run.Pickups;
+using Spindrift.Scene.Sizing;
 using Spindrift.Services;
 
 namespace Spindrift.Scene;
@@ -62,6 +63,8 @@ public static class GameScene
         // Last, so every object before it keeps its serial.
         var access = AccessibilityScene.Build(world, canvas, settings.panel!);
         ControlsPanelScene.Build(world, canvas, access);
+        // After everything with a rect, so every panel is laid out at the interface size in force.
+        AccessibilityScene.LinkSizes(world, access, PanelSizer.Build(world, AccessibilityChoices.Current.TextSize));
     }
 
     private static void Offer(World world, string button, Action click)

@@ -31,8 +31,8 @@ public sealed class AccessibilityPanelTests
         Assert.Equal("AccessibilityButton", world.Focus.Current()!.Object.Name);
         Key(Keys.Enter);
         Assert.Equal("AccessibilityPanel", world.Panels.Top!.Name);
-        FitsAndNoButtonsOverlap(world, "AccessibilityPanel");
-        FitsAndNoButtonsOverlap(world, "SettingsPanel");
+        InterfaceSizeTests.FitsAndNoButtonsOverlap(world, world.Find("AccessibilityPanel")!);
+        InterfaceSizeTests.FitsAndNoButtonsOverlap(world, world.Find("SettingsPanel")!);
         Assert.Equal("CloseAccessibility", world.Focus.Current()!.Object.Name);
 
         // The game speed's row, at the panel's foot, reads after Back; twice round from 100 % is 75 %.
@@ -41,8 +41,10 @@ public sealed class AccessibilityPanelTests
         Key(Keys.Enter);
         Key(Keys.Enter);
         Assert.Equal(AccessibilityPanel.SpeedText(75), Caption(test, "GameSpeed"));
-        // Past the Controls button, round to the first row.
+        // Past the Controls button to the text size's row, made on the panel's first opening, which reads last.
         Key(Keys.Tab);
+        Key(Keys.Tab);
+        Assert.Equal("TextSize", world.Focus.Current()!.Object.Name);
         Key(Keys.Tab);
         Key(Keys.Enter);
         Key(Keys.Down);
@@ -75,31 +77,6 @@ public sealed class AccessibilityPanelTests
         Key(Keys.Escape);
         Assert.Same(settings, world.Panels.Top);
         Assert.False(world.Find("AccessibilityPanel")!.ActiveSelf);
-    }
-
-    // As the engine places them (UiGeometry, through the layout's hit rule), every button of the panel lies on the
-    // canvas and none overlaps another.
-    private static void FitsAndNoButtonsOverlap(World world, string panel)
-    {
-        var layout = new UiLayout();
-        layout.Collect(world);
-        var root = world.Find(panel)!;
-        var buttons = layout.Elements.Where(e => e.Element is Button b && Under(b.Object, root)).Select(e => (e.Element.Object.Name, e.Rect)).ToList();
-        Assert.NotEmpty(buttons);
-        foreach (var (name, r) in buttons)
-            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= Canvas.Width && r.Y + r.Height <= Canvas.Height, $"{name} leaves the canvas: {r}");
-        foreach (var (one, a) in buttons)
-        foreach (var (two, b) in buttons)
-        {
-            if (one == two) continue;
-            Assert.False(a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height, $"{one} overlaps {two}");
-        }
-    }
-
-    private static bool Under(SceneObject o, SceneObject root)
-    {
-        for (var at = o; at is not null; at = at.Parent) if (at == root) return true;
-        return false;
     }
 
     private static string Caption(TestWorld test, string button) => test.World.Find(button + "Caption")!.Get<TextLabel>()!.Text;

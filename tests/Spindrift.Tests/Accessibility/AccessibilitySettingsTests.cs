@@ -9,7 +9,7 @@ public sealed class AccessibilitySettingsTests
 {
     private static readonly AccessibilityOptions Changed = new()
     {
-        Hold = HoldMode.Toggle, ReducedMotion = true, Palette = ColourPalette.ColourBlind, Speed = 75,
+        Hold = HoldMode.Toggle, ReducedMotion = true, Palette = ColourPalette.ColourBlind, Speed = 75, TextSize = 150,
         Controls = new(new ControlSlots(null, "MouseRight", "PadX"), new ControlSlots("B", "Kp0", null)),
     };
 
@@ -49,6 +49,8 @@ public sealed class AccessibilitySettingsTests
         { """{"palette": "grey", "reduced_motion": true}""", AccessibilityOptions.Defaults with { ReducedMotion = true }, "\"palette\"" },
         { """{"speed": 50, "palette": "colour-blind"}""", AccessibilityOptions.Defaults with { Palette = ColourPalette.ColourBlind }, "\"speed\"" },
         { """{"speed": "75"}""", AccessibilityOptions.Defaults, "\"speed\"" },
+        { """{"text_size": 200, "speed": 90}""", AccessibilityOptions.Defaults with { Speed = 90 }, "\"text_size\"" },
+        { """{"text_size": "150"}""", AccessibilityOptions.Defaults, "\"text_size\"" },
         { """[true]""", AccessibilityOptions.Defaults, "not an object" },
         // The bindings: a spelling in another case is the key's; an empty pad binding is none.
         { """{"flight": ["f", null], "back_pad": null, "colour": 1}""",

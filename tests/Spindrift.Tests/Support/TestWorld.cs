@@ -93,4 +93,18 @@ public sealed class TestWorld
     public void Press() => World.Input.Push(InputKind.Press);
     public void Release() => World.Input.Push(InputKind.Release);
     public void Back() => World.Input.Push(InputKind.Back);
+
+    /// <summary>A key goes down and the frames after it run.</summary>
+    public void Key(string key, int frames = 2)
+    {
+        World.Input.Push(new InputEvent(InputKind.Key, key));
+        Step(frames);
+    }
+
+    /// <summary>The back key goes down and the frames after it run.</summary>
+    public void GoBack(int frames = 2)
+    {
+        Back();
+        Step(frames);
+    }
 }

@@ -4,6 +4,7 @@ using Spindrift.Desktop.Window.Text;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Services;
 using Spindrift.Engine.Ui;
+using Spindrift.Features.Accessibility;
 
 namespace Spindrift.Desktop.Window.ServiceScreens;
 
@@ -24,6 +25,9 @@ public sealed class ServicesOverlayPainter(AtlasTexture atlas, TextPainter text)
     private static readonly Color CloseHover = new(70, 90, 122, 255);
     private static readonly Color ClosePressed = new(30, 40, 60, 255);
 
+    // The heading's band above the rows holds it up to this much larger.
+    private const float HeadingGrowth = 1.25f;
+
     /// <summary>Draws the overlay if a screen is open.</summary>
     public void Draw(ServicesOverlay overlay, Letterbox box)
     {
@@ -34,13 +38,16 @@ public sealed class ServicesOverlayPainter(AtlasTexture atlas, TextPainter text)
         Fill(new UiRect(panel.X - 2, panel.Y - 2, panel.Width + 4, panel.Height + 4), PanelEdge, box);
         Fill(panel, PanelBack, box);
 
+        // The player's text size: the rows grow as far as the panel has room, the heading as far as its band has.
+        var size = AccessibilityChoices.Current.TextSize / 100f;
+        var heading = MathF.Min(size, HeadingGrowth);
         var title = OverlayLayout.Title;
-        Text(overlay.Title, title.X, title.Y + 4, 30, Heading, box);
-        Text(overlay.Subtitle, title.X, title.Y + 42, 16, Quiet, box);
+        Text(overlay.Title, title.X, title.Y + 4, 30 * heading, Heading, box);
+        Text(overlay.Subtitle, title.X, title.Y + 4 + 38 * heading, 16 * heading, Quiet, box);
         DrawClose(overlay, box);
 
-        if (overlay.Screen == ServiceScreen.Achievements) DrawAchievements(overlay.Achievements, box);
-        else DrawScores(overlay.Scores, box);
+        if (overlay.Screen == ServiceScreen.Achievements) DrawAchievements(overlay.Achievements, size, box);
+        else DrawScores(overlay.Scores, size, box);
     }
 
     private void DrawClose(ServicesOverlay overlay, Letterbox box)
@@ -52,13 +59,14 @@ public sealed class ServicesOverlayPainter(AtlasTexture atlas, TextPainter text)
         text.DrawCentred("\u00d7", Screen(r, box), 48 * box.Scale, Heading);
     }
 
-    private void DrawAchievements(IReadOnlyList<AchievementRow> rows, Letterbox box)
+    private void DrawAchievements(IReadOnlyList<AchievementRow> rows, float size, Letterbox box)
     {
-        var k = OverlayLayout.TextScale(rows.Count, OverlayLayout.AchievementRowHeight);
+        var tallest = OverlayLayout.AchievementRowHeight * size;
+        var k = OverlayLayout.RowPitch(rows.Count, tallest) / OverlayLayout.AchievementRowHeight;
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            var r = OverlayLayout.Row(i, rows.Count, OverlayLayout.AchievementRowHeight);
+            var r = OverlayLayout.Row(i, rows.Count, tallest);
             Fill(r, row.Unlocked ? RowUnlocked : RowBack, box);
             var left = r.X + 14;
             var right = r.X + r.Width - 14;
@@ -68,7 +76,7 @@ public sealed class ServicesOverlayPainter(AtlasTexture atlas, TextPainter text)
 
             // The bar runs under the texts, with the count at its end for achievements that have steps.
             var barY = r.Y + r.Height - 14 * k;
-            var countWidth = row.Steps.Length == 0 ? 0 : 96;
+            var countWidth = row.Steps.Length == 0 ? 0 : 96 * MathF.Max(1, k);
             var bar = new UiRect(left, barY, right - left - countWidth, 6 * k);
             Fill(bar, BarTrack, box);
             Fill(new UiRect(bar.X, bar.Y, bar.Width * Math.Clamp(row.Done, 0, 1), bar.Height), row.Unlocked ? Gold : BarFill, box);
@@ -76,15 +84,16 @@ public sealed class ServicesOverlayPainter(AtlasTexture atlas, TextPainter text)
         }
     }
 
-    private void DrawScores(IReadOnlyList<ScoreRow> rows, Letterbox box)
+    private void DrawScores(IReadOnlyList<ScoreRow> rows, float size, Letterbox box)
     {
         // The online board may hold more than a full local one (its top and the lines around the player): they share the space.
         var count = Math.Max(OverlayLayout.ScoreBoardRows, rows.Count);
-        var k = OverlayLayout.TextScale(count, OverlayLayout.ScoreRowHeight);
+        var tallest = OverlayLayout.ScoreRowHeight * size;
+        var k = OverlayLayout.RowPitch(count, tallest) / OverlayLayout.ScoreRowHeight;
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            var r = OverlayLayout.Row(i, count, OverlayLayout.ScoreRowHeight);
+            var r = OverlayLayout.Row(i, count, tallest);
             Fill(r, i == 0 ? RowUnlocked : RowBack, box);
             var middle = r.Y + r.Height / 2;
             Text(row.Rank, r.X + 18, middle - 12 * k, 22 * k, i == 0 ? Gold : Quiet, box);

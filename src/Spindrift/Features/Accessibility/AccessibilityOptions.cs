@@ -18,9 +18,12 @@ public sealed record AccessibilityOptions
     /// <summary>Whether normal runs race the best run's ghost, from the next launch; kept in a section of its own.</summary>
     public bool Ghost { get; init; } = true;
 
-    /// <summary>The run's speed in percent (one of GameSpeed.Choices); a run below full speed is marked in its replay.</summary>
+    /// <summary>The run's speed in percent (one of GameSpeed.Steps); a run below full speed is marked in its replay.</summary>
     public int Speed { get; init; } = GameSpeed.Full;
 
     /// <summary>The keys, mouse buttons and pad buttons that fly the craft and go back.</summary>
     public ControlBindings Controls { get; init; } = ControlBindings.Defaults;
+
+    /// <summary>The panels' and their text's size in percent (one of InterfaceSize.Steps); the field keeps its size.</summary>
+    public int TextSize { get; init; } = InterfaceSize.Full;
 }

@@ -18,6 +18,7 @@ public sealed class AccessibilityPanel : Component
     public const string GhostOnCaption = "Ghost: on";
     public const string GhostOffCaption = "Ghost: off";
     public const string SpeedCaption = "Game speed: {0} %";
+    public const string TextSizeCaption = "Text size: {0} %";
 
     /// <summary>The panel this component opens and closes.</summary>
     public SceneObject? panel;
@@ -37,10 +38,17 @@ public sealed class AccessibilityPanel : Component
     /// <summary>The caption of the game speed's button.</summary>
     public TextLabel? speedCaption;
 
+    // The text size's row is made on the panel's first opening, so a game that never opens the panel keeps the objects
+    // it always had; the sizes are laid out by the scene.
+    private Func<TextLabel>? makeTextSizeRow;
+    private Action<int>? resize;
+    private TextLabel? textSizeCaption;
+
     /// <summary>Opens the panel over whatever is open.</summary>
     public void Open()
     {
         if (panel is null) return;
+        textSizeCaption ??= makeTextSizeRow?.Invoke();
         panel.SetActive(true);
         World.Panels.Open(panel, Close);
         ShowChoices();
@@ -67,7 +75,17 @@ public sealed class AccessibilityPanel : Component
     public void StepGhost() => Change(Current with { Ghost = !Current.Ghost });
 
     /// <summary>The next game speed: 100, 90, 75 % and round again.</summary>
-    public void StepSpeed() => Change(Current with { Speed = GameSpeed.Next(Current.Speed) });
+    public void StepSpeed() => Change(Current with { Speed = GameSpeed.Steps.Next(Current.Speed) });
+
+    /// <summary>The next text size: 100, 125, 150 % and round again.</summary>
+    public void StepTextSize() => Change(Current with { TextSize = InterfaceSize.Steps.Next(Current.TextSize) });
+
+    /// <summary>How the panel makes its text size's row (its caption answered), and how a new size is laid out.</summary>
+    public void LinkTextSize(Func<TextLabel> makeRow, Action<int> layOut)
+    {
+        makeTextSizeRow = makeRow;
+        resize = layOut;
+    }
 
     /// <summary>Every choice back to the way the game plays out of the box.</summary>
     public void ResetToDefaults() => Change(AccessibilityOptions.Defaults);
@@ -79,24 +97,19 @@ public sealed class AccessibilityPanel : Component
         if (panel is { IsActive: true }) ShowChoices();
     }
 
-    /// <summary>The speed's caption; the few there are are made once, so a frame with the panel open makes no text.</summary>
-    public static string SpeedText(int percent) => percent switch
-    {
-        GameSpeed.Full => FullSpeedText,
-        90 => NinetyText,
-        75 => SlowestText,
-        _ => string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, percent),
-    };
+    /// <summary>The speed's caption.</summary>
+    public static string SpeedText(int percent) => GameSpeed.Steps.Caption(percent);
 
-    private static readonly string FullSpeedText = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, GameSpeed.Full);
-    private static readonly string NinetyText = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, 90);
-    private static readonly string SlowestText = string.Format(System.Globalization.CultureInfo.InvariantCulture, SpeedCaption, 75);
+    /// <summary>The text size's caption.</summary>
+    public static string TextSizeText(int percent) => InterfaceSize.Steps.Caption(percent);
 
     private static AccessibilityOptions Current => AccessibilityChoices.Current;
 
     private void Change(AccessibilityOptions options)
     {
+        var size = Current.TextSize;
         AccessibilityChoices.Change(options);
+        if (Current.TextSize != size) resize?.Invoke(Current.TextSize);
         ShowChoices();
     }
 
@@ -107,5 +120,6 @@ public sealed class AccessibilityPanel : Component
         if (paletteCaption is not null) paletteCaption.Text = Current.Palette == ColourPalette.ColourBlind ? ColourBlindCaption : StandardCaption;
         if (ghostCaption is not null) ghostCaption.Text = Current.Ghost ? GhostOnCaption : GhostOffCaption;
         if (speedCaption is not null) speedCaption.Text = SpeedText(Current.Speed);
+        if (textSizeCaption is not null) textSizeCaption.Text = TextSizeText(Current.TextSize);
     }
 }

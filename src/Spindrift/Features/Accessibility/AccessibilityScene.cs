@@ -2,6 +2,7 @@ using Spindrift.Engine.Core;
 using Spindrift.Engine.Ui;
 using Spindrift.Features.Settings;
 using Spindrift.Scene;
+using Spindrift.Scene.Sizing;
 
 namespace Spindrift.Features.Accessibility;
 
@@ -13,12 +14,15 @@ public static class AccessibilityScene
 {
     public const int Order = 90;
     public const float CaptionSize = 26;
-    public static readonly UiRect PanelRect = new(50, 150, 440, 710);
+    public static readonly UiRect PanelRect = new(50, 150, 440, 770);
     public static readonly Colour PanelColour = new(0.05f, 0.1f, 0.18f, 0.98f);
 
     /// <summary>Where the settings panel's Accessibility button sits: under its links, on a strip that lengthens the panel.</summary>
     public static readonly UiRect OpenButton = new(130, 790, 280, 46);
     public const float FootHeight = 40;
+
+    /// <summary>Where the text size's row sits: the card's last, with room above it for one more row.</summary>
+    public const float TextSizeTop = 850;
 
     /// <summary>Builds the panel on the canvas and its button on the settings panel.</summary>
     public static AccessibilityPanel Build(World world, SceneObject canvas, SceneObject settingsPanel)
@@ -50,6 +54,19 @@ public static class AccessibilityScene
         // The panel reaches below the settings panel's foot, so nothing of the panel under it shows past its edge.
         access.speedCaption = Caption(Row(world, panel, "GameSpeed", AccessibilityPanel.SpeedText(GameSpeed.Full), 710, access.StepSpeed));
         return access;
+    }
+
+    /// <summary>The text size's row, under the game speed's, made on the panel's first opening and laid out by the
+    /// scene's sizer; a new size from the row lays every panel out again at once.</summary>
+    public static void LinkSizes(World world, AccessibilityPanel access, PanelSizer sizer)
+    {
+        var panel = access.panel!;
+        access.LinkTextSize(() =>
+        {
+            var row = Row(world, panel, "TextSize", AccessibilityPanel.TextSizeText(sizer.Percent), TextSizeTop, access.StepTextSize);
+            sizer.Take(row.Object);
+            return Caption(row);
+        }, sizer.Apply);
     }
 
     private static Button Row(World world, SceneObject panel, string name, string caption, float y, Action click) =>

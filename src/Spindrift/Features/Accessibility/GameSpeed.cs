@@ -7,14 +7,8 @@ public static class GameSpeed
     /// <summary>The game's own speed.</summary>
     public const int Full = 100;
 
-    /// <summary>The speeds the panel steps through, in order.</summary>
-    public static readonly int[] Choices = [Full, 90, 75];
-
-    /// <summary>Whether a speed is one the game offers.</summary>
-    public static bool IsChoice(int percent) => Array.IndexOf(Choices, percent) >= 0;
-
-    /// <summary>The speed after the given one, round again after the slowest.</summary>
-    public static int Next(int percent) => Choices[(Array.IndexOf(Choices, percent) + 1) % Choices.Length];
+    /// <summary>The speeds the panel steps through, in order, with their captions.</summary>
+    public static readonly PercentSteps Steps = new(AccessibilityPanel.SpeedCaption, Full, 90, 75);
 
     /// <summary>The frame time a run at the given speed sees for a frame of the window's length.</summary>
     public static float Scale(float windowTime, int percent) => percent >= Full ? windowTime : windowTime * percent / Full;

@@ -40,6 +40,16 @@ public sealed class SlidePanel : Component
         if (!Object.IsActive) Place(Distance);
     }
 
+    /// <summary>Takes the rects the panel's elements were just given (laid out again at another size, on screen) as
+    /// its place on screen, and puts them where the slide stands.</summary>
+    public void Rehome()
+    {
+        if (!collected) return;
+        elements.Clear();
+        Gather(Object);
+        Place(offset);
+    }
+
     protected override void Tick()
     {
         if (offset == target)
