@@ -23,6 +23,7 @@ public sealed class PanelSizer
         new("SettingsPanel", "SettingsPanel"),
         new("PauseButton"),
         new("AccessibilityPanel", "AccessibilityPanel"),
+        new("ControlsPanel", "ControlsPanel"),
         new("RevivePanel", "RevivePanelCard"),
         new("CoinsX2Panel", "CoinsX2PanelCard"),
         new("GameOver", "GameOverCard"),
