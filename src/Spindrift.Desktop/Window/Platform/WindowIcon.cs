@@ -30,8 +30,9 @@ public static class WindowIcon
             for (var x = 0; x < size; x++)
             {
                 var i = (y * size + x) * 4;
-                var lum = craft[i] / 255f;
-                var alpha = craft[i + 3] / 255f;
+                var piece = (y * size + x) * ArtAtlas.BytesPerPixel;
+                var lum = craft[piece] / 255f;
+                var alpha = craft[piece + 1] / 255f;
                 var square = Coverage(x, y, size, corner);
                 pixels[i] = Blend(back.R, tint.R * lum, alpha);
                 pixels[i + 1] = Blend(back.G, tint.G * lum, alpha);
