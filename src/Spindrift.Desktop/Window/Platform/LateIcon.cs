@@ -16,7 +16,7 @@ public sealed class LateIcon
         if (done) return;
         if (painting is null)
         {
-            painting = Task.Run(WindowIcon.PaintAll);
+            painting = Task.Run(WindowIcon.PaintForWindow);
             return;
         }
         if (!painting.IsCompleted) return;
