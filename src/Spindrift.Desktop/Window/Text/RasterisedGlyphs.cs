@@ -70,7 +70,7 @@ public sealed unsafe class RasterisedGlyphs
         // The packing fills the square atlas from the top and often only half of it: the rows below the last glyph
         // are left out, down to a power of two so texture coordinates stay exact. The levels are made here too
         // (software GL is slow to make its first ones), and the image goes at once.
-        var height = UsedHeight(recs, codepoints.Length, padding, atlas.Height);
+        var height = UsedHeight(new ReadOnlySpan<Rectangle>(recs, codepoints.Length), padding, atlas.Height);
         var bytes = Raylib.GetPixelDataSize(atlas.Width, height, atlas.Format);
         var levels = TextureUpload.Prepare(new ReadOnlySpan<byte>(atlas.Data, bytes), atlas.Width, height, atlas.Format);
         Raylib.UnloadImage(atlas);
@@ -79,10 +79,10 @@ public sealed unsafe class RasterisedGlyphs
 
     /// <summary>The smallest power of two no greater than the atlas's height that holds every glyph's rows and the
     /// padding under them.</summary>
-    public static int UsedHeight(Rectangle* recs, int count, int padding, int atlasHeight)
+    public static int UsedHeight(ReadOnlySpan<Rectangle> recs, int padding, int atlasHeight)
     {
         var bottom = 0f;
-        for (var i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height + padding);
+        foreach (var r in recs) bottom = MathF.Max(bottom, r.Y + r.Height + padding);
         var height = 1;
         while (height < bottom && height < atlasHeight) height *= 2;
         return Math.Min(height, atlasHeight);
