@@ -107,7 +107,6 @@ public static class WindowGame
                 var painted = ArtAtlas.Paint();
                 return (Atlas: painted, Levels: AtlasTexture.Prepare(painted));
             });
-            var icons = Task.Run(WindowIcon.PaintAll);
             // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
             var keptPlace = options.WindowSize is null ? settings : null;
             // Freed before the window closes (below), since its texture lives in the window's graphics context.
@@ -124,7 +123,7 @@ public static class WindowGame
                     return Failed;
                 }
                 Platform.Windows.OwnConsole.HideIfOwn();
-                var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, icons.Result, audio, fonts, signals, share, links, replays, replay is null ? reachability : null);
+                var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, audio, fonts, signals, share, links, replays, replay is null ? reachability : null);
                 if (keptPlace is not null && window.Placement is { } placement) keptPlace.SaveWindow(placement);
                 replays.Finish();
                 host.SaveOnCleanExit();
@@ -160,14 +159,14 @@ public static class WindowGame
         return (world, reachability, machine, share, links, replays);
     }
 
-    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, TextureUpload artLevels, byte[][] icons, LateAudio audio, FontSet fonts,
+    private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, TextureUpload artLevels, LateAudio audio, FontSet fonts,
         CloseSignals signals, ClipboardShareSheet share, WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
     {
         var log = host.Log;
         // F12 keeps its pictures with the player's others; a given data folder keeps everything together.
         var screenshots = options.DataDir is null ? PicturesFolder.Resolve(host.Folder) : host.Folder;
         using var atlas = new AtlasTexture(art, artLevels);
-        WindowIcon.Apply(icons);
+        var icon = new LateIcon();
         var text = new TextPainter(fonts);
         var field = new SceneRenderer(atlas);
         var ghost = new GhostPainter(atlas, text);
@@ -261,6 +260,7 @@ public static class WindowGame
             Raylib.EndDrawing();
             FirstFrameMark.AfterPresent();
             FrameMarks.AfterPresent();
+            icon.AfterPresent();
             // What tests and tools wait on: the first frame is on the screen, not merely the window open.
             if (!shown) log.Info("First frame shown.");
             shown = true;

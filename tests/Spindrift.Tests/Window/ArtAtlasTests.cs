@@ -61,13 +61,13 @@ public sealed class ArtAtlasTests
     [Fact]
     public void ClearPixelsAreWhiteSoSoftEdgesDoNotDarkenTheTint()
     {
-        for (var i = 0; i < Atlas.Pixels.Length; i += 4)
+        for (var i = 0; i < Atlas.Pixels.Length; i += ArtAtlas.BytesPerPixel)
         {
-            if (Atlas.Pixels[i + 3] == 0) Assert.Equal(255, Atlas.Pixels[i]);
+            if (Atlas.Pixels[i + 1] == 0) Assert.Equal(255, Atlas.Pixels[i]);
         }
     }
 
-    private static int Alpha(int x, int y) => Atlas.Pixels[(y * Atlas.Width + x) * 4 + 3];
+    private static int Alpha(int x, int y) => Atlas.Pixels[(y * Atlas.Width + x) * ArtAtlas.BytesPerPixel + 1];
 
     private static double Coverage(ArtRegion r)
     {

@@ -79,8 +79,9 @@ public sealed class ShippingTests
         var alone = ArtAtlas.PaintPiece(SkinsScene.Looks[0].Art, ArtAtlas.Cell);
         for (var y = 0; y < ArtAtlas.Cell; y++)
         {
-            var row = atlas.Pixels.AsSpan(((craft.Y + y) * atlas.Width + craft.X) * 4, ArtAtlas.Cell * 4);
-            Assert.True(row.SequenceEqual(alone.AsSpan(y * ArtAtlas.Cell * 4, ArtAtlas.Cell * 4)), $"row {y} of the craft differs from its cell");
+            const int rowBytes = ArtAtlas.Cell * ArtAtlas.BytesPerPixel;
+            var row = atlas.Pixels.AsSpan(((craft.Y + y) * atlas.Width + craft.X) * ArtAtlas.BytesPerPixel, rowBytes);
+            Assert.True(row.SequenceEqual(alone.AsSpan(y * rowBytes, rowBytes)), $"row {y} of the craft differs from its cell");
         }
     }
 

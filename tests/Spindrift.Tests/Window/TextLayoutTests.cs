@@ -92,4 +92,18 @@ public sealed class TextLayoutTests
     [InlineData(64, 48, true)]
     public void TheFontIsLoadedAgainOnlyForAClearChangeOfScale(int loaded, int wanted, bool reload) =>
         Assert.Equal(reload, FontSet.NeedsReload(loaded, wanted));
+
+    // The glyph atlas keeps the rows down to the lowest glyph and its padding, rounded up to a power of two (so texture
+    // coordinates stay exact) and never past the packed atlas.
+    [Theory]
+    [InlineData(400f, 68f, 1024, 512)]   // half the square holds every glyph
+    [InlineData(440f, 68f, 1024, 512)]   // the padding under the lowest glyph ends on the last row kept
+    [InlineData(441f, 68f, 1024, 1024)]  // one row more needs the whole square
+    [InlineData(1900f, 68f, 1024, 1024)] // a glyph said to lie past the atlas keeps all of it
+    [InlineData(0f, 20f, 256, 32)]       // one small glyph
+    public void TheGlyphAtlasKeepsOnlyTheRowsItsGlyphsFill(float lowestY, float glyphHeight, int atlasHeight, int kept)
+    {
+        Raylib_cs.Rectangle[] recs = [new(4, 4, 30, glyphHeight), new(40, lowestY, 30, glyphHeight), new(80, 4, 30, glyphHeight)];
+        Assert.Equal(kept, RasterisedGlyphs.UsedHeight(recs, padding: 4, atlasHeight));
+    }
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Spindrift.Desktop.Window.Art;
 
 /// <summary>
-/// Every piece of the game's art painted once at start into one RGBA image, a square cell each, so the whole scene
-/// draws from one texture. Shapes fill the middle of their cell; the margin holds their glow and keeps mipmaps clean.
+/// Every piece of the game's art painted once at start into one grey-and-alpha image, a square cell each, so the whole
+/// scene draws from one texture. Shapes fill the middle of their cell; the margin holds their glow and keeps mipmaps
+/// clean. The art is grey (the sprite's colour tints it), so two bytes a pixel hold it whole: half the memory of RGBA.
 /// </summary>
 public sealed class ArtAtlas
 {
@@ -44,7 +45,10 @@ public sealed class ArtAtlas
     /// <summary>Height of the atlas in pixels.</summary>
     public int Height { get; }
 
-    /// <summary>The pixels, four bytes each (red, green, blue, alpha), row by row from the top.</summary>
+    /// <summary>Bytes a pixel: grey, then alpha.</summary>
+    public const int BytesPerPixel = 2;
+
+    /// <summary>The pixels, two bytes each (grey, alpha), row by row from the top.</summary>
     public byte[] Pixels { get; }
 
     /// <summary>The cell for keys the atlas does not know.</summary>
@@ -66,9 +70,9 @@ public sealed class ArtAtlas
         var rows = (keys.Length + Columns - 1) / Columns;
         var width = Columns * Stride;
         var height = rows * Stride;
-        var pixels = new byte[width * height * 4];
+        var pixels = new byte[width * height * BytesPerPixel];
         // Clear texels stay white (see below), the gutters included.
-        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        for (var i = 0; i < pixels.Length; i += BytesPerPixel) pixels[i] = 255;
         var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
         for (var i = 0; i < keys.Length; i++) regions[keys[i]] = new ArtRegion(i % Columns * Stride + Gutter, i / Columns * Stride + Gutter, Cell, Cell);
         // Cells share no pixels, so they are painted side by side; a few threads do it, more would only cost memory.
@@ -77,10 +81,10 @@ public sealed class ArtAtlas
     }
 
     /// <summary>One piece of art alone in a square of the given side, painted as its cell in the atlas is (the cell's
-    /// own pixels at the cell's size): four bytes a pixel, grey luminance and alpha, row by row from the top.</summary>
+    /// own pixels at the cell's size): two bytes a pixel, grey luminance and alpha, row by row from the top.</summary>
     public static byte[] PaintPiece(string key, int side)
     {
-        var pixels = new byte[side * side * 4];
+        var pixels = new byte[side * side * BytesPerPixel];
         PaintCell(key, new ArtRegion(0, 0, side, side), pixels, side);
         return pixels;
     }
@@ -98,14 +102,11 @@ public sealed class ArtAtlas
                 var texel = key == GameArt.Panel
                     ? PanelTexel(x, y)
                     : paint(new Vector2((x + 0.5f - side / 2f) * px, (side / 2f - y - 0.5f) * px), px);
-                var i = ((region.Y + y) * stride + region.X + x) * 4;
+                var i = ((region.Y + y) * stride + region.X + x) * BytesPerPixel;
                 // Clear pixels stay white so filtering at soft edges fades the tint out instead of darkening it.
                 var lum = texel.Alpha > 0 ? texel.Lum : 1f;
-                var grey = (byte)MathF.Round(Math.Clamp(lum, 0, 1) * 255);
-                pixels[i] = grey;
-                pixels[i + 1] = grey;
-                pixels[i + 2] = grey;
-                pixels[i + 3] = (byte)MathF.Round(Math.Clamp(texel.Alpha, 0, 1) * 255);
+                pixels[i] = (byte)MathF.Round(Math.Clamp(lum, 0, 1) * 255);
+                pixels[i + 1] = (byte)MathF.Round(Math.Clamp(texel.Alpha, 0, 1) * 255);
             }
         }
     }

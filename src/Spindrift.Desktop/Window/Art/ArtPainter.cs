@@ -106,17 +106,32 @@ public static class ArtPainter
             .Under(tips ? 0.6f : 1f, Cover(icon * IconScale, px));
     }
 
-    private static float Snowflake(Vector2 q)
+    // The corners and arms of the shapes made of turned points, worked out once rather than at every pixel.
+    private static readonly Vector2[] ShurikenCorners = Sdf.StarCorners(8, 1f, 0.32f, turnDegrees: 0);
+    private static readonly Vector2[] EnemySpikes = Sdf.StarCorners(16, 1f, 0.72f);
+    private static readonly (Vector2 Tip, Vector2 Knot, Vector2 Left, Vector2 Right)[] SnowflakeArms = MakeSnowflakeArms();
+
+    private static (Vector2, Vector2, Vector2, Vector2)[] MakeSnowflakeArms()
     {
-        var d = float.MaxValue;
-        for (var arm = 0; arm < 6; arm++)
+        var arms = new (Vector2, Vector2, Vector2, Vector2)[6];
+        for (var arm = 0; arm < arms.Length; arm++)
         {
             var angle = 90 + arm * 60;
             var tip = Sdf.Turn(new Vector2(0, 1), angle);
             var knot = tip * 0.55f;
+            arms[arm] = (tip, knot, knot + Sdf.Turn(tip, 40) * 0.32f, knot + Sdf.Turn(tip, -40) * 0.32f);
+        }
+        return arms;
+    }
+
+    private static float Snowflake(Vector2 q)
+    {
+        var d = float.MaxValue;
+        foreach (var (tip, knot, left, right) in SnowflakeArms)
+        {
             d = MathF.Min(d, Sdf.Segment(q, Vector2.Zero, tip, 0.1f));
-            d = MathF.Min(d, Sdf.Segment(q, knot, knot + Sdf.Turn(tip, 40) * 0.32f, 0.08f));
-            d = MathF.Min(d, Sdf.Segment(q, knot, knot + Sdf.Turn(tip, -40) * 0.32f, 0.08f));
+            d = MathF.Min(d, Sdf.Segment(q, knot, left, 0.08f));
+            d = MathF.Min(d, Sdf.Segment(q, knot, right, 0.08f));
         }
         return d;
     }
@@ -131,16 +146,12 @@ public static class ArtPainter
 
     private static float Shuriken(Vector2 q)
     {
-        Span<Vector2> star = stackalloc Vector2[8];
-        Sdf.Star(star, 1f, 0.32f, turnDegrees: 0);
-        return MathF.Max(Sdf.Polygon(q, star), -Sdf.Circle(q, 0.15f));
+        return MathF.Max(Sdf.Polygon(q, ShurikenCorners), -Sdf.Circle(q, 0.15f));
     }
 
     private static Texel Enemy(Vector2 p, float px)
     {
-        Span<Vector2> spikes = stackalloc Vector2[16];
-        Sdf.Star(spikes, 1f, 0.72f);
-        var body = Sdf.Polygon(p, spikes);
+        var body = Sdf.Polygon(p, EnemySpikes);
         Span<Vector2> heading = [new(0, 0.56f), new(0.3f, 0.02f), new(-0.3f, 0.02f)];
         return Texel.Clear
             .Under(1, Glow(body, 0.4f))

@@ -58,6 +58,14 @@ public static class Sdf
         }
     }
 
+    /// <summary>The corners of a star (see Star) in a new array, for a shape that keeps them rather than making them at every pixel.</summary>
+    public static Vector2[] StarCorners(int count, float outer, float inner, float turnDegrees = 0)
+    {
+        var corners = new Vector2[count];
+        Star(corners, outer, inner, turnDegrees);
+        return corners;
+    }
+
     /// <summary>The point turned about the origin, counter-clockwise in degrees.</summary>
     public static Vector2 Turn(Vector2 p, float degrees)
     {

@@ -8,6 +8,11 @@ namespace Spindrift.Desktop.Window.Art;
 /// </summary>
 public static class SkinShapes
 {
+    // The stars' corners, worked out once rather than at every pixel.
+    private static readonly Vector2[] FivePoints = Sdf.StarCorners(10, 1f, 0.42f);
+    private static readonly Vector2[] FourPoints = Sdf.StarCorners(8, 1f, 0.3f);
+    private static readonly Vector2[] GemCorners = MakeGem();
+
     /// <summary>The outline of skin N (1 to 15).</summary>
     public static float Distance(int skin, Vector2 p) => skin switch
     {
@@ -63,9 +68,7 @@ public static class SkinShapes
 
     private static float FivePointStar(Vector2 p)
     {
-        Span<Vector2> v = stackalloc Vector2[10];
-        Sdf.Star(v, 1f, 0.42f);
-        return Sdf.Polygon(p - new Vector2(0, -0.08f), v);
+        return Sdf.Polygon(p - new Vector2(0, -0.08f), FivePoints);
     }
 
     private static float Orb(Vector2 p)
@@ -89,9 +92,14 @@ public static class SkinShapes
 
     private static float Gem(Vector2 p)
     {
-        Span<Vector2> v = stackalloc Vector2[6];
+        return Sdf.Polygon(p, GemCorners) - 0.04f;
+    }
+
+    private static Vector2[] MakeGem()
+    {
+        var v = new Vector2[6];
         for (var i = 0; i < 6; i++) v[i] = Sdf.Turn(new Vector2(0, 0.92f), i * 60);
-        return Sdf.Polygon(p, v) - 0.04f;
+        return v;
     }
 
     private static float Crescent(Vector2 p)
@@ -118,9 +126,7 @@ public static class SkinShapes
 
     private static float FourPointStar(Vector2 p)
     {
-        Span<Vector2> v = stackalloc Vector2[8];
-        Sdf.Star(v, 1f, 0.3f);
-        return Sdf.Polygon(p, v);
+        return Sdf.Polygon(p, FourPoints);
     }
 
     private static float Saucer(Vector2 p)

@@ -20,7 +20,7 @@ public sealed class AtlasTexture : IDisposable
     }
 
     /// <summary>Makes the atlas's mipmap levels, on any thread.</summary>
-    public static TextureUpload Prepare(ArtAtlas atlas) => TextureUpload.Prepare(atlas.Pixels, atlas.Width, atlas.Height, PixelFormat.UncompressedR8G8B8A8);
+    public static TextureUpload Prepare(ArtAtlas atlas) => TextureUpload.Prepare(atlas.Pixels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha);
 
     /// <summary>The atlas the texture was made from.</summary>
     public ArtAtlas Atlas { get; }

@@ -40,13 +40,6 @@ public sealed unsafe class TextureUpload : IDisposable
         return new TextureUpload(chain, width, height, format);
     }
 
-    /// <summary>Uploads 8-bit pixels with all their mipmap levels at once.</summary>
-    public static Texture2D WithMipmaps(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
-    {
-        using var upload = Prepare(pixels, width, height, format);
-        return upload.Upload();
-    }
-
     /// <summary>Puts the image and its levels on the graphics card, then frees them.</summary>
     public Texture2D Upload()
     {

@@ -7,11 +7,17 @@ using Spindrift.Features.Shop;
 namespace Spindrift.Desktop.Window.Platform;
 
 /// <summary>The game's icon: the craft's first skin in its colour, on the field's dark, in a rounded square, painted
-/// from the craft's own art at each size the desktop asks for (the window gets them all, the release archive ships them).</summary>
+/// from the craft's own art at each size the desktop asks for (the release archive ships them all; the window gets those
+/// a task bar or a switcher shows).</summary>
 public static class WindowIcon
 {
     /// <summary>The sides the icon is painted at, in pixels: the desktop's usual theme sizes.</summary>
     public static readonly int[] Sizes = [64, 128, 256, 512];
+
+    /// <summary>The sides the window is given: the largest a window system shows for a window is 256. The 512 one,
+    /// for the desktop's launcher, comes from the shipped files; painting it and handing it to the window system
+    /// would cost more memory than everything else about the icon.</summary>
+    public static readonly int[] WindowSizes = [64, 128, 256];
 
     // The rounded square's corner as a share of the side (26 pixels at 128).
     private const float CornerShare = 26f / 128f;
@@ -30,8 +36,9 @@ public static class WindowIcon
             for (var x = 0; x < size; x++)
             {
                 var i = (y * size + x) * 4;
-                var lum = craft[i] / 255f;
-                var alpha = craft[i + 3] / 255f;
+                var piece = (y * size + x) * ArtAtlas.BytesPerPixel;
+                var lum = craft[piece] / 255f;
+                var alpha = craft[piece + 1] / 255f;
                 var square = Coverage(x, y, size, corner);
                 pixels[i] = Blend(back.R, tint.R * lum, alpha);
                 pixels[i + 1] = Blend(back.G, tint.G * lum, alpha);
@@ -42,10 +49,10 @@ public static class WindowIcon
         return pixels;
     }
 
-    /// <summary>Every size of the icon, smallest first.</summary>
-    public static byte[][] PaintAll() => [.. Sizes.Select(Paint)];
+    /// <summary>The icon at each of the window's sizes, smallest first.</summary>
+    public static byte[][] PaintForWindow() => [.. WindowSizes.Select(Paint)];
 
-    /// <summary>Gives the open window the icon at every size, so the desktop picks the one it shows without scaling.</summary>
+    /// <summary>Gives the open window the icon at its sizes (PaintForWindow), so the desktop picks the one it shows without scaling.</summary>
     public static unsafe void Apply(byte[][] icons)
     {
         var images = stackalloc Image[icons.Length];
@@ -55,7 +62,7 @@ public static class WindowIcon
             for (var n = 0; n < icons.Length; n++)
             {
                 pins[n] = System.Runtime.InteropServices.GCHandle.Alloc(icons[n], System.Runtime.InteropServices.GCHandleType.Pinned);
-                images[n] = AsImage((byte*)pins[n].AddrOfPinnedObject(), Sizes[n]);
+                images[n] = AsImage((byte*)pins[n].AddrOfPinnedObject(), WindowSizes[n]);
             }
             // The window system copies the pixels, so they need to live only through the call.
             Raylib.SetWindowIcons(images, icons.Length);

@@ -84,17 +84,14 @@ public sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>
-    /// Rasterises the glyphs (or takes those made ahead at this size) and uploads the atlas with mipmaps made on the CPU
-    /// (software GL is slow to make its first ones); null when the file is missing or not a font.
+    /// Rasterises the glyphs (or takes those made ahead at this size) and uploads the atlas with its mipmaps; null when
+    /// the file is missing or not a font.
     /// </summary>
     private Font? Rasterise(int pixels)
     {
         var glyphs = TakeAhead(pixels) ?? RasterisedGlyphs.From(path, pixels, Codepoints, Padding);
         if (glyphs is null) return null;
-        var atlas = glyphs.Atlas;
-        var bytes = Raylib.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format);
-        var texture = TextureUpload.WithMipmaps(new ReadOnlySpan<byte>(atlas.Data, bytes), atlas.Width, atlas.Height, atlas.Format);
-        glyphs.FreeImage();
+        var texture = glyphs.Levels.Upload();
         return new Font { BaseSize = glyphs.Pixels, GlyphCount = glyphs.Count, GlyphPadding = Padding, Texture = texture, Recs = glyphs.Recs, Glyphs = glyphs.Glyphs };
     }
 
