@@ -11,6 +11,9 @@ public sealed class RunStore(Database database)
     /// <summary>The all-time board's name.</summary>
     public const string AllTime = "all";
 
+    // The widths, in milliseconds, of the spans the tie counts are kept over.
+    private const long Day = 86_400_000, Hour = 3_600_000, Minute = 60_000;
+
     /// <summary>Registers a key under a name, or gives a registered key its new name.</summary>
     public void Register(string keyId, byte[] publicKey, string name, long now)
     {
@@ -101,12 +104,13 @@ public sealed class RunStore(Database database)
         if (Mine(connection, board, keyId) is not { } mine) return [];
         var rank = Rank(connection, board, keyId, mine.Score, mine.At);
         // Each side is two seeks along the board's index: the same score first (who got there just before or after),
-        // then the scores beyond it; a single condition with an OR would walk the whole board to find them.
+        // then the scores beyond it; a single condition with an OR would walk the whole board to find them. The ties
+        // compare as pairs, which both databases seek to in the index.
         var above = Neighbours(connection, board, keyId, mine.Score, mine.At, side,
-            "b.score = @score AND (b.achieved_at < @at OR (b.achieved_at = @at AND b.key_id < @key)) ORDER BY b.achieved_at DESC, b.key_id DESC",
+            "b.score = @score AND (b.achieved_at, b.key_id) < (@at, @key) ORDER BY b.achieved_at DESC, b.key_id DESC",
             "b.score > @score ORDER BY b.score, b.achieved_at DESC, b.key_id DESC");
         var below = Neighbours(connection, board, keyId, mine.Score, mine.At, side,
-            "b.score = @score AND (b.achieved_at > @at OR (b.achieved_at = @at AND b.key_id > @key)) ORDER BY b.achieved_at, b.key_id",
+            "b.score = @score AND (b.achieved_at, b.key_id) > (@at, @key) ORDER BY b.achieved_at, b.key_id",
             "b.score < @score ORDER BY b.score DESC, b.achieved_at, b.key_id");
         var lines = new List<BoardEntry>(above.Count + below.Count + 1);
         for (var i = above.Count - 1; i >= 0; i--) lines.Add(above[i] with { Rank = rank - 1 - i });
@@ -155,13 +159,27 @@ public sealed class RunStore(Database database)
     private static long? Rank(DbConnection connection, string board, string keyId) =>
         Mine(connection, board, keyId) is { } mine ? Rank(connection, board, keyId, mine.Score, mine.At) : null;
 
+    // A rank: the players above my score, from the score counts, then those of my score who got there before me,
+    // from the day, hour and minute counts, and only those of my own minute one by one.
     private static long Rank(DbConnection connection, string board, string keyId, int score, long at)
     {
         using var command = Command(connection, null,
-            "SELECT (SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board AND score > @score) + " +
-            "(SELECT COUNT(*) FROM bests b WHERE b.board = @board AND b.score = @score AND (b.achieved_at < @at OR (b.achieved_at = @at AND b.key_id < @key)))");
+            "SELECT (SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board AND score > @score)" +
+            " + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = @score AND span = @day AND bucket < @dayOf)" +
+            " + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = @score AND span = @hour AND bucket >= @hourFrom AND bucket < @hourOf)" +
+            " + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = @score AND span = @minute AND bucket >= @minuteFrom AND bucket < @minuteOf)" +
+            " + (SELECT COUNT(*) FROM bests b WHERE b.board = @board AND b.score = @score AND b.achieved_at >= @minuteStart AND (b.achieved_at, b.key_id) < (@at, @key))");
         Parameter(command, "@board", board);
         Parameter(command, "@score", score);
+        Parameter(command, "@day", Day);
+        Parameter(command, "@hour", Hour);
+        Parameter(command, "@minute", Minute);
+        Parameter(command, "@dayOf", at / Day);
+        Parameter(command, "@hourFrom", at / Day * Day / Hour);
+        Parameter(command, "@hourOf", at / Hour);
+        Parameter(command, "@minuteFrom", at / Hour * Hour / Minute);
+        Parameter(command, "@minuteOf", at / Minute);
+        Parameter(command, "@minuteStart", at / Minute * Minute);
         Parameter(command, "@at", at);
         Parameter(command, "@key", keyId);
         return 1 + Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
@@ -169,14 +187,15 @@ public sealed class RunStore(Database database)
 
     private static void KeepBest(DbConnection connection, DbTransaction transaction, string board, string runId, string keyId, int score, long now)
     {
-        int? was;
-        using (var old = Command(connection, transaction, "SELECT score FROM bests WHERE board = @board AND key_id = @key"))
+        (int Score, long At)? was = null;
+        using (var old = Command(connection, transaction, "SELECT score, achieved_at FROM bests WHERE board = @board AND key_id = @key"))
         {
             Parameter(old, "@board", board);
             Parameter(old, "@key", keyId);
-            was = old.ExecuteScalar() is { } found and not DBNull ? Convert.ToInt32(found, System.Globalization.CultureInfo.InvariantCulture) : null;
+            using var row = old.ExecuteReader();
+            if (row.Read()) was = (row.GetInt32(0), row.GetInt64(1));
         }
-        if (was >= score) return;
+        if (was?.Score >= score) return;
         using (var command = Command(connection, transaction,
             "INSERT INTO bests (board, key_id, score, run_id, achieved_at) VALUES (@board, @key, @score, @run, @now) " +
             "ON CONFLICT (board, key_id) DO UPDATE SET score = excluded.score, run_id = excluded.run_id, achieved_at = excluded.achieved_at"))
@@ -188,18 +207,32 @@ public sealed class RunStore(Database database)
             Parameter(command, "@now", now);
             command.ExecuteNonQuery();
         }
-        Count(connection, transaction, board, score, 1);
-        if (was is { } before) Count(connection, transaction, board, before, -1);
+        Count(connection, transaction, board, score, now, 1);
+        if (was is { } before) Count(connection, transaction, board, before.Score, before.At, -1);
     }
 
-    private static void Count(DbConnection connection, DbTransaction transaction, string board, int score, int change)
+    private static void Count(DbConnection connection, DbTransaction transaction, string board, int score, long at, int change)
     {
-        using var command = Command(connection, transaction,
+        using (var command = Command(connection, transaction,
             "INSERT INTO score_counts (board, score, players) VALUES (@board, @score, @change) " +
-            "ON CONFLICT (board, score) DO UPDATE SET players = score_counts.players + excluded.players");
-        Parameter(command, "@board", board);
-        Parameter(command, "@score", score);
-        Parameter(command, "@change", (long)change);
-        command.ExecuteNonQuery();
+            "ON CONFLICT (board, score) DO UPDATE SET players = score_counts.players + excluded.players"))
+        {
+            Parameter(command, "@board", board);
+            Parameter(command, "@score", score);
+            Parameter(command, "@change", (long)change);
+            command.ExecuteNonQuery();
+        }
+        foreach (var span in (ReadOnlySpan<long>)[Day, Hour, Minute])
+        {
+            using var command = Command(connection, transaction,
+                "INSERT INTO tie_counts (board, score, span, bucket, players) VALUES (@board, @score, @span, @bucket, @change) " +
+                "ON CONFLICT (board, score, span, bucket) DO UPDATE SET players = tie_counts.players + excluded.players");
+            Parameter(command, "@board", board);
+            Parameter(command, "@score", score);
+            Parameter(command, "@span", span);
+            Parameter(command, "@bucket", at / span);
+            Parameter(command, "@change", (long)change);
+            command.ExecuteNonQuery();
+        }
     }
 }
