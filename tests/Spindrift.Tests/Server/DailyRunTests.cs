@@ -11,6 +11,7 @@ using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Devices;
 using Spindrift.Engine.Input;
+using Spindrift.Progress;
 using Spindrift.Run.Craft;
 using Spindrift.Server.Runs;
 using Spindrift.Tests.Desktop;
@@ -24,8 +25,8 @@ public class DailyRunTests
 
     private static RawInput Pointer(Vector2 canvas, bool down) => new() { Pointer = Box.ToScreen(canvas), PointerDown = down, Focused = true };
 
-    // The menu's Daily run shows only once the server has told today's seed and while the menu's PLAY could be
-    // clicked; a click on it or its key chooses that seed, once; during a run it is gone.
+    // The menu's Daily run shows only once the server has told today's seed, the tutorial has been seen and while the
+    // menu's PLAY could be clicked; a click on it or its key chooses that seed, once; during a run it is gone.
     [Fact]
     public async Task TheDailyRunButtonShowsOnTheMenuOnceTheSeedIsKnownAndChoosesIt()
     {
@@ -45,6 +46,12 @@ public class DailyRunTests
         button.Advance();
         Assert.True(button.Showing);
         Assert.True(button.Covers(centre));
+        world.Preferences.Write(PrefKeys.Tutorial, 0);
+        button.Advance();
+        Assert.False(button.Showing);
+        world.Preferences.Write(PrefKeys.Tutorial, 1);
+        button.Advance();
+        Assert.True(button.Showing);
         button.Filter(Pointer(centre, down: true), Box);
         button.Filter(Pointer(centre, down: false), Box);
         Assert.Equal(boards.Daily!.Seed, button.TakeChosen());

@@ -7,12 +7,13 @@ using Spindrift.Desktop.Replays;
 using Spindrift.Desktop.Window.View;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Ui;
+using Spindrift.Progress;
 
 namespace Spindrift.Desktop.Window.Daily;
 
 /// <summary>
 /// The menu's "Daily run": the window's own button under the menu's others, shown only while the online board knows
-/// today's seed and the menu's PLAY could be clicked (no panel, screen or run over it). A click on it, D or a pad's top
+/// today's seed, the tutorial has been seen and the menu's PLAY could be clicked (no panel, screen or run over it). A click on it, D or a pad's top
 /// face button choose it; the window then begins the day's session (WindowReplays.StartDaily). It is no part of the
 /// scene, so the game, its dumps and its replays never see it; where it shows, the engine's hit rule keeps the pointer
 /// from the game.
@@ -95,6 +96,8 @@ public sealed class DailyButton(World world, OnlineBoards boards, UiRenderer? pa
     {
         Showing = false;
         if (boards.Daily is null || !boards.Reachable) return;
+        // Until the tutorial has been seen, PLAY starts the lesson, not a run: the day's run waits until then.
+        if (world.Preferences.Read(PrefKeys.Tutorial) != 1) return;
         // A reload makes the menu anew: its PLAY is looked up again then.
         if (play is null || play.IsRemoved) play = world.Find(WindowReplays.PlayButton)?.Get<Button>();
         if (play is null || !play.Object.IsActive) return;
