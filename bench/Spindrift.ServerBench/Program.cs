@@ -109,6 +109,25 @@ try
     }
     Console.WriteLine($"with {scores + runs:N0} scores: top 10 p50 {Percentile(top, 0.5):F2} ms, p99 {Percentile(top, 0.99):F2} ms; " +
         $"around me p50 {Percentile(around, 0.5):F2} ms, p99 {Percentile(around, 0.99):F2} ms; my rank p50 {Percentile(rank, 0.5):F2} ms, p99 {Percentile(rank, 0.99):F2} ms");
+    // The same queries straight into the store: what the database takes, apart from HTTP and the threads around it.
+    var store = app.Services.GetRequiredService<RunStore>();
+    top.Clear();
+    around.Clear();
+    rank.Clear();
+    for (var q = 0; q < 3000; q++)
+    {
+        var at = Stopwatch.GetTimestamp();
+        store.Top(RunStore.AllTime, 10);
+        top.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+        at = Stopwatch.GetTimestamp();
+        store.Around(RunStore.AllTime, FakeKey(random.Next(scores)), Spindrift.Server.Boards.BoardEndpoints.AroundSide);
+        around.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+        at = Stopwatch.GetTimestamp();
+        store.Rank(RunStore.AllTime, FakeKey(random.Next(scores)));
+        rank.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+    }
+    Console.WriteLine($"in the store alone: top 10 p50 {Percentile(top, 0.5):F2} ms, p99 {Percentile(top, 0.99):F2} ms; " +
+        $"around me p50 {Percentile(around, 0.5):F2} ms, p99 {Percentile(around, 0.99):F2} ms; my rank p50 {Percentile(rank, 0.5):F2} ms, p99 {Percentile(rank, 0.99):F2} ms");
     process.Refresh();
     Console.WriteLine($"server process memory: {process.WorkingSet64 / (1024 * 1024)} MiB working set, {GC.GetTotalMemory(false) / (1024 * 1024)} MiB managed heap");
     await app.StopAsync();
@@ -134,27 +153,48 @@ static void Fill(Database database, int count, bool postgres)
         foreach (var n in names) Migrations.Parameter(command, n, 0);
         return command;
     }
-    using var player = Prepared("INSERT INTO players (key_id, public_key, name, registered_at) VALUES (@key, @blob, @name, 0)", "@key", "@blob", "@name");
-    using var run = Prepared("INSERT INTO runs (id, key_id, score, frames, day, submitted_at, replay) VALUES (@key, @key, @score, 600, NULL, @at, @blob)", "@key", "@score", "@at", "@blob");
-    using var best = Prepared("INSERT INTO bests (board, key_id, score, run_id, achieved_at) VALUES ('all', @key, @score, @key, @at)", "@key", "@score", "@at");
-    byte[] blob = [0];
-    for (var i = 0; i < count; i++)
+    if (postgres)
     {
-        var key = FakeKey(i);
-        var score = (int)Math.Min(500, -Math.Log(1 - random.NextDouble()) * 20);
-        player.Parameters["@key"].Value = key;
-        player.Parameters["@blob"].Value = blob;
-        player.Parameters["@name"].Value = "Filler";
-        player.ExecuteNonQuery();
-        run.Parameters["@key"].Value = key;
-        run.Parameters["@score"].Value = score;
-        run.Parameters["@at"].Value = (long)i;
-        run.Parameters["@blob"].Value = blob;
-        run.ExecuteNonQuery();
-        best.Parameters["@key"].Value = key;
-        best.Parameters["@score"].Value = score;
-        best.Parameters["@at"].Value = (long)i;
-        best.ExecuteNonQuery();
+        // A statement per row costs a round trip each, an hour for a million: PostgreSQL makes them in one go, the
+        // scores drawn alike (exponential, mean 20, at most 500) from its own seeded source.
+        foreach (var sql in (string[])[
+            "SELECT setseed(0.11)",
+            $"CREATE TEMP TABLE fillers AS SELECT i, lpad(to_hex(i), 32, '0') AS key, LEAST(500, floor(-ln(1 - random()) * 20))::int AS score FROM generate_series(0, {count - 1}) i",
+            "INSERT INTO players (key_id, public_key, name, registered_at) SELECT key, '\\x00'::bytea, 'Filler', 0 FROM fillers",
+            "INSERT INTO runs (id, key_id, score, frames, day, submitted_at, replay) SELECT key, key, score, 600, NULL, i, '\\x00'::bytea FROM fillers",
+            "INSERT INTO bests (board, key_id, score, run_id, achieved_at) SELECT 'all', key, score, key, i FROM fillers",
+            "DROP TABLE fillers",
+        ])
+        {
+            using var bulk = Migrations.Command(connection, transaction, sql);
+            bulk.CommandTimeout = 600;
+            bulk.ExecuteNonQuery();
+        }
+    }
+    else
+    {
+        using var player = Prepared("INSERT INTO players (key_id, public_key, name, registered_at) VALUES (@key, @blob, @name, 0)", "@key", "@blob", "@name");
+        using var run = Prepared("INSERT INTO runs (id, key_id, score, frames, day, submitted_at, replay) VALUES (@key, @key, @score, 600, NULL, @at, @blob)", "@key", "@score", "@at", "@blob");
+        using var best = Prepared("INSERT INTO bests (board, key_id, score, run_id, achieved_at) VALUES ('all', @key, @score, @key, @at)", "@key", "@score", "@at");
+        byte[] blob = [0];
+        for (var i = 0; i < count; i++)
+        {
+            var key = FakeKey(i);
+            var score = (int)Math.Min(500, -Math.Log(1 - random.NextDouble()) * 20);
+            player.Parameters["@key"].Value = key;
+            player.Parameters["@blob"].Value = blob;
+            player.Parameters["@name"].Value = "Filler";
+            player.ExecuteNonQuery();
+            run.Parameters["@key"].Value = key;
+            run.Parameters["@score"].Value = score;
+            run.Parameters["@at"].Value = (long)i;
+            run.Parameters["@blob"].Value = blob;
+            run.ExecuteNonQuery();
+            best.Parameters["@key"].Value = key;
+            best.Parameters["@score"].Value = score;
+            best.Parameters["@at"].Value = (long)i;
+            best.ExecuteNonQuery();
+        }
     }
     // The score and tie counts as the server keeps them, taken again from the board.
     foreach (var sql in (string[])[
