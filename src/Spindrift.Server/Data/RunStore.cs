@@ -103,40 +103,57 @@ public sealed class RunStore(Database database)
         using var connection = database.Open();
         if (Mine(connection, board, keyId) is not { } mine) return [];
         var rank = Rank(connection, board, keyId, mine.Score, mine.At);
-        // Each side is two seeks along the board's index: the same score first (who got there just before or after),
-        // then the scores beyond it; a single condition with an OR would walk the whole board to find them. The ties
-        // compare as pairs, which both databases seek to in the index.
-        var above = Neighbours(connection, board, keyId, mine.Score, mine.At, side,
-            "b.score = @score AND (b.achieved_at, b.key_id) < (@at, @key) ORDER BY b.achieved_at DESC, b.key_id DESC",
-            "b.score > @score ORDER BY b.score, b.achieved_at DESC, b.key_id DESC");
-        var below = Neighbours(connection, board, keyId, mine.Score, mine.At, side,
-            "b.score = @score AND (b.achieved_at, b.key_id) > (@at, @key) ORDER BY b.achieved_at, b.key_id",
-            "b.score < @score ORDER BY b.score DESC, b.achieved_at, b.key_id");
-        var lines = new List<BoardEntry>(above.Count + below.Count + 1);
-        for (var i = above.Count - 1; i >= 0; i--) lines.Add(above[i] with { Rank = rank - 1 - i });
-        lines.Add(new BoardEntry(rank, mine.Name, keyId, mine.Score, mine.RunId));
-        for (var i = 0; i < below.Count; i++) lines.Add(below[i] with { Rank = rank + 1 + i });
+        var near = new List<(BoardEntry Line, long At)>(4 * side);
+        var above = side > 0 ? Neighbours(connection, board, keyId, mine.Score, mine.At, side, near) : 0;
+        var lines = new List<BoardEntry>(near.Count + 1);
+        for (var i = 0; i < near.Count; i++)
+        {
+            if (i == above) lines.Add(new BoardEntry(rank, mine.Name, keyId, mine.Score, mine.RunId));
+            lines.Add(near[i].Line with { Rank = i < above ? rank - above + i : rank + i - above + 1 });
+        }
+        if (above == near.Count) lines.Add(new BoardEntry(rank, mine.Name, keyId, mine.Score, mine.RunId));
         return lines;
     }
 
-    // Up to `side` lines, nearest first: those of the same score, then those beyond it.
-    private static List<BoardEntry> Neighbours(DbConnection connection, string board, string keyId, int score, long at, int side, string sameScore, string beyond)
+    // The lines either side of mine, in board order, up to `side` each way, in one statement of four seeks along the
+    // board's index (one round trip rather than four): on each side the same score first (who got there just before or
+    // after), then the scores beyond it; a single condition with an OR would walk the whole board to find them. The ties
+    // compare as pairs, which both databases seek to in the index.
+    private static readonly string NeighboursSql = string.Join(" UNION ALL ", ((string[])[
+        "b.score = @score AND (b.achieved_at, b.key_id) < (@at, @key) ORDER BY b.achieved_at DESC, b.key_id DESC",
+        "b.score > @score ORDER BY b.score, b.achieved_at DESC, b.key_id DESC",
+        "b.score = @score AND (b.achieved_at, b.key_id) > (@at, @key) ORDER BY b.achieved_at, b.key_id",
+        "b.score < @score ORDER BY b.score DESC, b.achieved_at, b.key_id",
+    ]).Select((condition, part) =>
+        $"SELECT * FROM (SELECT b.key_id, p.name, b.score, b.run_id, b.achieved_at FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND {condition} LIMIT @side) part{part}"));
+
+    // Fills the lines; answers how many of them are above mine.
+    private static int Neighbours(DbConnection connection, string board, string keyId, int score, long at, int side, List<(BoardEntry Line, long At)> lines)
     {
-        var lines = new List<BoardEntry>();
-        foreach (var condition in (ReadOnlySpan<string>)[sameScore, beyond])
+        using (var command = Command(connection, null, NeighboursSql))
         {
-            if (lines.Count >= side) break;
-            using var command = Command(connection, null,
-                $"SELECT b.key_id, p.name, b.score, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND {condition} LIMIT @side");
             Parameter(command, "@board", board);
             Parameter(command, "@score", score);
             Parameter(command, "@at", at);
             Parameter(command, "@key", keyId);
-            Parameter(command, "@side", side - lines.Count);
-            lines.AddRange(Entries(command, 0, 0));
+            Parameter(command, "@side", side);
+            using var row = command.ExecuteReader();
+            while (row.Read()) lines.Add((new BoardEntry(0, row.GetString(1), row.GetString(0), row.GetInt32(2), row.GetString(3)), row.GetInt64(4)));
         }
-        return lines;
+        // The board's order: score high first, then who got there first, then the key id.
+        lines.Sort(static (x, y) => x.Line.Score != y.Line.Score ? y.Line.Score.CompareTo(x.Line.Score)
+            : x.At != y.At ? x.At.CompareTo(y.At) : string.CompareOrdinal(x.Line.KeyId, y.Line.KeyId));
+        // Both parts of a side may give `side` lines: only the nearest are kept.
+        var above = 0;
+        while (above < lines.Count && Before(lines[above], score, at, keyId)) above++;
+        if (above > side) lines.RemoveRange(0, above - side);
+        above = Math.Min(above, side);
+        if (lines.Count - above > side) lines.RemoveRange(above + side, lines.Count - above - side);
+        return above;
     }
+
+    private static bool Before((BoardEntry Line, long At) line, int score, long at, string keyId) =>
+        line.Line.Score != score ? line.Line.Score > score : line.At != at ? line.At < at : string.CompareOrdinal(line.Line.KeyId, keyId) < 0;
 
     private static List<BoardEntry> Entries(DbCommand command, long firstRank, int step)
     {

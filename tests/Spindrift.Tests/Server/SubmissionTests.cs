@@ -105,6 +105,15 @@ public class SubmissionTests
             Assert.Equal(3 + i, Json(server.Get($"v1/boards/all/rank/{keys[i]}")).GetProperty("entries")[0].GetProperty("rank").GetInt64());
     }
 
+    // On a crowded board every player's rank and neighbours are where the board's order puts them.
+    [Fact]
+    public void ACrowdedBoardRanksEveryPlayerInItsOrder()
+    {
+        using var tmp = new Spindrift.Tests.Desktop.TempFolder();
+        using var database = Spindrift.Server.Data.Database.InFolder(tmp.Path);
+        BoardOrder.Check(database);
+    }
+
     // The daily seed is the same all day, differs from day to day and from server secret to server secret, and a run
     // of it counts on that day's board as well as the all-time one.
     [Fact]
