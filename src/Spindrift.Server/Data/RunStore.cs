@@ -74,7 +74,7 @@ public sealed class RunStore(Database database)
     public long? Rank(string board, string keyId)
     {
         using var connection = database.Open();
-        return Rank(connection, board, keyId);
+        return Mine(connection, board, keyId)?.Rank;
     }
 
     /// <summary>How many players the board holds.</summary>
@@ -102,7 +102,7 @@ public sealed class RunStore(Database database)
     {
         using var connection = database.Open();
         if (Mine(connection, board, keyId) is not { } mine) return [];
-        var rank = Rank(connection, board, keyId, mine.Score, mine.At);
+        var rank = mine.Rank;
         var near = new List<(BoardEntry Line, long At)>(4 * side);
         var above = side > 0 ? Neighbours(connection, board, keyId, mine.Score, mine.At, side, near) : 0;
         var lines = new List<BoardEntry>(near.Count + 1);
@@ -163,43 +163,24 @@ public sealed class RunStore(Database database)
         return lines;
     }
 
-    private static (int Score, long At, string Name, string RunId)? Mine(DbConnection connection, string board, string keyId)
+    // My line and my rank in one statement: the players above my score, from the score counts, then those of my score
+    // who got there before me, from the day, hour and minute counts, and only those of my own minute one by one.
+    private static readonly string MineSql =
+        "SELECT m.score, m.achieved_at, m.name, m.run_id, 1" +
+        " + (SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board AND score > m.score)" +
+        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Day} AND bucket < m.achieved_at / {Day})" +
+        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Hour} AND bucket >= m.achieved_at / {Day} * {Day / Hour} AND bucket < m.achieved_at / {Hour})" +
+        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Minute} AND bucket >= m.achieved_at / {Hour} * {Hour / Minute} AND bucket < m.achieved_at / {Minute})" +
+        $" + (SELECT COUNT(*) FROM bests t WHERE t.board = @board AND t.score = m.score AND t.achieved_at >= m.achieved_at / {Minute} * {Minute} AND (t.achieved_at, t.key_id) < (m.achieved_at, @key))" +
+        " FROM (SELECT b.score, b.achieved_at, p.name, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND b.key_id = @key) m";
+
+    private static (int Score, long At, string Name, string RunId, long Rank)? Mine(DbConnection connection, string board, string keyId)
     {
-        using var command = Command(connection, null,
-            "SELECT b.score, b.achieved_at, p.name, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND b.key_id = @key");
+        using var command = Command(connection, null, MineSql);
         Parameter(command, "@board", board);
         Parameter(command, "@key", keyId);
         using var row = command.ExecuteReader();
-        return row.Read() ? (row.GetInt32(0), row.GetInt64(1), row.GetString(2), row.GetString(3)) : null;
-    }
-
-    private static long? Rank(DbConnection connection, string board, string keyId) =>
-        Mine(connection, board, keyId) is { } mine ? Rank(connection, board, keyId, mine.Score, mine.At) : null;
-
-    // A rank: the players above my score, from the score counts, then those of my score who got there before me,
-    // from the day, hour and minute counts, and only those of my own minute one by one.
-    private static long Rank(DbConnection connection, string board, string keyId, int score, long at)
-    {
-        using var command = Command(connection, null,
-            "SELECT (SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board AND score > @score)" +
-            " + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = @score AND span = @day AND bucket < @dayOf)" +
-            " + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = @score AND span = @hour AND bucket >= @hourFrom AND bucket < @hourOf)" +
-            " + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = @score AND span = @minute AND bucket >= @minuteFrom AND bucket < @minuteOf)" +
-            " + (SELECT COUNT(*) FROM bests b WHERE b.board = @board AND b.score = @score AND b.achieved_at >= @minuteStart AND (b.achieved_at, b.key_id) < (@at, @key))");
-        Parameter(command, "@board", board);
-        Parameter(command, "@score", score);
-        Parameter(command, "@day", Day);
-        Parameter(command, "@hour", Hour);
-        Parameter(command, "@minute", Minute);
-        Parameter(command, "@dayOf", at / Day);
-        Parameter(command, "@hourFrom", at / Day * Day / Hour);
-        Parameter(command, "@hourOf", at / Hour);
-        Parameter(command, "@minuteFrom", at / Hour * Hour / Minute);
-        Parameter(command, "@minuteOf", at / Minute);
-        Parameter(command, "@minuteStart", at / Minute * Minute);
-        Parameter(command, "@at", at);
-        Parameter(command, "@key", keyId);
-        return 1 + Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        return row.Read() ? (row.GetInt32(0), row.GetInt64(1), row.GetString(2), row.GetString(3), row.GetInt64(4)) : null;
     }
 
     private static void KeepBest(DbConnection connection, DbTransaction transaction, string board, string runId, string keyId, int score, long now)
