@@ -43,9 +43,13 @@ public sealed class Database : IDisposable
     {
         // The boards' few statements are prepared on each pooled connection once used twice, so a query is planned
         // once per connection rather than on every request (planning took longer than running); a connection string
-        // that sets its own Max Auto Prepare keeps it.
+        // that sets its own Max Auto Prepare keeps it. A prepared statement's plan holds for any score, and for the
+        // scores above or below mine the planner would start parallel workers to read a third of the board, a few
+        // milliseconds to fetch five lines: every query here is a short seek, so none is parallel (options given in
+        // the connection string come after, and win).
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = AutoPrepared;
+        settings.Options = ("-c max_parallel_workers_per_gather=0 " + settings.Options).Trim();
         return new(null, NpgsqlDataSource.Create(settings.ConnectionString));
     }
 
