@@ -16,11 +16,12 @@ using Spindrift.Server.Data;
 
 // The leaderboard server under load, over loopback: distinct real runs played headless, sent by many clients at once
 // and verified; then the board filled with scores and its queries timed. Prints figures; checks none.
-// spindrift-server-bench [--runs N] [--clients N] [--scores N] [--database POSTGRES-CONNECTION]
+// spindrift-server-bench [--runs N] [--clients N] [--scores N] [--database POSTGRES-CONNECTION] [--keep-runs FOLDER]
 var runs = 400;
 var clients = 64;
 var scores = 1_000_000;
 string? postgres = null;
+string? keepRuns = null;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -29,6 +30,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--clients": clients = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--scores": scores = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--database": postgres = args[i + 1]; break;
+        case "--keep-runs": keepRuns = args[i + 1]; break;
     }
 }
 
@@ -36,9 +38,9 @@ var folder = Directory.CreateTempSubdirectory("spindrift-server-bench-").FullNam
 try
 {
     var made = Stopwatch.StartNew();
-    var replays = new List<string>(runs);
-    for (var i = 0; i < runs; i++) replays.Add(Play((ulong)i + 1, 3 + i % 5));
-    Console.WriteLine($"made {runs} distinct runs in {made.Elapsed.TotalSeconds:F1} s ({replays.Average(r => r.Length) / 1024:F1} KiB each)");
+    var replays = Spindrift.ServerBench.BotRuns.Load(runs, keepRuns, done => Console.Error.WriteLine($"{done} runs made..."));
+    var frames = replays.Sum(r => r.Count(c => c == '\n'));
+    Console.WriteLine($"{runs} distinct bot runs ready in {made.Elapsed.TotalSeconds:F1} s ({replays.Average(r => r.Length) / 1024:F1} KiB, {frames / (double)runs:F0} lines each)");
 
     var options = new ServerOptions
     {
@@ -50,7 +52,8 @@ try
         PostsPerAddressPerMinute = int.MaxValue,
         QueriesPerAddressPerMinute = int.MaxValue,
     };
-    await using var app = ServerApp.Build(options);
+    // The server logs warnings only, as a busy one would be told to: a line per request costs more than the request.
+    await using var app = ServerApp.Build(options, ["--Logging:LogLevel:Default=Warning"]);
     await app.StartAsync();
     var address = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/");
     using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromMinutes(10) };
@@ -89,19 +92,42 @@ try
     Console.WriteLine($"submit latency: p50 {Percentile(latencies, 0.5):F0} ms, p99 {Percentile(latencies, 0.99):F0} ms");
 
     var filled = Stopwatch.StartNew();
-    Fill(app.Services.GetRequiredService<Database>(), scores);
-    Console.WriteLine($"stored {scores:N0} more scores in {filled.Elapsed.TotalSeconds:F1} s");
+    Fill(app.Services.GetRequiredService<Database>(), scores, postgres is not null);
+    Console.WriteLine($"stored {scores:N0} more scores (and analysed the tables) in {filled.Elapsed.TotalSeconds:F1} s");
     var random = new Random(7);
     var top = new List<double>();
     var around = new List<double>();
-    for (var q = 0; q < 2000; q++)
+    var rank = new List<double>();
+    for (var q = 0; q < 3000; q++)
     {
         var at = Stopwatch.GetTimestamp();
         using (await http.GetAsync("v1/boards/all/top?count=10")) top.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
         at = Stopwatch.GetTimestamp();
         using (await http.GetAsync($"v1/boards/all/around/{FakeKey(random.Next(scores))}")) around.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+        at = Stopwatch.GetTimestamp();
+        using (await http.GetAsync($"v1/boards/all/rank/{FakeKey(random.Next(scores))}")) rank.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
     }
-    Console.WriteLine($"with {scores + runs:N0} scores: top 10 p50 {Percentile(top, 0.5):F2} ms, p99 {Percentile(top, 0.99):F2} ms; around me p50 {Percentile(around, 0.5):F2} ms, p99 {Percentile(around, 0.99):F2} ms");
+    Console.WriteLine($"with {scores + runs:N0} scores: top 10 p50 {Percentile(top, 0.5):F2} ms, p99 {Percentile(top, 0.99):F2} ms; " +
+        $"around me p50 {Percentile(around, 0.5):F2} ms, p99 {Percentile(around, 0.99):F2} ms; my rank p50 {Percentile(rank, 0.5):F2} ms, p99 {Percentile(rank, 0.99):F2} ms");
+    // The same queries straight into the store: what the database takes, apart from HTTP and the threads around it.
+    var store = app.Services.GetRequiredService<RunStore>();
+    top.Clear();
+    around.Clear();
+    rank.Clear();
+    for (var q = 0; q < 3000; q++)
+    {
+        var at = Stopwatch.GetTimestamp();
+        store.Top(RunStore.AllTime, 10);
+        top.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+        at = Stopwatch.GetTimestamp();
+        store.Around(RunStore.AllTime, FakeKey(random.Next(scores)), Spindrift.Server.Boards.BoardEndpoints.AroundSide);
+        around.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+        at = Stopwatch.GetTimestamp();
+        store.Rank(RunStore.AllTime, FakeKey(random.Next(scores)));
+        rank.Add(Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+    }
+    Console.WriteLine($"in the store alone: top 10 p50 {Percentile(top, 0.5):F2} ms, p99 {Percentile(top, 0.99):F2} ms; " +
+        $"around me p50 {Percentile(around, 0.5):F2} ms, p99 {Percentile(around, 0.99):F2} ms; my rank p50 {Percentile(rank, 0.5):F2} ms, p99 {Percentile(rank, 0.99):F2} ms");
     process.Refresh();
     Console.WriteLine($"server process memory: {process.WorkingSet64 / (1024 * 1024)} MiB working set, {GC.GetTotalMemory(false) / (1024 * 1024)} MiB managed heap");
     await app.StopAsync();
@@ -112,24 +138,11 @@ finally
 }
 return 0;
 
-static string Play(ulong seed, int holds)
-{
-    using var host = GameHost.Open(null, headless: true, TextWriter.Null);
-    host.PlantSaves(new Dictionary<string, int> { ["Toto"] = 1 }, null);
-    var world = HeadlessWorld.Build(host, seed, new ScriptedReachability(true));
-    var script = "click PlayButton\nframes 1\n" + string.Concat(Enumerable.Repeat("press\nwait 1.5\nrelease\nwait 0.3\n", holds)) + "wait 2\n";
-    var session = new Session(world, new ScriptPlayer(Script.Parse(script, "bench.txt"), world), new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText))
-    {
-        EndsWithScript = true,
-    };
-    session.Run(1 / 60f);
-    return session.Recorder!.ToReplay().ToText();
-}
-
 static string FakeKey(int i) => i.ToString("x32", CultureInfo.InvariantCulture);
 
-// Players, runs and bests as the server would keep them, straight into the database in one transaction.
-static void Fill(Database database, int count)
+// Players, runs and bests as the server would keep them, straight into the database in one transaction, then the
+// tables analysed as a bulk load should be, so the planners see the board as it now is.
+static void Fill(Database database, int count, bool postgres)
 {
     using var connection = database.Open();
     using var transaction = connection.BeginTransaction();
@@ -140,33 +153,66 @@ static void Fill(Database database, int count)
         foreach (var n in names) Migrations.Parameter(command, n, 0);
         return command;
     }
-    using var player = Prepared("INSERT INTO players (key_id, public_key, name, registered_at) VALUES (@key, @blob, @name, 0)", "@key", "@blob", "@name");
-    using var run = Prepared("INSERT INTO runs (id, key_id, score, frames, day, submitted_at, replay) VALUES (@key, @key, @score, 600, NULL, @at, @blob)", "@key", "@score", "@at", "@blob");
-    using var best = Prepared("INSERT INTO bests (board, key_id, score, run_id, achieved_at) VALUES ('all', @key, @score, @key, @at)", "@key", "@score", "@at");
-    byte[] blob = [0];
-    for (var i = 0; i < count; i++)
+    if (postgres)
     {
-        var key = FakeKey(i);
-        var score = (int)Math.Min(500, -Math.Log(1 - random.NextDouble()) * 20);
-        player.Parameters["@key"].Value = key;
-        player.Parameters["@blob"].Value = blob;
-        player.Parameters["@name"].Value = "Filler";
-        player.ExecuteNonQuery();
-        run.Parameters["@key"].Value = key;
-        run.Parameters["@score"].Value = score;
-        run.Parameters["@at"].Value = (long)i;
-        run.Parameters["@blob"].Value = blob;
-        run.ExecuteNonQuery();
-        best.Parameters["@key"].Value = key;
-        best.Parameters["@score"].Value = score;
-        best.Parameters["@at"].Value = (long)i;
-        best.ExecuteNonQuery();
+        // A statement per row costs a round trip each, an hour for a million: PostgreSQL makes them in one go, the
+        // scores drawn alike (exponential, mean 20, at most 500) from its own seeded source.
+        foreach (var sql in (string[])[
+            "SELECT setseed(0.11)",
+            $"CREATE TEMP TABLE fillers AS SELECT i, lpad(to_hex(i), 32, '0') AS key, LEAST(500, floor(-ln(1 - random()) * 20))::int AS score FROM generate_series(0, {count - 1}) i",
+            "INSERT INTO players (key_id, public_key, name, registered_at) SELECT key, '\\x00'::bytea, 'Filler', 0 FROM fillers",
+            "INSERT INTO runs (id, key_id, score, frames, day, submitted_at, replay) SELECT key, key, score, 600, NULL, i, '\\x00'::bytea FROM fillers",
+            "INSERT INTO bests (board, key_id, score, run_id, achieved_at) SELECT 'all', key, score, key, i FROM fillers",
+            "DROP TABLE fillers",
+        ])
+        {
+            using var bulk = Migrations.Command(connection, transaction, sql);
+            bulk.CommandTimeout = 600;
+            bulk.ExecuteNonQuery();
+        }
     }
-    // The score counts as the server keeps them, taken again from the board in one pass.
-    using var recount = Migrations.Command(connection, transaction,
-        "DELETE FROM score_counts; INSERT INTO score_counts (board, score, players) SELECT board, score, COUNT(*) FROM bests GROUP BY board, score");
-    recount.ExecuteNonQuery();
+    else
+    {
+        using var player = Prepared("INSERT INTO players (key_id, public_key, name, registered_at) VALUES (@key, @blob, @name, 0)", "@key", "@blob", "@name");
+        using var run = Prepared("INSERT INTO runs (id, key_id, score, frames, day, submitted_at, replay) VALUES (@key, @key, @score, 600, NULL, @at, @blob)", "@key", "@score", "@at", "@blob");
+        using var best = Prepared("INSERT INTO bests (board, key_id, score, run_id, achieved_at) VALUES ('all', @key, @score, @key, @at)", "@key", "@score", "@at");
+        byte[] blob = [0];
+        for (var i = 0; i < count; i++)
+        {
+            var key = FakeKey(i);
+            var score = (int)Math.Min(500, -Math.Log(1 - random.NextDouble()) * 20);
+            player.Parameters["@key"].Value = key;
+            player.Parameters["@blob"].Value = blob;
+            player.Parameters["@name"].Value = "Filler";
+            player.ExecuteNonQuery();
+            run.Parameters["@key"].Value = key;
+            run.Parameters["@score"].Value = score;
+            run.Parameters["@at"].Value = (long)i;
+            run.Parameters["@blob"].Value = blob;
+            run.ExecuteNonQuery();
+            best.Parameters["@key"].Value = key;
+            best.Parameters["@score"].Value = score;
+            best.Parameters["@at"].Value = (long)i;
+            best.ExecuteNonQuery();
+        }
+    }
+    // The score and tie counts as the server keeps them, taken again from the board.
+    foreach (var sql in (string[])[
+        "DELETE FROM score_counts",
+        "INSERT INTO score_counts (board, score, players) SELECT board, score, COUNT(*) FROM bests GROUP BY board, score",
+        "DELETE FROM tie_counts",
+        .. ((long[])[86_400_000, 3_600_000, 60_000]).Select(span =>
+            $"INSERT INTO tie_counts (board, score, span, bucket, players) SELECT board, score, {span}, achieved_at / {span}, COUNT(*) FROM bests GROUP BY board, score, achieved_at / {span}"),
+    ])
+    {
+        using var recount = Migrations.Command(connection, transaction, sql);
+        recount.CommandTimeout = 600;
+        recount.ExecuteNonQuery();
+    }
     transaction.Commit();
+    using var analyse = Migrations.Command(connection, null, postgres ? "VACUUM ANALYZE" : "ANALYZE");
+    analyse.CommandTimeout = 600;
+    analyse.ExecuteNonQuery();
 }
 
 static double Percentile(IEnumerable<double> values, double p)

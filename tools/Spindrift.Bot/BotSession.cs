@@ -114,9 +114,7 @@ public sealed class BotSession
             }
             else if (flying && frame < MaxRunFrames)
             {
-                var hold = policy.Hold(world, FrameTime);
-                if (hold != holding) world.Input.Push(hold ? InputKind.Press : InputKind.Release);
-                holding = hold;
+                Fly(world, policy, ref holding);
             }
             else
             {
@@ -144,6 +142,14 @@ public sealed class BotSession
             if (problems.Count > 0 && world.Clock.Frame - start > MaxRunFrames * 2) break;
         }
         return (score, world.Clock.Frame - start, died);
+    }
+
+    /// <summary>The policy's hold for the coming frame, told to the world as a press or a release when it changes.</summary>
+    public static void Fly(World world, IPolicy policy, ref bool holding)
+    {
+        var hold = policy.Hold(world, FrameTime);
+        if (hold != holding) world.Input.Push(hold ? InputKind.Press : InputKind.Release);
+        holding = hold;
     }
 
     private static void Check(World world, ErrorWatch errors, List<string> problems, int bank)

@@ -11,7 +11,11 @@ public sealed class OnlineBoards(HttpClient http, string keyId)
     public const int TopLines = 10;
 
     private volatile OnlineBoard? latest;
+    private volatile DailyOffer? daily;
     private volatile bool reachable = true;
+
+    /// <summary>Today's daily run, once the server has told it (kept from the last fetch that did), or null.</summary>
+    public DailyOffer? Daily => daily;
 
     /// <summary>The last whole fetch, or null before the first.</summary>
     public OnlineBoard? Latest => latest;
@@ -24,8 +28,9 @@ public sealed class OnlineBoards(HttpClient http, string keyId)
     {
         try
         {
-            using var daily = await GetAsync("v1/daily", cancel);
-            var day = daily.RootElement.GetProperty("day").GetString() ?? throw new FormatException("no day");
+            using var today = await GetAsync("v1/daily", cancel);
+            var day = today.RootElement.GetProperty("day").GetString() ?? throw new FormatException("no day");
+            daily = new DailyOffer(day, today.RootElement.GetProperty("seed").GetUInt64());
             var (top, players) = await BoardAsync($"v1/boards/all/top?count={TopLines}", cancel);
             var (around, _) = await BoardAsync($"v1/boards/all/around/{keyId}", cancel);
             var (dailyTop, dailyPlayers) = await BoardAsync($"v1/boards/{day}/top?count={TopLines}", cancel);

@@ -17,24 +17,27 @@ public sealed class WindowReplays
     private readonly Log log;
     private readonly RunKeeper? keeper;
     private bool told;
+    private readonly Func<DateTime> utcNow;
 
     private WindowReplays(Session session, Log log, ReplayShelf? shelf, Func<DateTime> utcNow)
     {
         Session = session;
         world = session.World;
         this.log = log;
+        this.utcNow = utcNow;
         if (shelf is not null && session.Recorder is not null) keeper = new RunKeeper(session, shelf, log, utcNow);
     }
 
     /// <summary>Records the session of the world, played by the player and the script if one is given, into the data
-    /// folder's replays/.</summary>
-    public static WindowReplays Recording(World world, ScriptPlayer? script, ulong seed, Hosting.GameHost host, Func<DateTime> utcNow)
+    /// folder's replays/; its kept runs go to the online board given, or else to the one the settings name.</summary>
+    public static WindowReplays Recording(World world, ScriptPlayer? script, ulong seed, Hosting.GameHost host, Func<DateTime> utcNow,
+        Leaderboard.WindowLeaderboard? online = null)
     {
         var replays = new WindowReplays(new Session(world, script, new ReplayRecorder(world, seed, host.StoreAtStart, host.ServicesText)), host.Log, new ReplayShelf(host.Folder, host.Log), utcNow)
         {
-            Online = Leaderboard.WindowLeaderboard.Start(host, world, TimeProvider.System),
+            Online = online ?? Leaderboard.WindowLeaderboard.Start(host, world, TimeProvider.System),
         };
-        if (replays.Online is { } online && replays.keeper is not null) replays.keeper.Kept += online.Kept;
+        if (replays.Online is { } board && replays.keeper is not null) replays.keeper.Kept += board.Kept;
         return replays;
     }
 
@@ -96,6 +99,25 @@ public sealed class WindowReplays
             told = true;
         }
     }
+
+    /// <summary>
+    /// The menu's Daily run: this session ends as at a close (a run under way is kept, the saves written), and a new one
+    /// begins on a world the caller builds from the day's seed on the same data folder, as a launch with --seed would,
+    /// recorded from its first frame with PLAY pressed in it. So the daily run is its session's first run, and its replay
+    /// carries the seed, which is what the server looks for. The online board goes on with the new session.
+    /// </summary>
+    public WindowReplays StartDaily(ulong seed, Hosting.GameHost host, Func<ulong, World> build)
+    {
+        keeper?.Finish();
+        host.SaveOnCleanExit();
+        var daily = build(seed);
+        var next = Recording(daily, null, seed, host, utcNow, Online);
+        daily.Input.Push(new Engine.Input.InputEvent(Engine.Input.InputKind.Click, PlayButton));
+        return next;
+    }
+
+    /// <summary>The menu's PLAY, which the daily run presses.</summary>
+    public const string PlayButton = "PlayButton";
 
     /// <summary>On closing: the run under way, if one began, is kept too.</summary>
     public void Finish()

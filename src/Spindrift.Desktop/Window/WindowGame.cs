@@ -123,7 +123,21 @@ public static class WindowGame
                     return Failed;
                 }
                 Platform.Windows.OwnConsole.HideIfOwn();
-                var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, audio, fonts, signals, share, links, replays, replay is null ? reachability : null);
+                // The menu's Daily run: a new session on a world of the day's seed, its ghost chosen as at launch.
+                WindowReplays BeginDaily(WindowReplays from, ulong daySeed)
+                {
+                    GhostChoice? race = null;
+                    var next = from.StartDaily(daySeed, host, s =>
+                    {
+                        race = GhostChoice.For(host, options.NoGhost, ghost, options.GhostPath, settings?.GhostOn ?? true);
+                        return host.NewWorld(s, new ScriptedReachability(reachability.Current), links, options.Developer, share, sponsoredCard: true);
+                    });
+                    if (race is not null) next.Race(race);
+                    // The session the window closes with, below, is the newest.
+                    replays = next;
+                    return next;
+                }
+                var status = Play(window, world, host, options, art.Result.Atlas, art.Result.Levels, audio, fonts, signals, share, links, replays, replay is null ? reachability : null, BeginDaily);
                 if (keptPlace is not null && window.Placement is { } placement) keptPlace.SaveWindow(placement);
                 replays.Finish();
                 host.SaveOnCleanExit();
@@ -160,7 +174,8 @@ public static class WindowGame
     }
 
     private static int Play(NativeWindow window, World world, GameHost host, Options options, ArtAtlas art, TextureUpload artLevels, LateAudio audio, FontSet fonts,
-        CloseSignals signals, ClipboardShareSheet share, WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability)
+        CloseSignals signals, ClipboardShareSheet share, WindowLinkOpener links, WindowReplays replays, WindowReachability? reachability,
+        Func<WindowReplays, ulong, WindowReplays> beginDaily)
     {
         var log = host.Log;
         // F12 keeps its pictures with the player's others; a given data folder keeps everything together.
@@ -207,6 +222,7 @@ public static class WindowGame
             var screenshotKey = devices.ScreenshotPressed();
             // A replay plays in place of the player: the devices are left unread.
             var raw = replays.IsPlayback ? new RawInput { Focused = true } : devices.Read();
+            if (screens.Daily is { } daily) daily.KeyPressed = devices.DailyPressed();
             // An open screen takes the back key and the hold before the game can hear them.
             raw = screens.Filter(raw, box);
 
@@ -219,6 +235,16 @@ public static class WindowGame
             replays.Step(dt, speed);
             if (replays.Session.Failure is { } failure) return BadInputException.Report(Console.Error, failure);
             screens.Advance();
+            if (screens.Daily?.TakeChosen() is { } daySeed)
+            {
+                log.Info($"Daily run: seed {daySeed}.");
+                replays = beginDaily(replays, daySeed);
+                world = replays.Session.World;
+                input = new InputMapper(world);
+                screens = WindowScreens.Open(world, host, atlas, text, replays.Online?.Boards);
+                field.Under = replays.Ghost is { } racing ? (view, shown) => ghost.Draw(racing, view, shown) : null;
+                scan.Collect(world);
+            }
             feel.Update(world.Clock.FrameTime);
             ghost.Update(replays.Ghost, dt);
             share.Advance(dt);

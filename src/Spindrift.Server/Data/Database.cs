@@ -39,7 +39,22 @@ public sealed class Database : IDisposable
     }.ToString(), null);
 
     /// <summary>The PostgreSQL database of the connection string ("Host=…;Database=…"), its schema brought up to date.</summary>
-    public static Database Postgres(string connectionString) => new(null, NpgsqlDataSource.Create(connectionString));
+    public static Database Postgres(string connectionString)
+    {
+        // The boards' few statements are prepared on each pooled connection once used twice, so a query is planned
+        // once per connection rather than on every request (planning took longer than running); a connection string
+        // that sets its own Max Auto Prepare keeps it. A prepared statement's plan holds for any score, and for the
+        // scores above or below mine the planner would start parallel workers to read a third of the board, a few
+        // milliseconds to fetch five lines: every query here is a short seek, so none is parallel (options given in
+        // the connection string come after, and win).
+        var settings = new NpgsqlConnectionStringBuilder(connectionString);
+        if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = AutoPrepared;
+        settings.Options = ("-c max_parallel_workers_per_gather=0 " + settings.Options).Trim();
+        return new(null, NpgsqlDataSource.Create(settings.ConnectionString));
+    }
+
+    // More than the server has statements, so none is ever pushed out.
+    private const int AutoPrepared = 64;
 
     /// <summary>An open connection; SQLite's with foreign keys enforced and a wait, not a failure, on a busy file.</summary>
     public DbConnection Open()

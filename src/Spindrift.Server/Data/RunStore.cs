@@ -11,6 +11,9 @@ public sealed class RunStore(Database database)
     /// <summary>The all-time board's name.</summary>
     public const string AllTime = "all";
 
+    // The widths, in milliseconds, of the spans the tie counts are kept over.
+    private const long Day = 86_400_000, Hour = 3_600_000, Minute = 60_000;
+
     /// <summary>Registers a key under a name, or gives a registered key its new name.</summary>
     public void Register(string keyId, byte[] publicKey, string name, long now)
     {
@@ -71,7 +74,7 @@ public sealed class RunStore(Database database)
     public long? Rank(string board, string keyId)
     {
         using var connection = database.Open();
-        return Rank(connection, board, keyId);
+        return Mine(connection, board, keyId)?.Rank;
     }
 
     /// <summary>How many players the board holds.</summary>
@@ -99,40 +102,58 @@ public sealed class RunStore(Database database)
     {
         using var connection = database.Open();
         if (Mine(connection, board, keyId) is not { } mine) return [];
-        var rank = Rank(connection, board, keyId, mine.Score, mine.At);
-        // Each side is two seeks along the board's index: the same score first (who got there just before or after),
-        // then the scores beyond it; a single condition with an OR would walk the whole board to find them.
-        var above = Neighbours(connection, board, keyId, mine.Score, mine.At, side,
-            "b.score = @score AND (b.achieved_at < @at OR (b.achieved_at = @at AND b.key_id < @key)) ORDER BY b.achieved_at DESC, b.key_id DESC",
-            "b.score > @score ORDER BY b.score, b.achieved_at DESC, b.key_id DESC");
-        var below = Neighbours(connection, board, keyId, mine.Score, mine.At, side,
-            "b.score = @score AND (b.achieved_at > @at OR (b.achieved_at = @at AND b.key_id > @key)) ORDER BY b.achieved_at, b.key_id",
-            "b.score < @score ORDER BY b.score DESC, b.achieved_at, b.key_id");
-        var lines = new List<BoardEntry>(above.Count + below.Count + 1);
-        for (var i = above.Count - 1; i >= 0; i--) lines.Add(above[i] with { Rank = rank - 1 - i });
-        lines.Add(new BoardEntry(rank, mine.Name, keyId, mine.Score, mine.RunId));
-        for (var i = 0; i < below.Count; i++) lines.Add(below[i] with { Rank = rank + 1 + i });
+        var rank = mine.Rank;
+        var near = new List<(BoardEntry Line, long At)>(4 * side);
+        var above = side > 0 ? Neighbours(connection, board, keyId, mine.Score, mine.At, side, near) : 0;
+        var lines = new List<BoardEntry>(near.Count + 1);
+        for (var i = 0; i < near.Count; i++)
+        {
+            if (i == above) lines.Add(new BoardEntry(rank, mine.Name, keyId, mine.Score, mine.RunId));
+            lines.Add(near[i].Line with { Rank = i < above ? rank - above + i : rank + i - above + 1 });
+        }
+        if (above == near.Count) lines.Add(new BoardEntry(rank, mine.Name, keyId, mine.Score, mine.RunId));
         return lines;
     }
 
-    // Up to `side` lines, nearest first: those of the same score, then those beyond it.
-    private static List<BoardEntry> Neighbours(DbConnection connection, string board, string keyId, int score, long at, int side, string sameScore, string beyond)
+    // The lines either side of mine, in board order, up to `side` each way, in one statement of four seeks along the
+    // board's index (one round trip rather than four): on each side the same score first (who got there just before or
+    // after), then the scores beyond it; a single condition with an OR would walk the whole board to find them. The ties
+    // compare as pairs, which both databases seek to in the index.
+    private static readonly string NeighboursSql = string.Join(" UNION ALL ", ((string[])[
+        "b.score = @score AND (b.achieved_at, b.key_id) < (@at, @key) ORDER BY b.achieved_at DESC, b.key_id DESC",
+        "b.score > @score ORDER BY b.score, b.achieved_at DESC, b.key_id DESC",
+        "b.score = @score AND (b.achieved_at, b.key_id) > (@at, @key) ORDER BY b.achieved_at, b.key_id",
+        "b.score < @score ORDER BY b.score DESC, b.achieved_at, b.key_id",
+    ]).Select((condition, part) =>
+        $"SELECT * FROM (SELECT b.key_id, p.name, b.score, b.run_id, b.achieved_at FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND {condition} LIMIT @side) part{part}"));
+
+    // Fills the lines; answers how many of them are above mine.
+    private static int Neighbours(DbConnection connection, string board, string keyId, int score, long at, int side, List<(BoardEntry Line, long At)> lines)
     {
-        var lines = new List<BoardEntry>();
-        foreach (var condition in (ReadOnlySpan<string>)[sameScore, beyond])
+        using (var command = Command(connection, null, NeighboursSql))
         {
-            if (lines.Count >= side) break;
-            using var command = Command(connection, null,
-                $"SELECT b.key_id, p.name, b.score, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND {condition} LIMIT @side");
             Parameter(command, "@board", board);
             Parameter(command, "@score", score);
             Parameter(command, "@at", at);
             Parameter(command, "@key", keyId);
-            Parameter(command, "@side", side - lines.Count);
-            lines.AddRange(Entries(command, 0, 0));
+            Parameter(command, "@side", side);
+            using var row = command.ExecuteReader();
+            while (row.Read()) lines.Add((new BoardEntry(0, row.GetString(1), row.GetString(0), row.GetInt32(2), row.GetString(3)), row.GetInt64(4)));
         }
-        return lines;
+        // The board's order: score high first, then who got there first, then the key id.
+        lines.Sort(static (x, y) => x.Line.Score != y.Line.Score ? y.Line.Score.CompareTo(x.Line.Score)
+            : x.At != y.At ? x.At.CompareTo(y.At) : string.CompareOrdinal(x.Line.KeyId, y.Line.KeyId));
+        // Both parts of a side may give `side` lines: only the nearest are kept.
+        var above = 0;
+        while (above < lines.Count && Before(lines[above], score, at, keyId)) above++;
+        if (above > side) lines.RemoveRange(0, above - side);
+        above = Math.Min(above, side);
+        if (lines.Count - above > side) lines.RemoveRange(above + side, lines.Count - above - side);
+        return above;
     }
+
+    private static bool Before((BoardEntry Line, long At) line, int score, long at, string keyId) =>
+        line.Line.Score != score ? line.Line.Score > score : line.At != at ? line.At < at : string.CompareOrdinal(line.Line.KeyId, keyId) < 0;
 
     private static List<BoardEntry> Entries(DbCommand command, long firstRank, int step)
     {
@@ -142,41 +163,37 @@ public sealed class RunStore(Database database)
         return lines;
     }
 
-    private static (int Score, long At, string Name, string RunId)? Mine(DbConnection connection, string board, string keyId)
+    // My line and my rank in one statement: the players above my score, from the score counts, then those of my score
+    // who got there before me, from the day, hour and minute counts, and only those of my own minute one by one.
+    private static readonly string MineSql =
+        "SELECT m.score, m.achieved_at, m.name, m.run_id, 1" +
+        " + (SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board AND score > m.score)" +
+        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Day} AND bucket < m.achieved_at / {Day})" +
+        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Hour} AND bucket >= m.achieved_at / {Day} * {Day / Hour} AND bucket < m.achieved_at / {Hour})" +
+        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Minute} AND bucket >= m.achieved_at / {Hour} * {Hour / Minute} AND bucket < m.achieved_at / {Minute})" +
+        $" + (SELECT COUNT(*) FROM bests t WHERE t.board = @board AND t.score = m.score AND t.achieved_at >= m.achieved_at / {Minute} * {Minute} AND (t.achieved_at, t.key_id) < (m.achieved_at, @key))" +
+        " FROM (SELECT b.score, b.achieved_at, p.name, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND b.key_id = @key) m";
+
+    private static (int Score, long At, string Name, string RunId, long Rank)? Mine(DbConnection connection, string board, string keyId)
     {
-        using var command = Command(connection, null,
-            "SELECT b.score, b.achieved_at, p.name, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND b.key_id = @key");
+        using var command = Command(connection, null, MineSql);
         Parameter(command, "@board", board);
         Parameter(command, "@key", keyId);
         using var row = command.ExecuteReader();
-        return row.Read() ? (row.GetInt32(0), row.GetInt64(1), row.GetString(2), row.GetString(3)) : null;
-    }
-
-    private static long? Rank(DbConnection connection, string board, string keyId) =>
-        Mine(connection, board, keyId) is { } mine ? Rank(connection, board, keyId, mine.Score, mine.At) : null;
-
-    private static long Rank(DbConnection connection, string board, string keyId, int score, long at)
-    {
-        using var command = Command(connection, null,
-            "SELECT (SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board AND score > @score) + " +
-            "(SELECT COUNT(*) FROM bests b WHERE b.board = @board AND b.score = @score AND (b.achieved_at < @at OR (b.achieved_at = @at AND b.key_id < @key)))");
-        Parameter(command, "@board", board);
-        Parameter(command, "@score", score);
-        Parameter(command, "@at", at);
-        Parameter(command, "@key", keyId);
-        return 1 + Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        return row.Read() ? (row.GetInt32(0), row.GetInt64(1), row.GetString(2), row.GetString(3), row.GetInt64(4)) : null;
     }
 
     private static void KeepBest(DbConnection connection, DbTransaction transaction, string board, string runId, string keyId, int score, long now)
     {
-        int? was;
-        using (var old = Command(connection, transaction, "SELECT score FROM bests WHERE board = @board AND key_id = @key"))
+        (int Score, long At)? was = null;
+        using (var old = Command(connection, transaction, "SELECT score, achieved_at FROM bests WHERE board = @board AND key_id = @key"))
         {
             Parameter(old, "@board", board);
             Parameter(old, "@key", keyId);
-            was = old.ExecuteScalar() is { } found and not DBNull ? Convert.ToInt32(found, System.Globalization.CultureInfo.InvariantCulture) : null;
+            using var row = old.ExecuteReader();
+            if (row.Read()) was = (row.GetInt32(0), row.GetInt64(1));
         }
-        if (was >= score) return;
+        if (was?.Score >= score) return;
         using (var command = Command(connection, transaction,
             "INSERT INTO bests (board, key_id, score, run_id, achieved_at) VALUES (@board, @key, @score, @run, @now) " +
             "ON CONFLICT (board, key_id) DO UPDATE SET score = excluded.score, run_id = excluded.run_id, achieved_at = excluded.achieved_at"))
@@ -188,18 +205,32 @@ public sealed class RunStore(Database database)
             Parameter(command, "@now", now);
             command.ExecuteNonQuery();
         }
-        Count(connection, transaction, board, score, 1);
-        if (was is { } before) Count(connection, transaction, board, before, -1);
+        Count(connection, transaction, board, score, now, 1);
+        if (was is { } before) Count(connection, transaction, board, before.Score, before.At, -1);
     }
 
-    private static void Count(DbConnection connection, DbTransaction transaction, string board, int score, int change)
+    private static void Count(DbConnection connection, DbTransaction transaction, string board, int score, long at, int change)
     {
-        using var command = Command(connection, transaction,
+        using (var command = Command(connection, transaction,
             "INSERT INTO score_counts (board, score, players) VALUES (@board, @score, @change) " +
-            "ON CONFLICT (board, score) DO UPDATE SET players = score_counts.players + excluded.players");
-        Parameter(command, "@board", board);
-        Parameter(command, "@score", score);
-        Parameter(command, "@change", (long)change);
-        command.ExecuteNonQuery();
+            "ON CONFLICT (board, score) DO UPDATE SET players = score_counts.players + excluded.players"))
+        {
+            Parameter(command, "@board", board);
+            Parameter(command, "@score", score);
+            Parameter(command, "@change", (long)change);
+            command.ExecuteNonQuery();
+        }
+        foreach (var span in (ReadOnlySpan<long>)[Day, Hour, Minute])
+        {
+            using var command = Command(connection, transaction,
+                "INSERT INTO tie_counts (board, score, span, bucket, players) VALUES (@board, @score, @span, @bucket, @change) " +
+                "ON CONFLICT (board, score, span, bucket) DO UPDATE SET players = tie_counts.players + excluded.players");
+            Parameter(command, "@board", board);
+            Parameter(command, "@score", score);
+            Parameter(command, "@span", span);
+            Parameter(command, "@bucket", at / span);
+            Parameter(command, "@change", (long)change);
+            command.ExecuteNonQuery();
+        }
     }
 }

@@ -23,8 +23,8 @@ public static class RunEndpoints
                 if (known.KeyId != keyId) throw new Refusal(StatusCodes.Status409Conflict, "this run was already submitted by another player");
                 return Results.Json(Answer(store, run.Id, known.KeyId, known.Score, known.Day), ServerJson.Default.RunAnswer);
             }
-            await pool.VerifyAsync(run, cancel);
-            var day = daily.DayFor(run.Replay.Seed);
+            var reloads = await pool.VerifyAsync(run, cancel);
+            var day = OpensItsSession(run, reloads) ? daily.DayFor(run.Replay.Seed) : null;
             if (!store.Store(run.Id, keyId, run.Score, run.Replay.Frames.Count, day, run.Canonical, options.Time.GetUtcNow().ToUnixTimeMilliseconds())
                 && store.Run(run.Id) is { } raced && raced.KeyId != keyId)
                 throw new Refusal(StatusCodes.Status409Conflict, "this run was already submitted by another player");
@@ -36,6 +36,11 @@ public static class RunEndpoints
                 ? Results.Json(Answer(store, id, known.KeyId, known.Score, known.Day), ServerJson.Default.RunAnswer)
                 : throw new Refusal(StatusCodes.Status404NotFound, "no ranked run has that id"));
     }
+
+    // The day's run is the first of a session begun from the day's seed, as the menu's Daily run begins one: the
+    // kept stretch starts at the session's first frame, and the scene reloads at most once, at the run's end. A later
+    // run of that session flies a field the earlier runs changed; it counts on the all-time board only.
+    private static bool OpensItsSession(SubmittedRun run, int reloads) => run.Replay.RunStart == 0 && reloads <= 1;
 
     private static RunAnswer Answer(RunStore store, string id, string keyId, int score, string? day) =>
         new(id, "verified", score, day, store.Rank(RunStore.AllTime, keyId) ?? 0, day is null ? null : store.Rank(DailySeed.BoardOf(day), keyId));

@@ -15,13 +15,14 @@ public sealed class RunVerifier(TimeProvider time, TimeSpan limit, ILogger<RunVe
     // How many frames pass between looks at the clock: a look costs more than a quiet frame.
     private const int FramesPerLook = 256;
 
-    /// <summary>Plays the run; throws a Refusal (422) when it ends otherwise than recorded, takes longer than the time
-    /// limit, or cannot be played at all.</summary>
-    public void Verify(SubmittedRun run)
+    /// <summary>Plays the run and answers how often its scene reloaded on the way; throws a Refusal (422) when it ends
+    /// otherwise than recorded, takes longer than the time limit, or cannot be played at all.</summary>
+    public int Verify(SubmittedRun run)
     {
         var replay = run.Replay;
         var started = time.GetTimestamp();
         ReplayOutcome outcome;
+        int reloads;
         try
         {
             using var host = GameHost.Open(null, headless: true, TextWriter.Null);
@@ -38,6 +39,7 @@ public sealed class RunVerifier(TimeProvider time, TimeSpan limit, ILogger<RunVe
             }
             if (!playback.IsFinished) throw Differs("it stopped before its last frame");
             outcome = ReplayRecorder.OutcomeOf(world);
+            reloads = world.Reloads;
         }
         catch (Exception e) when (e is not Refusal)
         {
@@ -48,6 +50,7 @@ public sealed class RunVerifier(TimeProvider time, TimeSpan limit, ILogger<RunVe
         if (outcome != replay.Outcome)
             throw Differs(string.Create(CultureInfo.InvariantCulture,
                 $"played again it reached score {Show(outcome.Score)} and bank {outcome.Bank}, but the replay says score {Show(replay.Outcome.Score)} and bank {replay.Outcome.Bank}"));
+        return reloads;
     }
 
     private static string Show(int? score) => score?.ToString(CultureInfo.InvariantCulture) ?? "-";

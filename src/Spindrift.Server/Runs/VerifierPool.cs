@@ -7,8 +7,9 @@ public sealed class VerifierPool(RunVerifier verifier, int queue)
     private readonly SemaphoreSlim turn = new(1, 1);
     private int waiting;
 
-    /// <summary>Plays the run in its turn; throws a Refusal (503) when too many wait already, or the verifier's.</summary>
-    public async Task VerifyAsync(SubmittedRun run, CancellationToken cancel)
+    /// <summary>Plays the run in its turn and answers how often its scene reloaded; throws a Refusal (503) when too many
+    /// wait already, or the verifier's.</summary>
+    public async Task<int> VerifyAsync(SubmittedRun run, CancellationToken cancel)
     {
         if (Interlocked.Increment(ref waiting) > queue + 1)
         {
@@ -21,7 +22,7 @@ public sealed class VerifierPool(RunVerifier verifier, int queue)
             try
             {
                 // Off the request's thread: a long run must not hold one of the threads that answer queries.
-                await Task.Factory.StartNew(() => verifier.Verify(run), cancel, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                return await Task.Factory.StartNew(() => verifier.Verify(run), cancel, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             }
             finally
             {

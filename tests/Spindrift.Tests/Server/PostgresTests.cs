@@ -19,6 +19,14 @@ public sealed class PostgresTests : IDisposable
         return new NpgsqlConnectionStringBuilder(admin) { Database = name }.ConnectionString;
     }
 
+    // A crowded board ranks alike in PostgreSQL.
+    [SkippableFact]
+    public void ACrowdedBoardRanksEveryPlayerInItsOrder()
+    {
+        using var database = Spindrift.Server.Data.Database.Postgres(Database());
+        BoardOrder.Check(database);
+    }
+
     // Two servers on one database rank one board: each player's run counts wherever it was sent, and once.
     [SkippableFact]
     public async Task TwoServersOnOneDatabaseRankOneBoard()

@@ -65,30 +65,53 @@ public class SubmissionTests
         Assert.Equal(high.Outcome.Score, top[0].GetProperty("score").GetInt32());
     }
 
-    // Players on the same score are ranked by who reached it first, and the lines around one of them are the ones
-    // just before and after on the board.
-    [Fact]
-    public async Task PlayersOnTheSameScoreAreRankedByWhoGotThereFirst()
+    // Players on the same score are ranked by who reached it first, whether a second, minutes, hours or days apart
+    // (the counts of a score's players by day, hour and minute add up to the same ranks), and the lines around one of
+    // them are the ones just before and after on the board. A player who later beats the score leaves the tie.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(61)]
+    [InlineData(3599)]
+    [InlineData(3661)]
+    [InlineData(90_000)]
+    public async Task PlayersOnTheSameScoreAreRankedByWhoGotThereFirst(int gapSeconds)
     {
         var clock = new SteppedClock(new DateTimeOffset(2026, 12, 25, 9, 0, 0, TimeSpan.Zero));
         using var server = new TestServer(o => o with { Time = clock });
+        var eve = server.Player("Eve");
+        var tied = new[] { PlayedRuns.Play(8, PlayedRuns.Flight(2)), PlayedRuns.Play(2, PlayedRuns.Flight(2)), PlayedRuns.Play(3, PlayedRuns.Flight(2)), PlayedRuns.Play(4, PlayedRuns.Flight(2)) };
+        var high = PlayedRuns.Play(3, PlayedRuns.Flight(9));
+        var eveHigh = PlayedRuns.Play(7, PlayedRuns.Flight(7));
+        Assert.All(tied, run => Assert.Equal(tied[0].Outcome.Score, run.Outcome.Score));
+        Assert.True(high.Outcome.Score > eveHigh.Outcome.Score && eveHigh.Outcome.Score > tied[0].Outcome.Score);
+        Assert.Equal(201, (await eve.Client.SubmitAsync(tied[0].ToText())).Status);
         var names = new[] { "Ann", "Ben", "Cid", "Dee" };
-        var runs = new[] { PlayedRuns.Play(2, PlayedRuns.Flight(2)), PlayedRuns.Play(3, PlayedRuns.Flight(2)), PlayedRuns.Play(4, PlayedRuns.Flight(2)), PlayedRuns.Play(3, PlayedRuns.Flight(9)) };
-        Assert.Equal(runs[0].Outcome.Score, runs[1].Outcome.Score);
-        Assert.Equal(runs[0].Outcome.Score, runs[2].Outcome.Score);
+        var runs = new[] { tied[1], tied[2], tied[3], high };
         var keys = new List<string>();
         for (var i = 0; i < names.Length; i++)
         {
             var player = server.Player(names[i]);
             keys.Add(player.Identity.KeyId);
-            clock.Now = clock.Now.AddMinutes(1);
+            clock.Now = clock.Now.AddSeconds(gapSeconds);
             Assert.Equal(201, (await player.Client.SubmitAsync(runs[i].ToText())).Status);
         }
+        clock.Now = clock.Now.AddSeconds(gapSeconds);
+        Assert.Equal(201, (await eve.Client.SubmitAsync(eveHigh.ToText())).Status);
 
         var around = Json(server.Get($"v1/boards/all/around/{keys[1]}")).GetProperty("entries");
-        Assert.Equal(["Dee", "Ann", "Ben", "Cid"], around.EnumerateArray().Select(e => e.GetProperty("name").GetString()));
-        Assert.Equal([1L, 2L, 3L, 4L], around.EnumerateArray().Select(e => e.GetProperty("rank").GetInt64()));
-        Assert.Equal(4, Json(server.Get($"v1/boards/all/rank/{keys[2]}")).GetProperty("entries")[0].GetProperty("rank").GetInt64());
+        Assert.Equal(["Dee", "Eve", "Ann", "Ben", "Cid"], around.EnumerateArray().Select(e => e.GetProperty("name").GetString()));
+        Assert.Equal([1L, 2L, 3L, 4L, 5L], around.EnumerateArray().Select(e => e.GetProperty("rank").GetInt64()));
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(3 + i, Json(server.Get($"v1/boards/all/rank/{keys[i]}")).GetProperty("entries")[0].GetProperty("rank").GetInt64());
+    }
+
+    // On a crowded board every player's rank and neighbours are where the board's order puts them.
+    [Fact]
+    public void ACrowdedBoardRanksEveryPlayerInItsOrder()
+    {
+        using var tmp = new Spindrift.Tests.Desktop.TempFolder();
+        using var database = Spindrift.Server.Data.Database.InFolder(tmp.Path);
+        BoardOrder.Check(database);
     }
 
     // The daily seed is the same all day, differs from day to day and from server secret to server secret, and a run

@@ -59,6 +59,13 @@ public sealed class UiRenderer(AtlasTexture atlas, TextPainter text)
         }
     }
 
+    /// <summary>Draws a button of the window's own (not the scene's) as the scene's plain buttons look: panel and caption.</summary>
+    public void DrawButton(UiRect canvasRect, string caption, float fontSize, ButtonLook look, Letterbox box)
+    {
+        DrawPicture(GameArt.Panel, Palette.ForLook(Palette.ButtonBody, look), 1, Shrunk(canvasRect, look), box, 0);
+        text.DrawCentred(caption, ToScreen(canvasRect, box), fontSize * box.Scale, Palette.ToColor(Palette.CaptionForLook(Colour.White, look)));
+    }
+
     private void DrawPicture(string art, Colour colour, float fill, UiRect rect, Letterbox box, float turn)
     {
         fill = float.IsFinite(fill) ? Math.Clamp(fill, 0, 1) : 0;

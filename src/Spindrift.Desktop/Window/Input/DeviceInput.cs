@@ -127,4 +127,16 @@ public sealed class DeviceInput : IDisposable
 
     /// <summary>F12: save a screenshot.</summary>
     public bool ScreenshotPressed() => taps.Tapped(KeyboardKey.F12);
+
+    /// <summary>D, or a gamepad's top face button: the menu's Daily run, while it shows (the window's own control, so
+    /// the game never hears the key).</summary>
+    public bool DailyPressed()
+    {
+        if (taps.Tapped(KeyboardKey.D)) return true;
+        for (var pad = 0; pad < Gamepads; pad++)
+        {
+            if (Raylib.IsGamepadAvailable(pad) && Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceUp)) return true;
+        }
+        return false;
+    }
 }

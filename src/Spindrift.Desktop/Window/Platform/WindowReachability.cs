@@ -23,6 +23,9 @@ public sealed class WindowReachability
     /// <summary>The answer the game starts with.</summary>
     public bool AtStart { get; }
 
+    /// <summary>The answer the game was last told: what a world built now starts with.</summary>
+    public bool Current => last;
+
     /// <summary>Queues an event when the machine's answer changed since the last look (never while forced).</summary>
     public void Look(InputQueue events)
     {

@@ -1,4 +1,5 @@
 using Spindrift.Desktop.Hosting;
+using Spindrift.Desktop.Window.Daily;
 using Spindrift.Desktop.Window.Drawing;
 using Spindrift.Desktop.Window.Input;
 using Spindrift.Desktop.Window.ServiceScreens;
@@ -24,10 +25,15 @@ public sealed class WindowScreens(World world)
     {
         var screens = new WindowScreens(world);
         if (host.Services is not null) screens.Add(new ServicesOverlay(host.Services, world.Input, new ServicesOverlayPainter(atlas, text), online));
+        // The menu's Daily run, only where a server is named: without one the menu is as it always was.
+        if (online is not null) screens.Add(screens.Daily = new DailyButton(world, online, new UiRenderer(atlas, text)));
         // The sponsored card goes on top: a video asked for from under a services screen still shows over it.
         if (host.Videos is LocalRewardedVideos videos) screens.Add(new CardScreen(videos, world.Input, world.VideoHold, new CardPainter(atlas, text)));
         return screens;
     }
+
+    /// <summary>The menu's Daily run button, when a server is named.</summary>
+    public DailyButton? Daily { get; private set; }
 
     /// <summary>The screens, bottom first.</summary>
     public IReadOnlyList<IWindowScreen> All => screens;
