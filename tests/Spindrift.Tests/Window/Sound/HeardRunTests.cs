@@ -95,6 +95,8 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         var opened = log.Split('\n').Where(l => l.Contains("Sound device opened: ", StringComparison.Ordinal)).ToList();
         Assert.True(opened.Count == 1 && opened[0].Contains("PulseAudio", StringComparison.Ordinal), $"the log should name the sound device once:\n{log}");
         Assert.DoesNotContain("runs silent", log, StringComparison.Ordinal);
+        // The mixing thread tried to raise itself once, and its hook came off (or the line would never be written).
+        Assert.True(log.Split('\n').Count(l => l.Contains("The sound thread runs at ", StringComparison.Ordinal)) == 1, $"the log should say once how the sound thread runs:\n{log}");
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
             recorded {heard.Seconds:F2} s; music alone {Db(heard.Rms(musicAt + 0.05, 0.7)):F1} dBFS RMS, peak {Db(heard.Peak(musicAt, 0.75)):F1} dBFS, gain {musicGain:F2}
