@@ -13,9 +13,10 @@ namespace Spindrift.Desktop.Window.Audio;
 public sealed unsafe class RaylibAudio : IAudioDevice
 {
     // A looping voice is fed once a frame, half a buffer at a time: at the library's own 33 ms a half, one slow frame
-    // leaves it dry and the music stops for a moment. At 8192 samples (0.19 s) a half it rides out any frame short of a
-    // stall; it is filled before the voice starts, so it adds no delay.
-    private const int StreamBufferFrames = 8192;
+    // leaves it dry and the music stops for a moment. At 8192 samples (0.19 s) a half, a busy machine's first frames
+    // (0.2-0.5 s each while the drawing warms up) still ran it dry. At 32768 (0.74 s) a half it rides out any frame
+    // short of a frozen game, for 128 KB; it is filled before the voice starts, so it adds no delay.
+    private const int StreamBufferFrames = 32768;
 
     private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
     private readonly VoiceSlots<Voice> voices = new();
@@ -55,6 +56,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice
         }
         log.Info($"Sound device opened: {DeviceReport.Describe(said.Select(l => l.Text))}.");
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        SoundThreadPriority.Ask();
         return true;
     }
 
@@ -120,6 +122,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice
     /// <inheritdoc />
     public void Update(float frameTime)
     {
+        if (SoundThreadPriority.Settle() is { } priority) log.Info(priority);
         for (var i = 0; i < voices.Count; i++)
         {
             var v = voices[i];

@@ -12,6 +12,7 @@ public sealed class SoundDirector(IAudioDevice device) : IDisposable
     private readonly Dictionary<SoundSource, Track> tracks = [];
     private readonly Stack<Track> spare = new();
     private long frame;
+    private long markedFrame;
 
     /// <summary>Brings the device up to date with the given sources (those on active objects), after a frame of the given length.</summary>
     public void Sync(List<SoundSource> sources, float frameTime)
@@ -62,6 +63,7 @@ public sealed class SoundDirector(IAudioDevice device) : IDisposable
             {
                 Prepare(source, track);
                 SetLoudness(source, track);
+                if (markedFrame != frame) SoundMarks.Starting(markedFrame = frame);
                 device.Start(track.Voice);
                 track.Sounding = true;
                 return;

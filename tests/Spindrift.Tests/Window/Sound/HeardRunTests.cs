@@ -15,7 +15,8 @@ namespace Spindrift.Tests.Window.Sound;
 /// <summary>
 /// The game in a real window, played into a private PulseAudio null sink whose monitor is recorded: what a player would
 /// hear, measured. The run is a replay (a fixed seed, script and frame time), so the frame of each sound is known from
-/// the same run headless, and the window keeps its frames to the wall clock, so a frame is a known time in the recording.
+/// the same run headless, and the window marks when each frame's sounds go to the device, so each sound is timed
+/// against the frame that really played it: a busy machine may hold a frame up, and its sound rightly comes with it.
 /// </summary>
 [Collection(HeardCollection.Name)]
 public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
@@ -56,8 +57,11 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         var musicGain = heard.Gain(music, musicAt) / CentrePan;
         Assert.True(Near(musicGain, Settings.PlayingVolume), $"the music was heard at {musicGain:F2} of its loudness, where {Settings.PlayingVolume} was set");
 
-        // Every frame's sounds are due a whole number of frames after the music, which starts in the first frame.
-        double Due(int frame) => musicAt + (frame - 1) * (double)Frame;
+        // Every frame's sounds are due as long after the music (which starts in the first frame) as the game took to
+        // get from the first frame to theirs: a whole number of frames when it keeps time, more when a busy machine
+        // held a frame up, and then the frame is shown late and its sound rightly comes with it.
+        var went = SoundTimes.FromLog(log);
+        double Due(int frame) => musicAt + went.Since(1, frame);
         var chime = Clip("coin", seconds: 0.25);
         var (coinAt, coinMatch) = heard.Find(chime, Due(frames.Coin) - 0.3, Due(frames.Coin) + 0.3);
         Assert.True(coinMatch > 0.4, $"the coin of frame {frames.Coin} was not heard (best match {coinMatch:F2})");
@@ -69,7 +73,8 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         Assert.True(Near(coinGain, 1), $"the coin was heard at {coinGain:F2} of its loudness ({Db(before):F1} dBFS before it, {Db(burst):F1} dBFS in its first 0.1 s)");
 
         // The music is there all along: in every quarter second up to the end, across the loop's seam at 8 s too.
-        var end = Due((int)(RunSeconds / Frame)) - 0.1;
+        // (The last frame's ideal time: a run held up ends later still, and the recording with it.)
+        var end = musicAt + ((int)(RunSeconds / Frame) - 1) * (double)Frame - 0.1;
         for (var t = musicAt; t + 0.25 < end; t += 0.25)
         {
             Assert.True(heard.Rms(t, 0.25) > MusicFloor, $"the quarter second at {t - musicAt:F2} s into the music is nearly silent ({Db(heard.Rms(t, 0.25)):F1} dBFS)");
@@ -90,12 +95,14 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         var opened = log.Split('\n').Where(l => l.Contains("Sound device opened: ", StringComparison.Ordinal)).ToList();
         Assert.True(opened.Count == 1 && opened[0].Contains("PulseAudio", StringComparison.Ordinal), $"the log should name the sound device once:\n{log}");
         Assert.DoesNotContain("runs silent", log, StringComparison.Ordinal);
+        // The mixing thread tried to raise itself once, and its hook came off (or the line would never be written).
+        Assert.True(log.Split('\n').Count(l => l.Contains("The sound thread runs at ", StringComparison.Ordinal)) == 1, $"the log should say once how the sound thread runs:\n{log}");
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
             recorded {heard.Seconds:F2} s; music alone {Db(heard.Rms(musicAt + 0.05, 0.7)):F1} dBFS RMS, peak {Db(heard.Peak(musicAt, 0.75)):F1} dBFS, gain {musicGain:F2}
-            coin (frame {frames.Coin}) {Ms(coinAt - Due(frames.Coin))} ms off, match {coinMatch:F2}, gain {coinGain:F2}, {Db(before):F1} -> {Db(burst):F1} dBFS
+            coin (frame {frames.Coin}, its frame {Ms(went.Late(1, frames.Coin))} ms late) {Ms(coinAt - Due(frames.Coin))} ms off, match {coinMatch:F2}, gain {coinGain:F2}, {Db(before):F1} -> {Db(burst):F1} dBFS
             loop seam {Ms(loopAt - musicAt - ClipSynth.MusicSeconds)} ms off, match {loopMatch:F2}
-            cutters and coin (frame {frames.Together}) {Ms(secondAt - Due(frames.Together))} ms off, peak there {Db(crowdedPeak):F1} dBFS; whole run RMS {Db(heard.Rms(musicAt, end - musicAt)):F1} dBFS, peak {Db(heard.Peak()):F1} dBFS
+            cutters and coin (frame {frames.Together}, its frame {Ms(went.Late(1, frames.Together))} ms late) {Ms(secondAt - Due(frames.Together))} ms off, peak there {Db(crowdedPeak):F1} dBFS; whole run RMS {Db(heard.Rms(musicAt, end - musicAt)):F1} dBFS, peak {Db(heard.Peak()):F1} dBFS
             """));
         output.WriteLine(SoxStats(heard));
         output.WriteLine(log);
@@ -107,7 +114,7 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
     public void WithASwitchOffItsSoundsAreGoneAndTheOthersPlayOn(int sound, int music)
     {
         var frames = FramesOfTheRun();
-        var (heard, _) = Record(sound, music, seconds: (frames.Coin + 30) * Frame);
+        var (heard, log) = Record(sound, music, seconds: (frames.Coin + 30) * Frame);
         var start = heard.FirstAbove(0.002f);
         Assert.True(start is not null, "nothing at all was heard from the game");
         var chime = Clip("coin", seconds: 0.25);
@@ -115,7 +122,8 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
 
         // The first sound heard is the music, or with the music off the hum of the first press; the coin is due from it.
         var anchorFrame = music == 1 ? 1 : frames.Hum;
-        double Due(int frame) => start.Value + (frame - anchorFrame) * (double)Frame;
+        var went = SoundTimes.FromLog(log);
+        double Due(int frame) => start.Value + went.Since(anchorFrame, frame);
         var (coinAt, _) = heard.Find(chime, Due(frames.Coin) - 0.05, Due(frames.Coin) + 0.05);
         var coinGain = heard.Gain(chime, coinAt) / CentrePan;
         var musicGain = heard.Gain(tune, heard.Find(tune, start.Value - 0.05, start.Value + 0.05).At) / CentrePan;
@@ -205,6 +213,7 @@ public sealed class HeardRunTests(ITestOutputHelper output) : IDisposable
         using var pulse = PrivatePulse.Start();
         using var recorder = MonitorRecorder.Start(pulse);
         var environment = new Dictionary<string, string>(pulse.ClientEnvironment);
+        environment[SoundMarks.Variable] = "1";
         if (stallMs > 0) environment[StallForTests.Variable] = stallMs.ToString(CultureInfo.InvariantCulture);
         var (_, log) = WindowRun.ShootWith(temp.Path, Seed, environment,
             "--script", ScriptPath, "--online", "--window-size", "270x480", "--screenshot-after", seconds.ToString(CultureInfo.InvariantCulture));
