@@ -14,9 +14,13 @@ game=$1 minutes=$2 seed=$3 out=$4
 mkdir -p "$out/data"
 RANDOM=$seed
 
-display=:$((90 + seed % 50))
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+# Xvfb picks a free display itself and says which.
+Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$out/display" >"$out/xvfb.log" 2>&1 &
 xvfb=$!
+for _ in $(seq 1 100); do [ -s "$out/display" ] && break; sleep 0.1; done
+display=:$(head -1 "$out/display")
+for _ in $(seq 1 50); do DISPLAY=$display xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
+export DISPLAY=$display
 pulse=
 if command -v pulseaudio >/dev/null; then
   p=$(mktemp -d /tmp/soak-pulse-XXXXXX)
@@ -29,8 +33,6 @@ if command -v pulseaudio >/dev/null; then
   for _ in $(seq 1 50); do [ -S "$p/native" ] && break; sleep 0.2; done
 fi
 trap 'kill "$xvfb" $pulse 2>/dev/null' EXIT
-for _ in $(seq 1 50); do xdotool -v >/dev/null 2>&1 && DISPLAY=$display xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
-export DISPLAY=$display
 
 SPINDRIFT_COUNTS=${SPINDRIFT_COUNTS:-60} "$game" --seed "$seed" --data-dir "$out/data" >"$out/game.log" 2>&1 &
 pid=$!
@@ -38,6 +40,14 @@ for _ in $(seq 1 300); do grep -qs "First frame shown." "$out/game.log" && break
 win=$(xdotool search --sync --name '^Spindrift$' | head -1)
 eval "$(xdotool getwindowgeometry --shell "$win")"
 echo "window $win ${WIDTH}x${HEIGHT}" >"$out/actions.log"
+
+# The menu's Exit button (canvas 90,490 165x72 on the 540x960 canvas, with a margin) is never pressed: the session
+# must stay one launch.
+scale=$(( WIDTH * 960 < HEIGHT * 540 ? WIDTH * 1000 / 540 : HEIGHT * 1000 / 960 ))
+ox=$(( (WIDTH - 540 * scale / 1000) / 2 )) oy=$(( (HEIGHT - 960 * scale / 1000) / 2 ))
+exit_x0=$(( ox + 80 * scale / 1000 )) exit_x1=$(( ox + 265 * scale / 1000 ))
+exit_y0=$(( oy + 480 * scale / 1000 )) exit_y1=$(( oy + 572 * scale / 1000 ))
+on_exit() { (( $1 >= exit_x0 && $1 <= exit_x1 && $2 >= exit_y0 && $2 <= exit_y1 )); }
 
 start=$(date +%s)
 end=$((start + minutes * 60))
@@ -53,6 +63,7 @@ pause() { sleep "$(( $1 / 1000 )).$(printf %03d $(( $1 % 1000 )))"; }
 x() { xdotool "$@" >/dev/null 2>&1; }
 while (( $(date +%s) < end )) && kill -0 "$pid" 2>/dev/null; do
   px=$(( RANDOM % WIDTH )) py=$(( RANDOM % HEIGHT )) roll=$(( RANDOM % 100 ))
+  while on_exit $px $py; do px=$(( RANDOM % WIDTH )) py=$(( RANDOM % HEIGHT )); done
   if (( roll < 45 )); then
     echo "click $px $py" >>"$out/actions.log"; x mousemove --window "$win" $px $py click 1
   elif (( roll < 70 )); then
@@ -74,6 +85,7 @@ while (( $(date +%s) < end )) && kill -0 "$pid" 2>/dev/null; do
   pause $(( 100 + RANDOM % 900 ))
 done
 
+kill -0 "$pid" 2>/dev/null || echo "the game ended by itself after $(( $(date +%s) - start )) s" >>"$out/actions.log"
 kill -TERM "$pid" 2>/dev/null
 wait "$pid"; echo "game exit $?" >>"$out/actions.log"
 kill "$sampler" 2>/dev/null
