@@ -21,7 +21,7 @@ for _ in $(seq 1 100); do [ -s "$out/display" ] && break; sleep 0.1; done
 display=:$(head -1 "$out/display")
 for _ in $(seq 1 50); do DISPLAY=$display xdpyinfo >/dev/null 2>&1 && break; sleep 0.2; done
 export DISPLAY=$display
-pulse=
+pulse= p=
 if command -v pulseaudio >/dev/null; then
   p=$(mktemp -d /tmp/soak-pulse-XXXXXX)
   printf 'load-module module-null-sink sink_name=soak rate=44100 channels=2\nset-default-sink soak\nload-module module-native-protocol-unix socket=%s/native auth-anonymous=1\n' "$p" >"$p/default.pa"
@@ -32,7 +32,7 @@ if command -v pulseaudio >/dev/null; then
   export PULSE_SERVER=unix:$p/native PULSE_CLIENTCONFIG=$p/client.conf PULSE_COOKIE=$p/cookie PULSE_SINK=soak
   for _ in $(seq 1 50); do [ -S "$p/native" ] && break; sleep 0.2; done
 fi
-trap 'kill "$xvfb" $pulse 2>/dev/null' EXIT
+trap 'kill "$xvfb" $pulse 2>/dev/null; [ -n "$p" ] && rm -rf "$p"' EXIT
 
 SPINDRIFT_COUNTS=${SPINDRIFT_COUNTS:-60} "$game" --seed "$seed" --data-dir "$out/data" >"$out/game.log" 2>&1 &
 pid=$!
