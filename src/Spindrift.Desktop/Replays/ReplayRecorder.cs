@@ -16,7 +16,7 @@ public sealed class ReplayRecorder
     private readonly bool startedOnline;
     private readonly IReadOnlyDictionary<string, int> store;
     private readonly string? services;
-    private readonly List<ReplayFrame> frames = [];
+    private readonly RecordedFrames frames = new();
 
     /// <summary>Records the world from now on; the store and the services settings are those the session began with.</summary>
     public ReplayRecorder(World world, ulong seed, IReadOnlyDictionary<string, int> store, string? services)
@@ -43,15 +43,15 @@ public sealed class ReplayRecorder
         var queued = world.Input.Queued;
         if (queued.Count == 0)
         {
-            frames.Add(new ReplayFrame(frameTime, ReplayFrame.None));
+            frames.Add(frameTime, ReplayFrame.None);
             return;
         }
         var events = new InputEvent[queued.Count];
         for (var i = 0; i < events.Length; i++) events[i] = Kept(queued[i]);
-        frames.Add(new ReplayFrame(frameTime, events));
+        frames.Add(frameTime, events);
     }
 
-    /// <summary>The session so far as a replay, keeping the run that began at the given frame.</summary>
+    /// <summary>The session so far as a replay (its frames a view, not a copy), keeping the run that began at the given frame.</summary>
     public Replay ToReplay(long runStart = 0) => new()
     {
         Seed = seed,
@@ -62,7 +62,7 @@ public sealed class ReplayRecorder
         ServicesSettings = services,
         RunStart = runStart,
         Speed = Speed,
-        Frames = [.. frames],
+        Frames = frames.Take(frames.Count),
         Outcome = OutcomeOf(world),
     };
 

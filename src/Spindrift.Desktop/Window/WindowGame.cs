@@ -208,6 +208,7 @@ public static class WindowGame
         var played = 0f;
         var shown = false;
         var stall = StallForTests.FromEnvironment();
+        var counts = CountsLine.FromEnvironment();
         var box = window.Letterbox;
         scan.Collect(world);
         while (!window.CloseRequested && !world.QuitRequested && signals.Asked is null)
@@ -291,6 +292,7 @@ public static class WindowGame
             if (!shown) log.Info("First frame shown.");
             shown = true;
             stall?.AfterFrame(dt);
+            counts?.AfterFrame(dt, world, sound, log);
             // A replay keeps its own time; the display's pacing is for play.
             if (pacer is not null) pacer.Wait();
             else window.Pace();

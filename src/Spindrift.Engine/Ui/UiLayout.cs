@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Spindrift.Engine.Core;
 
 namespace Spindrift.Engine.Ui;
@@ -35,7 +36,7 @@ public sealed class UiLayout
                 if (parts[slot] is UiElement { IsRemoved: false } element) elements.Add(new PlacedElement(element, default, o.Serial, slot));
             }
         }
-        elements.Sort();
+        CollectionsMarshal.AsSpan(elements).Sort(PlacedElement.DrawOrder);
         for (var i = 0; i < elements.Count; i++) elements[i] = elements[i] with { Rect = UiGeometry.CanvasRect(elements[i].Element) };
     }
 

@@ -188,8 +188,10 @@ public sealed unsafe class RaylibAudio : IAudioDevice
                     Raylib.UnloadWave(wave);
                 }
                 soundLoaded = true;
+                NativeCounts.Sound(+1);
             }
             var alias = Raylib.LoadSoundAlias(sound);
+            NativeCounts.Alias(+1);
             made.Add(Voice.ForSound(this, alias));
             return alias;
         }
@@ -199,6 +201,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice
             Music music;
             fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, wav, wavLength);
             music.Looping = true;
+            NativeCounts.Stream(+1);
             made.Add(Voice.ForMusic(this, music));
             return music;
         }
@@ -207,11 +210,23 @@ public sealed unsafe class RaylibAudio : IAudioDevice
         {
             foreach (var v in made)
             {
-                if (v.IsMusic) Raylib.UnloadMusicStream(v.Music);
-                else Raylib.UnloadSoundAlias(v.Sound);
+                if (v.IsMusic)
+                {
+                    Raylib.UnloadMusicStream(v.Music);
+                    NativeCounts.Stream(-1);
+                }
+                else
+                {
+                    Raylib.UnloadSoundAlias(v.Sound);
+                    NativeCounts.Alias(-1);
+                }
             }
             made.Clear();
-            if (soundLoaded) Raylib.UnloadSound(sound);
+            if (soundLoaded)
+            {
+                Raylib.UnloadSound(sound);
+                NativeCounts.Sound(-1);
+            }
             NativeMemory.Free(wav);
         }
     }

@@ -14,6 +14,20 @@ public sealed class SoundDirector(IAudioDevice device) : IDisposable
     private long frame;
     private long markedFrame;
 
+    /// <summary>Sound sources followed, each with its voice (for the counts line).</summary>
+    public int Tracks => tracks.Count;
+
+    /// <summary>How many of them are sounding now.</summary>
+    public int Sounding
+    {
+        get
+        {
+            var n = 0;
+            foreach (var track in tracks.Values) n += track.Sounding ? 1 : 0;
+            return n;
+        }
+    }
+
     /// <summary>Brings the device up to date with the given sources (those on active objects), after a frame of the given length.</summary>
     public void Sync(List<SoundSource> sources, float frameTime)
     {

@@ -48,5 +48,5 @@ public sealed class AtlasTexture : IDisposable
     }
 
     /// <summary>Frees the texture.</summary>
-    public void Dispose() => Raylib.UnloadTexture(texture);
+    public void Dispose() => TextureUpload.Unload(texture);
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Spindrift.Desktop.Window.Platform;
 
 namespace Spindrift.Desktop.Window.Drawing;
 
@@ -26,14 +27,7 @@ public sealed unsafe class TextureUpload : IDisposable
     /// <summary>Makes every level of 8-bit pixels of one to four channels (grey, grey and alpha, RGB, RGBA).</summary>
     public static TextureUpload Prepare(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format)
     {
-        var bytesPerPixel = format switch
-        {
-            PixelFormat.UncompressedGrayscale => 1,
-            PixelFormat.UncompressedGrayAlpha => 2,
-            PixelFormat.UncompressedR8G8B8 => 3,
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            _ => throw new ArgumentOutOfRangeException(nameof(format), format, "not an 8-bit format"),
-        };
+        var bytesPerPixel = BytesPerPixel(format);
         var size = MipChain.Size(width, height, bytesPerPixel);
         var chain = (byte*)NativeMemory.Alloc((nuint)size);
         MipChain.Build(pixels, width, height, bytesPerPixel, new Span<byte>(chain, size));
@@ -47,10 +41,30 @@ public sealed unsafe class TextureUpload : IDisposable
         var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = MipChain.Levels(width, height), Format = format };
         var texture = Raylib.LoadTextureFromImage(image);
         Dispose();
+        NativeCounts.Texture(+1, BytesOf(texture));
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
+
+    /// <summary>Frees a texture made by Upload.</summary>
+    public static void Unload(Texture2D texture)
+    {
+        NativeCounts.Texture(-1, BytesOf(texture));
+        Raylib.UnloadTexture(texture);
+    }
+
+    /// <summary>The bytes of a texture made by Upload on the graphics card, its mipmap levels included.</summary>
+    public static long BytesOf(Texture2D texture) => MipChain.Size(texture.Width, texture.Height, BytesPerPixel(texture.Format));
+
+    private static int BytesPerPixel(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedGrayscale => 1,
+        PixelFormat.UncompressedGrayAlpha => 2,
+        PixelFormat.UncompressedR8G8B8 => 3,
+        PixelFormat.UncompressedR8G8B8A8 => 4,
+        _ => throw new ArgumentOutOfRangeException(nameof(format), format, "not an 8-bit format"),
+    };
 
     /// <summary>Frees the levels (once uploaded, or never).</summary>
     public void Dispose()

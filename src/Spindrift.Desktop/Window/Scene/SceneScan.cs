@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Spindrift.Engine.Core;
 using Spindrift.Engine.Parts;
 using Spindrift.Engine.Ui;
@@ -65,8 +66,8 @@ public sealed class SceneScan
             }
         }
 
-        Sprites.Sort();
-        Bursts.Sort();
+        CollectionsMarshal.AsSpan(Sprites).Sort(Ranked<Sprite>.DrawOrder);
+        CollectionsMarshal.AsSpan(Bursts).Sort(Ranked<ParticleBurst>.DrawOrder);
         Ui.Collect(world);
     }
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Spindrift.Desktop.Window.Drawing;
+using Spindrift.Desktop.Window.Platform;
 using Spindrift.Engine.Logging;
 
 namespace Spindrift.Desktop.Window.Text;
@@ -128,7 +129,11 @@ public sealed unsafe class FontSet : IDisposable
 
     private void Unload()
     {
-        if (ownsFont) Raylib.UnloadFont(Font);
+        if (ownsFont)
+        {
+            NativeCounts.Texture(-1, TextureUpload.BytesOf(Font.Texture));
+            Raylib.UnloadFont(Font);
+        }
         ownsFont = false;
     }
 
