@@ -119,7 +119,8 @@ public static class Startup
             list.Add(new(BareC, bareC, [Path.Combine(native, "libraylib.so")]));
         }
         list.Add(new(TexturedCs, Path.Combine(root, "bench/BareWindow/bin/Release/net10.0/bare-window"), ["textured"]));
-        list.Add(new(JitMenu, Path.Combine(root, "src/Spindrift.Desktop/bin/Release/net10.0/spindrift"), menuArgs));
+        // What `dotnet run --project src/Spindrift.Desktop` starts: the build in its default configuration.
+        list.Add(new(JitMenu, Path.Combine(root, "src/Spindrift.Desktop/bin/Debug/net10.0/spindrift"), menuArgs));
         var aotGame = Path.Combine(root, "dist/spindrift/spindrift");
         if (File.Exists(aotGame))
         {
@@ -238,9 +239,10 @@ public static class Startup
 
     private static bool Build(string root, Report report)
     {
-        foreach (var project in new[] { "src/Spindrift.Desktop", "bench/BareWindow" })
+        // The game as `dotnet run` builds it (Debug, ReadyToRun on this machine); the references in Release.
+        foreach (var (project, configuration) in new[] { ("src/Spindrift.Desktop", "Debug"), ("bench/BareWindow", "Release") })
         {
-            var build = Process.Start(new ProcessStartInfo("dotnet", ["build", "-c", "Release", "-v", "q", "-nologo", Path.Combine(root, project)])
+            var build = Process.Start(new ProcessStartInfo("dotnet", ["build", "-c", configuration, "-v", "q", "-nologo", Path.Combine(root, project)])
             {
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
