@@ -28,4 +28,19 @@ public static class UiParts
         if (!active) button.Object.SetActive(false);
         return button;
     }
+
+    /// <summary>A panel held hidden under its holder: an opaque card that covers what is under it, for its rows to sit on.</summary>
+    public static SceneObject Card(World world, SceneObject holder, string name, UiRect rect, Colour colour, int order)
+    {
+        var panel = world.Create(name, holder, active: false);
+        var back = panel.Add<Picture>();
+        back.Rect = rect;
+        back.Colour = colour;
+        back.Order = order;
+        back.Covers = true;
+        return panel;
+    }
+
+    /// <summary>The label a button shows its caption with.</summary>
+    public static TextLabel CaptionOf(Button button) => button.Object.Child(button.Object.Name + "Caption")!.Get<TextLabel>()!;
 }

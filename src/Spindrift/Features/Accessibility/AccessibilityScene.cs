@@ -29,18 +29,13 @@ public static class AccessibilityScene
     {
         var holder = world.Create("Accessibility", canvas);
         var access = holder.Add<AccessibilityPanel>();
-        var panel = world.Create("AccessibilityPanel", holder, active: false);
-        var back = panel.Add<Picture>();
-        back.Rect = PanelRect;
-        back.Colour = PanelColour;
-        back.Order = Order;
-        back.Covers = true;
+        var panel = UiParts.Card(world, holder, "AccessibilityPanel", PanelRect, PanelColour, Order);
         access.panel = panel;
 
         UiParts.Text(world, panel, "AccessibilityTitle", new UiRect(PanelRect.X, 170, PanelRect.Width, 56), "Accessibility", 40, Order + 1);
-        access.holdCaption = Caption(Row(world, panel, "HoldMode", AccessibilityPanel.HoldCaption, 250, access.StepHold));
-        access.motionCaption = Caption(Row(world, panel, "ReducedMotion", AccessibilityPanel.MotionCaption, 320, access.StepMotion));
-        access.paletteCaption = Caption(Row(world, panel, "Colours", AccessibilityPanel.StandardCaption, 390, access.StepPalette));
+        access.holdCaption = UiParts.CaptionOf(Row(world, panel, "HoldMode", AccessibilityPanel.HoldCaption, 250, access.StepHold));
+        access.motionCaption = UiParts.CaptionOf(Row(world, panel, "ReducedMotion", AccessibilityPanel.MotionCaption, 320, access.StepMotion));
+        access.paletteCaption = UiParts.CaptionOf(Row(world, panel, "Colours", AccessibilityPanel.StandardCaption, 390, access.StepPalette));
         Row(world, panel, "ResetAccessibility", "Reset to defaults", 530, access.ResetToDefaults);
         Row(world, panel, "CloseAccessibility", "Back", 620, access.Close).Preferred = true;
 
@@ -50,9 +45,9 @@ public static class AccessibilityScene
             SettingsScene.PanelColour, SettingsScene.Order).Covers = true;
         UiParts.Button(world, settingsPanel, "AccessibilityButton", OpenButton, "Accessibility", 22, SettingsScene.Order + 1, access.Open);
         // Added after the rest, so every object before keeps its serial; it reads in its place, under the colours.
-        access.ghostCaption = Caption(Row(world, panel, "GhostSwitch", AccessibilityPanel.GhostOnCaption, 460, access.StepGhost));
+        access.ghostCaption = UiParts.CaptionOf(Row(world, panel, "GhostSwitch", AccessibilityPanel.GhostOnCaption, 460, access.StepGhost));
         // The panel reaches below the settings panel's foot, so nothing of the panel under it shows past its edge.
-        access.speedCaption = Caption(Row(world, panel, "GameSpeed", AccessibilityPanel.SpeedText(GameSpeed.Full), 710, access.StepSpeed));
+        access.speedCaption = UiParts.CaptionOf(Row(world, panel, "GameSpeed", AccessibilityPanel.SpeedText(GameSpeed.Full), 710, access.StepSpeed));
         return access;
     }
 
@@ -65,12 +60,10 @@ public static class AccessibilityScene
         {
             var row = Row(world, panel, "TextSize", AccessibilityPanel.TextSizeText(sizer.Percent), TextSizeTop, access.StepTextSize);
             sizer.Take(row.Object);
-            return Caption(row);
+            return UiParts.CaptionOf(row);
         }, sizer.Apply);
     }
 
     private static Button Row(World world, SceneObject panel, string name, string caption, float y, Action click) =>
         UiParts.Button(world, panel, name, new UiRect(PanelRect.X + 40, y, PanelRect.Width - 80, 56), caption, CaptionSize, Order + 1, click);
-
-    private static TextLabel Caption(Button button) => button.Object.Child(button.Object.Name + "Caption")!.Get<TextLabel>()!;
 }

@@ -33,12 +33,7 @@ public static class ControlsPanelScene
     {
         var holder = world.Create("Controls", canvas);
         var controls = holder.Add<ControlsPanel>();
-        var panel = world.Create("ControlsPanel", holder, active: false);
-        var back = panel.Add<Picture>();
-        back.Rect = PanelRect;
-        back.Colour = PanelColour;
-        back.Order = Order;
-        back.Covers = true;
+        var panel = UiParts.Card(world, holder, "ControlsPanel", PanelRect, PanelColour, Order);
         controls.panel = panel;
 
         UiParts.Text(world, panel, "ControlsTitle", new UiRect(PanelRect.X, 170, PanelRect.Width, 56), ControlsPanel.Title, 40, Order + 1);
@@ -48,7 +43,7 @@ public static class ControlsPanelScene
             var (control, slot) = ControlsPanel.Row(row);
             var name = (control == BoundControl.Back ? "Back" : "Fly") + slot + "Binding";
             var button = Row(world, panel, name, ControlCaptions.Slot(control, slot), RowY[row], CaptionSize, () => controls.Rebind(at));
-            controls.ShowRowIn(row, button.Object.Child(name + "Caption")!.Get<TextLabel>()!);
+            controls.ShowRowIn(row, UiParts.CaptionOf(button));
         }
         controls.message = UiParts.Text(world, panel, "ControlsMessage", new UiRect(PanelRect.X, MessageY, PanelRect.Width, 40), "", MessageSize, Order + 1);
         Row(world, panel, "CloseControls", "Back", BackY, AccessibilityScene.CaptionSize, controls.Close).Preferred = true;
