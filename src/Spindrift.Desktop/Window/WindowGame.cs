@@ -83,6 +83,8 @@ public static class WindowGame
                 return e.Report(Console.Error);
             }
 
+            // Before the first texture and shader, so the big blocks they free go back to the system.
+            NativeHeap.KeepBigBlocksApart();
             // Raylib's own information lines are for its developers; its warnings and errors come through our log.
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
             // The sound server's buffer is asked for first, before other threads of ours run, as it sets the process's environment.
