@@ -104,11 +104,7 @@ public static class WindowGame
             // The world (with the first look at the network), the art and its mipmap levels and the font's glyphs
             // are made on worker threads while the window opens: the first frame needs them all.
             var built = Task.Run(() => Build(host, options, seed, replay, script, ghost, ghostOn));
-            var art = Task.Run(() =>
-            {
-                var painted = ArtAtlas.Paint();
-                return (Atlas: painted, Levels: AtlasTexture.Prepare(painted));
-            });
+            var art = Task.Run(AtlasTexture.Paint);
             // A size given on the command line (screenshots, tests) is that launch's own: the kept place is neither used nor replaced.
             var keptPlace = options.WindowSize is null ? settings : null;
             // Freed before the window closes (below), since its texture lives in the window's graphics context.

@@ -67,6 +67,19 @@ public sealed class ArtAtlasTests
         }
     }
 
+    [Fact]
+    public void PaintingIntoMemoryThatHeldOtherBytesGivesTheSameAtlas()
+    {
+        // The window paints straight into native memory, which comes uncleared: every texel, gutters included, is written.
+        var layout = ArtAtlas.Layout();
+        var image = new byte[layout.Width * layout.Height * ArtAtlas.BytesPerPixel];
+        Array.Fill(image, (byte)0xAB);
+        layout.PaintInto(image);
+        Assert.Equal((layout.Width, layout.Height), (Atlas.Width, Atlas.Height));
+        Assert.True(image.AsSpan().SequenceEqual(Atlas.Pixels), "the atlas painted in place differs from the one painted alone");
+        Assert.Equal(Atlas.Find(GameArt.Coin), layout.Find(GameArt.Coin));
+    }
+
     private static int Alpha(int x, int y) => Atlas.Pixels[(y * Atlas.Width + x) * ArtAtlas.BytesPerPixel + 1];
 
     private static double Coverage(ArtRegion r)

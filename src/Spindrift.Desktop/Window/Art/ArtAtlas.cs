@@ -48,7 +48,8 @@ public sealed class ArtAtlas
     /// <summary>Bytes a pixel: grey, then alpha.</summary>
     public const int BytesPerPixel = 2;
 
-    /// <summary>The pixels, two bytes each (grey, alpha), row by row from the top.</summary>
+    /// <summary>The pixels, two bytes each (grey, alpha), row by row from the top; empty for an atlas laid out to be
+    /// painted elsewhere (Layout and PaintInto).</summary>
     public byte[] Pixels { get; }
 
     /// <summary>The cell for keys the atlas does not know.</summary>
@@ -63,21 +64,45 @@ public sealed class ArtAtlas
     /// <summary>True when the atlas has art of its own for the key.</summary>
     public bool Knows(string key) => regions.ContainsKey(key);
 
-    /// <summary>Paints every piece of art.</summary>
+    /// <summary>Paints every piece of art into an atlas of its own.</summary>
     public static ArtAtlas Paint()
+    {
+        var layout = Layout();
+        var pixels = new byte[layout.Width * layout.Height * BytesPerPixel];
+        layout.PaintInto(pixels);
+        return new ArtAtlas(layout.Width, layout.Height, pixels, layout.regions);
+    }
+
+    /// <summary>Where every piece of art goes, with no pixels yet: PaintInto paints them where the caller keeps them.</summary>
+    public static ArtAtlas Layout()
     {
         var keys = ArtKeys.All;
         var rows = (keys.Length + Columns - 1) / Columns;
-        var width = Columns * Stride;
-        var height = rows * Stride;
-        var pixels = new byte[width * height * BytesPerPixel];
-        // Clear texels stay white (see below), the gutters included.
-        for (var i = 0; i < pixels.Length; i += BytesPerPixel) pixels[i] = 255;
         var regions = new Dictionary<string, ArtRegion>(StringComparer.Ordinal);
         for (var i = 0; i < keys.Length; i++) regions[keys[i]] = new ArtRegion(i % Columns * Stride + Gutter, i / Columns * Stride + Gutter, Cell, Cell);
-        // Cells share no pixels, so they are painted side by side; a few threads do it, more would only cost memory.
-        Parallel.For(0, keys.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => PaintCell(keys[i], regions[keys[i]], pixels, width));
-        return new ArtAtlas(width, height, pixels, regions);
+        return new ArtAtlas(Columns * Stride, rows * Stride, [], regions);
+    }
+
+    /// <summary>Paints every piece of art into an image of this atlas's size, Width × Height pixels of BytesPerPixel.</summary>
+    public unsafe void PaintInto(Span<byte> pixels)
+    {
+        var length = Width * Height * BytesPerPixel;
+        if (pixels.Length < length) throw new ArgumentException($"the image holds {pixels.Length} bytes, the atlas needs {length}", nameof(pixels));
+        // Clear texels stay white (see below), the gutters included.
+        for (var i = 0; i < length; i += BytesPerPixel)
+        {
+            pixels[i] = 255;
+            pixels[i + 1] = 0;
+        }
+        var keys = ArtKeys.All;
+        var width = Width;
+        fixed (byte* start = pixels)
+        {
+            var address = (nint)start;
+            // Cells share no pixels, so they are painted side by side; a few threads do it, more would only cost memory.
+            Parallel.For(0, keys.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 },
+                i => PaintCell(keys[i], regions[keys[i]], new Span<byte>((void*)address, length), width));
+        }
     }
 
     /// <summary>One piece of art alone in a square of the given side, painted as its cell in the atlas is (the cell's
@@ -89,7 +114,7 @@ public sealed class ArtAtlas
         return pixels;
     }
 
-    private static void PaintCell(string key, ArtRegion region, byte[] pixels, int stride)
+    private static void PaintCell(string key, ArtRegion region, Span<byte> pixels, int stride)
     {
         var side = region.Width;
         // Content units per pixel: the [-1, 1] content square spans ContentFraction of the cell.

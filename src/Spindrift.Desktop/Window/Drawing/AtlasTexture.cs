@@ -9,18 +9,22 @@ public sealed class AtlasTexture : IDisposable
 {
     private readonly Texture2D texture;
 
-    /// <summary>Uploads the atlas, with its levels made ahead (see Prepare) or made now.</summary>
+    /// <summary>Uploads the atlas, with its levels made ahead (see Paint) or made now from its pixels.</summary>
     public AtlasTexture(ArtAtlas atlas, TextureUpload? prepared = null)
     {
         Atlas = atlas;
-        texture = (prepared ?? Prepare(atlas)).Upload();
+        texture = (prepared ?? TextureUpload.Prepare(atlas.Pixels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha)).Upload();
         var solid = atlas.Solid;
         // Well inside the white cell, so filtering never reaches its neighbours.
         SolidSource = new Rectangle(solid.X + solid.Width / 4f, solid.Y + solid.Height / 4f, solid.Width / 2f, solid.Height / 2f);
     }
 
-    /// <summary>Makes the atlas's mipmap levels, on any thread.</summary>
-    public static TextureUpload Prepare(ArtAtlas atlas) => TextureUpload.Prepare(atlas.Pixels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha);
+    /// <summary>Paints the art straight into an upload and makes its mipmap levels, on any thread.</summary>
+    public static (ArtAtlas Atlas, TextureUpload Levels) Paint()
+    {
+        var atlas = ArtAtlas.Layout();
+        return (atlas, TextureUpload.Paint(atlas.Width, atlas.Height, PixelFormat.UncompressedGrayAlpha, atlas.PaintInto));
+    }
 
     /// <summary>The atlas the texture was made from.</summary>
     public ArtAtlas Atlas { get; }

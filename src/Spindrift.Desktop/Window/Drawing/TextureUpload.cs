@@ -34,6 +34,30 @@ public sealed unsafe class TextureUpload : IDisposable
         return new TextureUpload(chain, width, height, format);
     }
 
+    /// <summary>Makes every level of an image painted in place: paint fills the first level (width × height pixels of
+    /// the format, in native memory, so the image never passes through the managed heap), the smaller ones follow.</summary>
+    public static TextureUpload Paint(int width, int height, PixelFormat format, SpanAction paint)
+    {
+        var bytesPerPixel = BytesPerPixel(format);
+        var size = MipChain.Size(width, height, bytesPerPixel);
+        var chain = (byte*)NativeMemory.Alloc((nuint)size);
+        try
+        {
+            var image = new Span<byte>(chain, width * height * bytesPerPixel);
+            paint(image);
+            MipChain.Build(image, width, height, bytesPerPixel, new Span<byte>(chain, size));
+        }
+        catch
+        {
+            NativeMemory.Free(chain);
+            throw;
+        }
+        return new TextureUpload(chain, width, height, format);
+    }
+
+    /// <summary>Fills an image's bytes.</summary>
+    public delegate void SpanAction(Span<byte> image);
+
     /// <summary>Puts the image and its levels on the graphics card, then frees them.</summary>
     public Texture2D Upload()
     {
