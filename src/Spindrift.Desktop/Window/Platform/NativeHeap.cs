@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Spindrift.Desktop.Window.Platform;
@@ -6,7 +7,8 @@ namespace Spindrift.Desktop.Window.Platform;
 /// Keeps the C library's big blocks in mappings of their own, given back whole when freed. By default glibc raises its
 /// threshold for that each time a big block is freed, so once the font's and the art's staging images are gone, the
 /// software renderer's textures and its shader compiler's work come from the main heap instead, and the heap's freed
-/// pages between them stay with the process (about 4 MB of the window's memory).
+/// pages between them stay with the process (2.4 MB of the NativeAOT window's peak memory). Not under the JIT, where
+/// launches side by side showed the first frame 2–5 % later with it (the JIT's own big blocks mapped afresh each time).
 /// </summary>
 public static partial class NativeHeap
 {
@@ -14,10 +16,10 @@ public static partial class NativeHeap
     private const int MmapThreshold = -3;
     private const int BigBlockBytes = 128 * 1024;
 
-    /// <summary>Fixes the threshold where it starts, on Linux with glibc; elsewhere does nothing.</summary>
+    /// <summary>Fixes the threshold where it starts, in a NativeAOT build on Linux with glibc; elsewhere does nothing.</summary>
     public static void KeepBigBlocksApart()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || RuntimeFeature.IsDynamicCodeCompiled) return;
         try
         {
             MallOpt(MmapThreshold, BigBlockBytes);
