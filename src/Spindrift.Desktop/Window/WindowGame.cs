@@ -83,8 +83,6 @@ public static class WindowGame
                 return e.Report(Console.Error);
             }
 
-            // Before the first texture and shader, so the big blocks they free go back to the system.
-            NativeHeap.KeepBigBlocksApart();
             // Raylib's own information lines are for its developers; its warnings and errors come through our log.
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
             // The sound server's buffer is asked for first, before other threads of ours run, as it sets the process's environment.
@@ -111,6 +109,8 @@ public static class WindowGame
             var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, FontSet.RelativePath), host.Log);
             fonts.RasteriseAhead(options.WindowSize is var (w, h) ? MathF.Min(w / Canvas.Width, h / Canvas.Height) : 1);
             using var window = NativeWindow.Open(options.WindowSize, keptPlace?.Window);
+            // Before the first texture and shader, so the big blocks they free go back to the system (see NativeHeap).
+            NativeHeap.KeepBigBlocksApart();
             var (world, reachability, machine, share, links, replays) = built.GetAwaiter().GetResult();
             try
             {

@@ -5,10 +5,11 @@ namespace Spindrift.Desktop.Window.Platform;
 
 /// <summary>
 /// Keeps the C library's big blocks in mappings of their own, given back whole when freed. By default glibc raises its
-/// threshold for that each time a big block is freed, so once the font's and the art's staging images are gone, the
-/// software renderer's textures and its shader compiler's work come from the main heap instead, and the heap's freed
-/// pages between them stay with the process (2.4 MB of the NativeAOT window's peak memory). Not under the JIT, where
-/// launches side by side showed the first frame 2–5 % later with it (the JIT's own big blocks mapped afresh each time).
+/// threshold for that each time a big block is freed, so once the staging images are gone, the software renderer's
+/// textures and its shader compiler's work come from the main heap instead, and the heap's freed pages between them
+/// stay with the process. Fixed once the window is open (0.9 MB of the NativeAOT window's peak memory): fixed before
+/// it opens, it took 2.4 MB off but made the first frame 5 % later. Not under the JIT, where it also made the first
+/// frame later.
 /// </summary>
 public static partial class NativeHeap
 {
