@@ -43,8 +43,8 @@ public sealed class ServerProcess : IDisposable
         }
     }
 
-    /// <summary>Starts the server on the data folder (and PostgreSQL when given), with a garbage collector of the
-    /// kind the server's own build uses, and waits until it listens.</summary>
+    /// <summary>Starts the server on the data folder (and PostgreSQL when given), with the runtime settings of the
+    /// server's own build, and waits until it listens.</summary>
     public static ServerProcess Start(string folder, string? postgres, int clients)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!)
@@ -56,8 +56,10 @@ public sealed class ServerProcess : IDisposable
         // Run as `dotnet bench.dll` or as its own executable: the child is started the same way.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
         foreach (var arg in (string[])[ServeOption, folder, clients.ToString(CultureInfo.InvariantCulture), postgres ?? ""]) start.ArgumentList.Add(arg);
-        // The server's project is a web project, whose builds collect garbage with a heap per core.
-        start.Environment["DOTNET_gcServer"] = Environment.GetEnvironmentVariable("SPINDRIFT_BENCH_GC_SERVER") ?? "1";
+        // As Spindrift.Server.csproj builds the server: a web project, collecting garbage with a heap per core, whose
+        // idle worker threads do not spin.
+        start.Environment["DOTNET_gcServer"] = "1";
+        start.Environment["DOTNET_ThreadPool_UnfairSemaphoreSpinLimit"] = "0";
         var process = Process.Start(start) ?? throw new InvalidOperationException("the server process did not start");
         var address = Answer(process, ListensAt) ?? throw new InvalidOperationException("the server process ended before it listened");
         return new ServerProcess(process, new Uri(address.TrimEnd('/') + "/"));
