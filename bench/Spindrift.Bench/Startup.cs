@@ -18,7 +18,7 @@ public static class Startup
 
     private sealed record Variant(string Name, string Path, string[] Arguments, IReadOnlyDictionary<string, string>? Environment = null);
 
-    private sealed record Launch(double FirstFrameMs, double FirstLineMs, double PeakMb, double CpuPercent, double P50Ms, double P99Ms, double Fps, int Threads);
+    private sealed record Launch(double FirstFrameMs, double FirstLineMs, double PeakMb, double CpuPercent, double P50Ms, double P99Ms, double Fps, int Threads, double MarkedP99Ms);
 
     private sealed record Pairing(string What, string Game, string Reference, Func<Launch, double> Figure, string Unit, double Goal = 0);
 
@@ -57,6 +57,9 @@ public static class Startup
             report.Line("  no X display to open windows on: run the bench under xvfb-run (or on an X desktop)");
             return;
         }
+        // Pacing as the display sees the frames arrive; without damage reports, as each program marks its own.
+        using var shownFrames = DisplayFrames.Open();
+        if (shownFrames is null) report.Line("  (the display gives no damage reports: frame intervals are the programs' own marks)");
         var root = RepoRoot();
         if (!Build(root, report)) return;
 
@@ -69,7 +72,7 @@ public static class Startup
             var order = round % 2 == 0 ? variants : Enumerable.Reverse(variants).ToList();
             foreach (var v in order)
             {
-                var launch = Run(v, pixel);
+                var launch = Run(v, pixel, shownFrames);
                 if (launch is null)
                 {
                     report.Line($"  {v.Name}: showed no frame within {FirstFrameTimeoutMs / 1000} s");
@@ -85,6 +88,11 @@ public static class Startup
             var r = results[v.Name];
             double M(Func<Launch, double> f) => Simulation.Median(r.Select(f));
             report.Line($"  {v.Name,-26} {M(l => l.FirstFrameMs),8:F0} ms {M(l => l.FirstLineMs),7:F0} ms {M(l => l.PeakMb),5:F1} MB {M(l => l.CpuPercent),5:F0} % {M(l => l.Fps),9:F1} {M(l => l.P50Ms),4:F1} ms {M(l => l.P99Ms),4:F1} ms {r[^1].Threads,7}");
+        }
+        if (shownFrames is not null)
+        {
+            report.Line("  (frames/s, p50 and p99: frames as they reached the display; p99 as each program marks its own frames, the");
+            report.Line("   references after raylib's limiter has slept, the game as it presents: " + string.Join(", ", variants.Select(v => $"{v.Name} {Simulation.Median(results[v.Name].Select(l => l.MarkedP99Ms)):F1} ms")) + ")");
         }
         foreach (var p in Pairings)
         {
@@ -132,8 +140,9 @@ public static class Startup
         return list;
     }
 
-    private static Launch? Run(Variant v, DisplayPixel pixel)
+    private static Launch? Run(Variant v, DisplayPixel pixel, DisplayFrames? shownFrames)
     {
+        shownFrames?.Clear();
         var start = new ProcessStartInfo(v.Path)
         {
             RedirectStandardOutput = true,
@@ -194,10 +203,11 @@ public static class Startup
             lock (frames) marks = [.. frames];
             var fromMs = from * 1000.0 / Stopwatch.Frequency;
             var toMs = to * 1000.0 / Stopwatch.Frequency;
-            var inside = marks.Where(m => m >= fromMs && m <= toMs).ToArray();
-            var intervals = inside.Zip(inside.Skip(1), (a, b) => b - a).Order().ToArray();
+            var marked = Intervals(marks.Where(m => m >= fromMs && m <= toMs).ToArray());
+            var onScreen = shownFrames?.Between(fromMs, toMs) ?? marks.Where(m => m >= fromMs && m <= toMs).ToArray();
+            var intervals = Intervals(onScreen);
             return new Launch(shown, firstLine.Task.Result, peak, (cpuTo - cpuFrom) / TicksASecond / wall * 100,
-                Percentile(intervals, 0.5), Percentile(intervals, 0.99), inside.Length / wall, threads);
+                Percentile(intervals, 0.5), Percentile(intervals, 0.99), onScreen.Length / wall, threads, Percentile(marked, 0.99));
         }
         finally
         {
@@ -208,6 +218,8 @@ public static class Startup
             for (var i = 0; i < 200 && pixel.Read() != before; i++) Thread.Sleep(5);
         }
     }
+
+    private static double[] Intervals(double[] times) => [.. times.Zip(times.Skip(1), (a, b) => b - a).Order()];
 
     private static double Percentile(double[] sorted, double share) =>
         sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];

@@ -2,21 +2,20 @@ using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Diagnostics;
 using System.Globalization;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
 using Spindrift.Desktop.Automation;
 using Spindrift.Desktop.Hosting;
 using Spindrift.Desktop.Leaderboard;
 using Spindrift.Desktop.Replays;
 using Spindrift.Desktop.Sessions;
 using Spindrift.Engine.Devices;
-using Spindrift.Server;
 using Spindrift.Server.Data;
+using Spindrift.ServerBench;
 
 // The leaderboard server under load, over loopback: distinct real runs played headless, sent by many clients at once
-// and verified; then the board filled with scores and its queries timed. Prints figures; checks none.
+// to a server in a process of its own and verified there; then the board filled with scores and its queries timed.
+// Prints figures; checks none.
 // spindrift-server-bench [--runs N] [--clients N] [--scores N] [--database POSTGRES-CONNECTION] [--keep-runs FOLDER]
+if (args.Length > 0 && args[0] == ServerProcess.ServeOption) return await ServerProcess.Serve(args);
 var runs = 400;
 var clients = 64;
 var scores = 1_000_000;
@@ -42,21 +41,9 @@ try
     var frames = replays.Sum(r => r.Count(c => c == '\n'));
     Console.WriteLine($"{runs} distinct bot runs ready in {made.Elapsed.TotalSeconds:F1} s ({replays.Average(r => r.Length) / 1024:F1} KiB, {frames / (double)runs:F0} lines each)");
 
-    var options = new ServerOptions
-    {
-        DataFolder = Path.Combine(folder, "server"),
-        Url = "http://127.0.0.1:0",
-        Postgres = postgres,
-        VerifyQueue = clients * 2,
-        SubmitsPerKeyPerMinute = int.MaxValue,
-        PostsPerAddressPerMinute = int.MaxValue,
-        QueriesPerAddressPerMinute = int.MaxValue,
-    };
-    // The server logs warnings only, as a busy one would be told to: a line per request costs more than the request.
-    await using var app = ServerApp.Build(options, ["--Logging:LogLevel:Default=Warning"]);
-    await app.StartAsync();
-    var address = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/");
-    using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromMinutes(10) };
+    var serverFolder = Path.Combine(folder, "server");
+    using var server = ServerProcess.Start(serverFolder, postgres, clients);
+    using var http = new HttpClient { BaseAddress = server.Address, Timeout = TimeSpan.FromMinutes(10) };
 
     var players = new List<LeaderboardClient>();
     for (var c = 0; c < clients; c++)
@@ -72,6 +59,7 @@ try
     var next = -1;
     var process = Process.GetCurrentProcess();
     var cpuBefore = process.TotalProcessorTime;
+    var serverCpuBefore = server.ProcessorTime;
     var wall = Stopwatch.StartNew();
     await Task.WhenAll(players.Select(client => Task.Run(async () =>
     {
@@ -85,14 +73,19 @@ try
         }
     })));
     var seconds = wall.Elapsed.TotalSeconds;
+    var cores = (server.ProcessorTime - serverCpuBefore).TotalSeconds / seconds;
     process.Refresh();
-    var cores = (process.TotalProcessorTime - cpuBefore).TotalSeconds / seconds;
-    Console.WriteLine($"submitted {runs} runs from {clients} clients in {seconds:F1} s: {runs / seconds:F1} runs/s verified, {cores:F2} cores busy, {runs / seconds / Math.Max(cores, 1e-9):F1} runs/s per core");
+    var clientCores = (process.TotalProcessorTime - cpuBefore).TotalSeconds / seconds;
+    // Per core of the server's own process: the clients' signing and sending is counted apart.
+    Console.WriteLine($"submitted {runs} runs from {clients} clients in {seconds:F1} s: {runs / seconds:F1} runs/s verified, server process {cores:F2} cores busy, " +
+        $"{runs / seconds / Math.Max(cores, 1e-9):F1} runs/s per server core (the clients' process {clientCores:F2} cores)");
     Console.WriteLine($"answers: {string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Value} x {s.Key}"))}");
     Console.WriteLine($"submit latency: p50 {Percentile(latencies, 0.5):F0} ms, p99 {Percentile(latencies, 0.99):F0} ms");
 
     var filled = Stopwatch.StartNew();
-    Fill(app.Services.GetRequiredService<Database>(), scores, postgres is not null);
+    // The bench's own connection to the server's database, for the filling and the store's queries alone.
+    using var database = postgres is null ? Database.InFolder(serverFolder) : Database.Postgres(postgres);
+    Fill(database, scores, postgres is not null);
     Console.WriteLine($"stored {scores:N0} more scores (and analysed the tables) in {filled.Elapsed.TotalSeconds:F1} s");
     var random = new Random(7);
     var top = new List<double>();
@@ -110,7 +103,7 @@ try
     Console.WriteLine($"with {scores + runs:N0} scores: top 10 p50 {Percentile(top, 0.5):F2} ms, p99 {Percentile(top, 0.99):F2} ms; " +
         $"around me p50 {Percentile(around, 0.5):F2} ms, p99 {Percentile(around, 0.99):F2} ms; my rank p50 {Percentile(rank, 0.5):F2} ms, p99 {Percentile(rank, 0.99):F2} ms");
     // The same queries straight into the store: what the database takes, apart from HTTP and the threads around it.
-    var store = app.Services.GetRequiredService<RunStore>();
+    var store = new RunStore(database);
     top.Clear();
     around.Clear();
     rank.Clear();
@@ -128,9 +121,8 @@ try
     }
     Console.WriteLine($"in the store alone: top 10 p50 {Percentile(top, 0.5):F2} ms, p99 {Percentile(top, 0.99):F2} ms; " +
         $"around me p50 {Percentile(around, 0.5):F2} ms, p99 {Percentile(around, 0.99):F2} ms; my rank p50 {Percentile(rank, 0.5):F2} ms, p99 {Percentile(rank, 0.99):F2} ms");
-    process.Refresh();
-    Console.WriteLine($"server process memory: {process.WorkingSet64 / (1024 * 1024)} MiB working set, {GC.GetTotalMemory(false) / (1024 * 1024)} MiB managed heap");
-    await app.StopAsync();
+    var (workingSet, managed) = server.Memory();
+    Console.WriteLine($"server process memory: {workingSet / (1024 * 1024)} MiB working set, {managed / (1024 * 1024)} MiB managed heap");
 }
 finally
 {

@@ -52,6 +52,10 @@ public sealed class GameHost : IDisposable
     /// <summary>The log: every line goes to the error stream and to spindrift.log in the data folder.</summary>
     public Log Log { get; }
 
+    /// <summary>Where a throwaway host opened to play a run again keeps its saves (in memory, never on disk), or null
+    /// when they go to the data folder.</summary>
+    public MemoryFiles? SavesInMemory { get; private init; }
+
     /// <summary>Why nothing can be saved this session (a window on a data folder it cannot write), or null when saving works.</summary>
     public string? SavingProblem { get; private init; }
 
@@ -79,6 +83,20 @@ public sealed class GameHost : IDisposable
             log.Warning($"The data folder {folder} cannot be written ({e.Message}); the game runs, but nothing it saves outlives this session.");
             return new GameHost(folder, false, log, null, folds, clock) { SavingProblem = $"Progress cannot be saved: {Log.Escape(folder)} cannot be written." };
         }
+    }
+
+    /// <summary>A headless host on a fresh temporary folder, deleted on Dispose, whose saves stay in memory and whose log
+    /// goes to the error stream alone: for playing a run again, where nothing it writes is read by anyone after, so
+    /// nothing need wait for the disk. The game sees the same saves as on a folder of its own. Throws IOException or
+    /// UnauthorizedAccessException when no temporary folder can be had.</summary>
+    public static GameHost OpenThrowaway(TextWriter errors, TimeProvider? clock = null)
+    {
+        var folder = Directory.CreateTempSubdirectory("spindrift-").FullName;
+        RepeatFoldingSink[] folds = [new(new TextWriterSink(errors))];
+        var log = new Log(folds);
+        log.Info(GameVersion.Line);
+        log.Info($"Data folder: {folder} (saves kept in memory)");
+        return new GameHost(folder, true, log, null, folds, clock ?? TimeProvider.System) { SavesInMemory = new MemoryFiles() };
     }
 
     private static GameHost OpenWritable(string folder, string logs, bool temporary, TextWriter errors, TimeProvider clock)
@@ -140,15 +158,15 @@ public sealed class GameHost : IDisposable
         var ids = IdentifierFile.Load(Path.Combine(Folder, ServicesSettings.FileName), ServicesSettings.BuiltIn, Log);
         ServicesText = ReadServicesText();
         // Dates on the board are the player's real ones; the simulation itself never reads this clock.
-        Services = new LocalGameServices(Folder, LocalServicesCatalogue.For(ids), Log, UtcNow);
+        Services = new LocalGameServices(Folder, LocalServicesCatalogue.For(ids), Log, UtcNow, SavesInMemory);
         var videoSettings = ServicesSettings.LocalVideos(ids, Log);
         Videos = sponsoredCard
             ? new LocalRewardedVideos(videoSettings, Log)
             : new ScriptedRewardedVideos { HasVideos = videoSettings.HasVideos };
-        Push = new LocalPushMessages(Folder, Log, UtcNow);
+        Push = new LocalPushMessages(Folder, Log, UtcNow, SavesInMemory);
         // With a journal the game talks to the services through a wrapper that notes each call for the dumps.
         var sceneJournal = new SceneJournal { Recording = journal };
-        var storage = new RememberedStorage(new JsonPreferenceFile(Folder, Log, UtcNow));
+        var storage = new RememberedStorage(new JsonPreferenceFile(Folder, Log, UtcNow, SavesInMemory));
         startingStorage = storage;
         world = SpindriftGame.NewWorld(new WorldSetup
         {
@@ -179,10 +197,10 @@ public sealed class GameHost : IDisposable
     /// <summary>The text of services.json when the world was built, or null when there was none (a replay keeps it).</summary>
     public string? ServicesText { get; private set; }
 
-    /// <summary>Puts a replay's saves and services settings into this (throwaway) folder, before the world is built.</summary>
+    /// <summary>Puts a replay's saves and services settings into this (throwaway) folder, or its memory, before the world is built.</summary>
     public void PlantSaves(IReadOnlyDictionary<string, int> store, string? servicesText)
     {
-        new JsonPreferenceFile(Folder, Log).Save(store);
+        new JsonPreferenceFile(Folder, Log, memory: SavesInMemory).Save(store);
         if (servicesText is not null) File.WriteAllText(Path.Combine(Folder, ServicesSettings.FileName), servicesText);
     }
 

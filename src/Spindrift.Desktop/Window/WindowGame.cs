@@ -282,6 +282,8 @@ public static class WindowGame
             if (screenshotKey) SaveScreenshot(ScreenshotName.Next(screenshots, host.UtcNow()), log);
             string? shotProblem = null;
             if (finalShot) shotProblem = SaveScreenshot(options.ScreenshotPath!, log);
+            // Held for its turn with its drawing done, so it reaches the display on time; a replay waits afterwards.
+            if (pacer is null) window.Pace();
             Raylib.EndDrawing();
             FirstFrameMark.AfterPresent();
             FrameMarks.AfterPresent();
@@ -292,8 +294,7 @@ public static class WindowGame
             stall?.AfterFrame(dt);
             counts?.AfterFrame(dt, world, sound, log);
             // A replay keeps its own time; the display's pacing is for play.
-            if (pacer is not null) pacer.Wait();
-            else window.Pace();
+            pacer?.Wait();
 
             overlay.Stats.Add(real, Stopwatch.GetElapsedTime(started, updated).TotalMilliseconds, Stopwatch.GetElapsedTime(updated, drawn).TotalMilliseconds, scan.ObjectCount);
             if (finalShot) return shotProblem is null ? 0 : Failed;

@@ -15,13 +15,17 @@ public sealed class DurableFile<T> where T : class
     private readonly string freshStart;
     private readonly Log log;
     private readonly Func<DateTime> utcNow;
+    private readonly MemoryFiles? memory;
 
     /// <summary>Uses the named file in the folder (created on the first save if missing). The description ("preferences file")
     /// and what a fresh start means ("empty preferences") are for the warnings; the clock (the system's by default) dates
-    /// the names damaged files are moved aside under.</summary>
-    public DurableFile(string folder, string fileName, string description, string freshStart, ContentParser<T> parse, Log log, Func<DateTime>? utcNow = null)
+    /// the names damaged files are moved aside under. Given memory files (a throwaway folder's), the file lives there
+    /// alone: saves never touch the disk, and a load reads the last save, or finds no file.</summary>
+    public DurableFile(string folder, string fileName, string description, string freshStart, ContentParser<T> parse, Log log, Func<DateTime>? utcNow = null,
+        MemoryFiles? memory = null)
     {
         this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
+        this.memory = memory;
         Folder = folder;
         FilePath = Path.Combine(folder, fileName);
         BackupPath = FilePath + ".bak";
@@ -47,6 +51,7 @@ public sealed class DurableFile<T> where T : class
     /// <summary>Reads the file: its content, the backup's when it is damaged, or null for a fresh start; says which.</summary>
     public T? Load(out FileLoad outcome)
     {
+        if (memory is not null) return LoadFromMemory(out outcome);
         var current = Read(FilePath);
         if (current.State == ReadState.Missing) return LoadInPlaceOfMissing(out outcome);
         // A temp file only survives a save that died before its rename; the file still holds what was there before it.
@@ -91,6 +96,25 @@ public sealed class DurableFile<T> where T : class
         return null;
     }
 
+    // Only this file's own saves are there, so the content is good unless a parser changed its mind about it.
+    private T? LoadFromMemory(out FileLoad outcome)
+    {
+        if (memory!.Read(FilePath) is not { } bytes)
+        {
+            outcome = FileLoad.Missing;
+            return null;
+        }
+        var kept = Understand(bytes);
+        if (kept.State == ReadState.Good)
+        {
+            outcome = FileLoad.Loaded;
+            return kept.Value;
+        }
+        log.Warning($"The {description} kept in memory for {FilePath} is damaged ({kept.Problem}), so the game starts with {freshStart}.");
+        outcome = FileLoad.Damaged;
+        return null;
+    }
+
     /// <summary>
     /// No file. Windows replaces a file in two renames (the old one to the backup's name, then the new one into place),
     /// so a save cut short between them leaves the new content complete in the temp file and the old as the backup.
@@ -129,6 +153,11 @@ public sealed class DurableFile<T> where T : class
     /// <summary>Makes the bytes the file's content, atomically, keeping what was there; throws IOException when it cannot.</summary>
     public void Save(ReadOnlySpan<byte> bytes)
     {
+        if (memory is not null)
+        {
+            memory.Keep(FilePath, bytes);
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Folder);
@@ -208,7 +237,11 @@ public sealed class DurableFile<T> where T : class
         {
             return new ReadResult(ReadState.Unreadable, null, null, e.Message);
         }
+        return Understand(bytes);
+    }
 
+    private ReadResult Understand(byte[] bytes)
+    {
         ReadOnlyMemory<byte> content = bytes;
         // Some editors start a UTF-8 file with a byte order mark.
         if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];

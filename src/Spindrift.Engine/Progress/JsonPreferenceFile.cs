@@ -15,10 +15,11 @@ public sealed class JsonPreferenceFile : IPreferenceStorage
 
     private readonly DurableFile<Dictionary<string, int>> file;
 
-    /// <summary>Uses prefs.json in the given folder, which is created on the first save if missing.</summary>
-    public JsonPreferenceFile(string folder, Log log, Func<DateTime>? utcNow = null)
+    /// <summary>Uses prefs.json in the given folder, which is created on the first save if missing (kept in the memory
+    /// files instead, when given).</summary>
+    public JsonPreferenceFile(string folder, Log log, Func<DateTime>? utcNow = null, MemoryFiles? memory = null)
     {
-        file = new DurableFile<Dictionary<string, int>>(folder, FileName, "preferences file", "empty preferences", Parse, log, utcNow);
+        file = new DurableFile<Dictionary<string, int>>(folder, FileName, "preferences file", "empty preferences", Parse, log, utcNow, memory);
     }
 
     /// <summary>The folder holding the file.</summary>

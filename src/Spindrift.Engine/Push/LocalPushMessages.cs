@@ -41,15 +41,19 @@ public sealed class LocalPushMessages : IPushMessages
     private bool tokenTold;
     private readonly Func<DateTime>? utcNow;
     private float sinceLook = LookEvery;
+    private readonly bool looks;
 
-    /// <summary>Takes the folder's token (making and saving one the first time) and makes the inbox.</summary>
-    public LocalPushMessages(string folder, Log log, Func<DateTime>? utcNow = null)
+    /// <summary>Takes the folder's token (making and saving one the first time) and makes the inbox. Given memory files
+    /// (a throwaway folder's, which nobody sends messages to), the token is kept there and no inbox is made or looked at.</summary>
+    public LocalPushMessages(string folder, Log log, Func<DateTime>? utcNow = null, MemoryFiles? memory = null)
     {
         this.log = log;
         this.utcNow = utcNow;
         Inbox = Path.Combine(folder, InboxName);
         SetAside = Path.Combine(Inbox, SetAsideName);
-        Token = LoadOrMakeToken(folder);
+        Token = LoadOrMakeToken(folder, memory);
+        looks = memory is null;
+        if (!looks) return;
         try
         {
             Directory.CreateDirectory(Inbox);
@@ -89,7 +93,7 @@ public sealed class LocalPushMessages : IPushMessages
         sinceLook += float.IsFinite(realSeconds) && realSeconds > 0 ? realSeconds : 0f;
         if (sinceLook < LookEvery) return;
         sinceLook = 0;
-        Look();
+        if (looks) Look();
     }
 
     /// <summary>Takes what the inbox holds now, at most MaxPerLook files, oldest name first.</summary>
@@ -185,9 +189,9 @@ public sealed class LocalPushMessages : IPushMessages
         }
     }
 
-    private string LoadOrMakeToken(string folder)
+    private string LoadOrMakeToken(string folder, MemoryFiles? memory)
     {
-        var file = new DurableFile<string>(folder, TokenFileName, "push token file", "a new token", ParseToken, log, utcNow);
+        var file = new DurableFile<string>(folder, TokenFileName, "push token file", "a new token", ParseToken, log, utcNow, memory);
         var token = file.Load(out _);
         if (token is not null) return token;
         token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));

@@ -33,8 +33,9 @@ public sealed class LocalGameServices : IGameServices, IHearsEvents
     private DateTime? unsavedSince;
     private bool saveFailing;
 
-    /// <summary>Opens the profile in the folder at once, so a damaged file is reported at start; the clock gives the dates of unlocks and scores.</summary>
-    public LocalGameServices(string folder, LocalCatalogue catalogue, Log log, Func<DateTime> utcNow)
+    /// <summary>Opens the profile in the folder at once, so a damaged file is reported at start; the clock gives the dates
+    /// of unlocks and scores. Given memory files, the profile is kept there instead of in the folder.</summary>
+    public LocalGameServices(string folder, LocalCatalogue catalogue, Log log, Func<DateTime> utcNow, MemoryFiles? memory = null)
     {
         this.log = log;
         this.utcNow = utcNow;
@@ -52,7 +53,7 @@ public sealed class LocalGameServices : IGameServices, IHearsEvents
         }
         Catalogue = new LocalCatalogue(listed, boards);
         file = new DurableFile<LocalProfile>(folder, FileName, "game services profile", "no achievements or scores",
-            (ReadOnlyMemory<byte> bytes, out LocalProfile p) => LocalProfile.Parse(bytes, out p, BoardSize), log, utcNow);
+            (ReadOnlyMemory<byte> bytes, out LocalProfile p) => LocalProfile.Parse(bytes, out p, BoardSize), log, utcNow, memory);
         profile = Load();
     }
 

@@ -25,7 +25,8 @@ public sealed class RunVerifier(TimeProvider time, TimeSpan limit, ILogger<RunVe
         int reloads;
         try
         {
-            using var host = GameHost.Open(null, headless: true, TextWriter.Null);
+            // Its saves stay in memory: nobody reads them after, and flushing each to disk cost more than the run.
+            using var host = GameHost.OpenThrowaway(TextWriter.Null);
             host.PlantSaves(replay.Store, replay.ServicesSettings);
             var world = HeadlessWorld.Build(host, replay.Seed, new ScriptedReachability(replay.Online), sponsoredCard: replay.SponsoredCard);
             var playback = new ReplayPlayback(replay, world);

@@ -114,8 +114,39 @@ public sealed class ShippingTests
         Assert.True(Math.Abs(mean - 1 / 120.0) < 1e-5, $"frames averaged {mean * 1000:F2} ms on a 120 Hz display");
     }
 
-    // Each frame costs its work; vsync, where it holds, ends it at the next refresh; the pacing's wait follows.
-    private static (double LastSecondMean, bool WaitedWhileHeld) Paced(FramePacing pacing, double cost, int vsyncHz, int frames)
+    [Fact]
+    public void ACapIsFoundDuringPlayWhenFramesTurnQuick()
+    {
+        // Slower than the display at first (a busy machine: nothing to hold), then just under a refresh, which a
+        // frame vsync held would also be: the cap comes within a second of the change.
+        var pacing = new FramePacing(60);
+        Paced(pacing, 0.020, vsyncHz: 0, frames: 3 * FramePacing.Window);
+        Assert.False(pacing.Limited);
+        var (mean, _) = Paced(pacing, 0.0156, vsyncHz: 0, frames: 2 * FramePacing.Window);
+        Assert.True(pacing.Limited);
+        Assert.True(Math.Abs(mean - 1 / 60.0) < 1e-5, $"frames averaged {mean * 1000:F2} ms once they turned quick");
+    }
+
+    [Fact]
+    public void AnOversleptWaitIsMadeUpSoFramesKeepToTheRefresh()
+    {
+        // Every third wait ends 3 ms late: that frame is late by as much, and the next lands on the refresh again.
+        var pacing = new FramePacing(60);
+        var presents = new List<double>();
+        Paced(pacing, 0.004, vsyncHz: 0, frames: 4 * FramePacing.Window, oversleep: i => i % 3 == 0 ? 0.003 : 0, presents: presents);
+        var period = 1 / 60.0;
+        var grid = presents[^1];
+        for (var i = presents.Count - FramePacing.Window; i < presents.Count; i++)
+        {
+            var late = presents[i] - (grid - (presents.Count - 1 - i) * period);
+            Assert.True(late > -1e-9 && late < 0.003 + 1e-9, $"frame {i} came {late * 1000:F2} ms off the refresh");
+        }
+    }
+
+    // Each frame costs its work; vsync, where it holds, ends it at the next refresh; the pacing's hold follows (and may
+    // end late, as a sleep does on a busy machine). Whether a frame will be held is known before it is counted.
+    private static (double LastSecondMean, bool WaitedWhileHeld) Paced(FramePacing pacing, double cost, int vsyncHz, int frames,
+        Func<int, double>? oversleep = null, List<double>? presents = null)
     {
         var now = 1.0;
         pacing.WaitAfter(now);
@@ -126,9 +157,12 @@ public sealed class ShippingTests
             starts.Add(now);
             now += cost;
             if (vsyncHz > 0) now = Math.Ceiling(now * vsyncHz - 1e-9) / vsyncHz;
+            var mayWait = pacing.MayWait(now);
             var wait = pacing.WaitAfter(now);
+            Assert.Equal(wait > 0, mayWait);
             waitedWhileHeld |= vsyncHz > 0 && wait > 0;
-            now += wait;
+            if (wait > 0) now += wait + (oversleep?.Invoke(i) ?? 0);
+            presents?.Add(now);
         }
         starts.Add(now);
         return ((starts[^1] - starts[^(FramePacing.Window + 1)]) / FramePacing.Window, waitedWhileHeld);

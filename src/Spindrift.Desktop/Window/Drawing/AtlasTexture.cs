@@ -35,6 +35,8 @@ public sealed class AtlasTexture : IDisposable
     /// <summary>Draws part of the atlas into a screen rectangle, turned about its centre by degrees clockwise on screen.</summary>
     public void Draw(Rectangle source, Rectangle dest, float rotation, Color tint)
     {
+        // A fully faded sprite (a trail's last dots) would change no pixel but still be rasterised.
+        if (tint.A == 0) return;
         var origin = rotation == 0 ? Vector2.Zero : new Vector2(dest.Width / 2, dest.Height / 2);
         if (rotation != 0)
         {

@@ -3,9 +3,9 @@ using System.Diagnostics;
 namespace Spindrift.Desktop.Window.Platform;
 
 /// <summary>
-/// For the bench's pacing figures: with SPINDRIFT_FRAME_MARKS=1 in the environment the window says
-/// "frame &lt;ms&gt;" on standard output after each presented frame, the time on the monotonic clock, as the
-/// bench's reference windows do. Written from a buffer made once, so it adds nothing to a frame's garbage.
+/// For the bench, beside the display's own timing of the frames: with SPINDRIFT_FRAME_MARKS=1 in the environment the
+/// window says "frame &lt;ms&gt;" on standard output after each presented frame, the time on the monotonic clock, as
+/// the bench's reference windows do. Written from a buffer made once, so it adds nothing to a frame's garbage.
 /// </summary>
 public static class FrameMarks
 {

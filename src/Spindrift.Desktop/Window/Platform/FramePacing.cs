@@ -2,10 +2,12 @@ namespace Spindrift.Desktop.Window.Platform;
 
 /// <summary>
 /// Presents at the display's refresh rate and never faster. The window asks for vsync, but a driver may ignore the
-/// request (a virtual display, a busy machine), so after every frame this says how long to wait: a frame clearly
-/// shorter than a refresh waits out the rest of it, and once a second's frames average shorter than a refresh
-/// (nothing holds them) every frame waits for the full refresh from then on. A frame vsync held is never kept waiting,
-/// so the wait and the display's own rhythm cannot fall out of step. Times come in; nothing here reads a clock.
+/// request (a virtual display, a busy machine), so before every frame is presented this says how long to hold it: a
+/// frame clearly shorter than a refresh waits out the rest of it, and once a second's frames average shorter than a
+/// refresh (nothing holds them) every frame waits for the full refresh from then on. A frame vsync held is never kept
+/// waiting, so the wait and the display's own rhythm cannot fall out of step. Each wait runs to a deadline one refresh
+/// after the last one, so a wait that overslept is made up by the next instead of pushing every later frame back.
+/// Times come in; nothing here reads a clock.
 /// </summary>
 public sealed class FramePacing
 {
@@ -38,7 +40,11 @@ public sealed class FramePacing
         else if (Rate == 0) Rate = 60;
     }
 
-    /// <summary>Seconds to wait before the next frame, given the time now (in seconds), right after a frame was presented.</summary>
+    /// <summary>True when a frame ready at the given time (in seconds) would be held before it is presented, so the
+    /// window can finish its drawing first; asks without counting the frame.</summary>
+    public bool MayWait(double now) => !double.IsNaN(lastEnd) && Hold(now - lastEnd, LimitedAfter(now - lastEnd)) > 0;
+
+    /// <summary>Seconds to hold the frame ready at the given time (in seconds) before presenting it; counts the frame.</summary>
     public double WaitAfter(double now)
     {
         if (double.IsNaN(lastEnd))
@@ -47,17 +53,27 @@ public sealed class FramePacing
             return 0;
         }
         var length = now - lastEnd;
-        var period = 1.0 / Rate;
+        var limited = LimitedAfter(length);
         sum += length;
         if (++count == Window)
         {
-            if (sum / count < HeldShare * period) Limited = true;
+            Limited = limited;
             sum = 0;
             count = 0;
         }
-        var shortest = Limited ? period : period * (1 - Slack);
-        var wait = length >= 0 && length < shortest ? period - length : 0;
+        var wait = Hold(length, Limited);
+        // The deadline, not when the wait will really end: an overslept wait shortens the next one.
         lastEnd = now + wait;
         return wait;
+    }
+
+    // Whether the frames are limited once a frame of this length is counted: the last of a second decides.
+    private bool LimitedAfter(double length) => Limited || (count + 1 == Window && (sum + length) / Window < HeldShare / Rate);
+
+    private double Hold(double length, bool limited)
+    {
+        var period = 1.0 / Rate;
+        var shortest = limited ? period : period * (1 - Slack);
+        return length >= 0 && length < shortest ? period - length : 0;
     }
 }

@@ -77,14 +77,24 @@ public sealed class NativeWindow : IDisposable
 
     private int paced;
 
-    /// <summary>After a frame is presented: waits as the pacing says, and looks at the display's rate once a second,
-    /// so a window dragged to a faster or slower display follows it.</summary>
+    /// <summary>Before a frame is presented: holds it as the pacing says, its drawing finished first, and looks at the
+    /// display's rate once a second, so a window dragged to a faster or slower display follows it.</summary>
     public void Pace()
     {
         if (++paced % FramePacing.Window == 0) Pacing.Follow(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-        var wait = Pacing.WaitAfter(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        var now = Now();
+        // Only a frame that will be held waits for its drawing here; vsync's own frames keep the card working ahead.
+        if (Pacing.MayWait(now) && DrawingFinish.Available)
+        {
+            DrawingFinish.Wait();
+            now = Now();
+        }
+        var wait = Pacing.WaitAfter(now);
+        // raylib's wait sleeps most of it and spins the last few percent; the pacing's deadline makes up any oversleep.
         if (wait > 0) Raylib.WaitTime(wait);
     }
+
+    private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();

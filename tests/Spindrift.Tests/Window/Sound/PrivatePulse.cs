@@ -5,6 +5,11 @@ namespace Spindrift.Tests.Window.Sound;
 /// <summary>
 /// A PulseAudio server of the test's own, with a null sink and nothing else: its runtime folder and socket in a fresh
 /// temporary folder, no system daemon, no autospawn. Stopped and removed on dispose, however the test ended.
+/// It runs as a desktop's sound server does, so what the test hears is the game: in a session of its own (not the
+/// tests', where their load runs), clients' sound through shared memory, and the threads that pass it on above ordinary
+/// work. Started in the tests' session, at nice -11 for the thread that takes each client's requests, it was seen kept
+/// off the CPU 16-20 ms at a time under load, longer than the game's buffer lasts, while the game's own threads were on
+/// time: the recording dropped out, and the test blamed the game.
 /// </summary>
 public sealed class PrivatePulse : IDisposable
 {
@@ -12,6 +17,8 @@ public sealed class PrivatePulse : IDisposable
     public const string Sink = "spindrift_test";
 
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(15);
+    // The real-time priority of the server's main thread: under the one it gives its sink's thread (5).
+    private const string MainThreadPriority = "4";
     private readonly string folder;
     private readonly Process daemon;
 
@@ -57,8 +64,12 @@ public sealed class PrivatePulse : IDisposable
             """);
         File.WriteAllText(Path.Combine(folder, "client.conf"), "autospawn = no\n");
 
-        var start = new ProcessStartInfo(WindowRun.OnPath("pulseaudio")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-n", "-F", Path.Combine(folder, "default.pa"), "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes", "--realtime=yes", "--high-priority=yes", "--log-target=stderr" })
+        // setsid gives the server a session of its own and then becomes it, so the process started is the server.
+        var setsid = WindowRun.OnPath("setsid");
+        var pulseaudio = WindowRun.OnPath("pulseaudio")!;
+        var start = new ProcessStartInfo(setsid ?? pulseaudio) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        if (setsid is not null) start.ArgumentList.Add(pulseaudio);
+        foreach (var a in new[] { "-n", "-F", Path.Combine(folder, "default.pa"), "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--realtime=yes", "--high-priority=yes", "--log-target=stderr" })
         {
             start.ArgumentList.Add(a);
         }
@@ -75,6 +86,7 @@ public sealed class PrivatePulse : IDisposable
         try
         {
             pulse.WaitUntilAnswering(log);
+            pulse.RaiseMainThread();
         }
         catch
         {
@@ -82,6 +94,17 @@ public sealed class PrivatePulse : IDisposable
             throw;
         }
         return pulse;
+    }
+
+    /// <summary>Puts the server's main thread at real-time priority where this machine allows it (else it stays at the
+    /// nice -11 the server gave it): the server raises only its sink's thread itself.</summary>
+    private void RaiseMainThread()
+    {
+        if (WindowRun.OnPath("chrt") is not { } chrt) return;
+        using var raise = Process.Start(new ProcessStartInfo(chrt, ["--rr", "--pid", MainThreadPriority, daemon.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
+        raise.StandardOutput.ReadToEnd();
+        raise.StandardError.ReadToEnd();
+        raise.WaitForExit();
     }
 
     /// <summary>A process start for one of PulseAudio's client tools, pointed at this server.</summary>
