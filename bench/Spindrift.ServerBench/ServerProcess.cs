@@ -18,6 +18,7 @@ public sealed class ServerProcess : IDisposable
     public const string ServeOption = "--serve";
 
     private const string MemoryAsked = "memory";
+    private const string DatabaseVariable = "SPINDRIFT_BENCH_DATABASE";
     // The answers' first words: the server's own log lines may come between them on the same stream.
     private const string ListensAt = "listening ";
     private const string MemoryIs = "memory ";
@@ -55,7 +56,10 @@ public sealed class ServerProcess : IDisposable
         };
         // Run as `dotnet bench.dll` or as its own executable: the child is started the same way.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        foreach (var arg in (string[])[ServeOption, folder, clients.ToString(CultureInfo.InvariantCulture), postgres ?? ""]) start.ArgumentList.Add(arg);
+        foreach (var arg in (string[])[ServeOption, folder, clients.ToString(CultureInfo.InvariantCulture)]) start.ArgumentList.Add(arg);
+        // The connection may hold a password: it goes in the child's environment, which only its user can read, not
+        // on its command line, which every process list shows.
+        if (postgres is not null) start.Environment[DatabaseVariable] = postgres;
         // As Spindrift.Server.csproj builds the server: a web project, collecting garbage with a heap per core, whose
         // idle worker threads do not spin.
         start.Environment["DOTNET_gcServer"] = "1";
@@ -92,7 +96,8 @@ public sealed class ServerProcess : IDisposable
         process.Dispose();
     }
 
-    /// <summary>The child's side: serves until its input closes. Arguments: data folder, clients, PostgreSQL connection or "".</summary>
+    /// <summary>The child's side: serves until its input closes. Arguments: data folder, clients; the PostgreSQL
+    /// connection, if any, in the environment.</summary>
     public static async Task<int> Serve(string[] args)
     {
         var clients = int.Parse(args[2], CultureInfo.InvariantCulture);
@@ -100,7 +105,7 @@ public sealed class ServerProcess : IDisposable
         {
             DataFolder = args[1],
             Url = "http://127.0.0.1:0",
-            Postgres = args.Length > 3 && args[3].Length > 0 ? args[3] : null,
+            Postgres = Environment.GetEnvironmentVariable(DatabaseVariable) is { Length: > 0 } postgres ? postgres : null,
             VerifyQueue = clients * 2,
             SubmitsPerKeyPerMinute = int.MaxValue,
             PostsPerAddressPerMinute = int.MaxValue,
