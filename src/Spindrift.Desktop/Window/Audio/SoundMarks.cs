@@ -1,5 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
+using Spindrift.Desktop.Window.Platform;
 
 namespace Spindrift.Desktop.Window.Audio;
 
@@ -20,18 +19,6 @@ public static class SoundMarks
     /// <summary>Called as the first voice of a frame (counted from 1) starts.</summary>
     public static void Starting(long frame)
     {
-        if (!On) return;
-        var ms = Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
-        var at = 0;
-        "sounds ".CopyTo(Line);
-        at += 7;
-        if (!frame.TryFormat(Line.AsSpan(at), out var written, default, CultureInfo.InvariantCulture)) return;
-        at += written;
-        Line[at++] = ' ';
-        if (!ms.TryFormat(Line.AsSpan(at), out written, "F3", CultureInfo.InvariantCulture)) return;
-        at += written;
-        Line[at++] = '\n';
-        Console.Out.Write(Line.AsSpan(0, at));
-        Console.Out.Flush();
+        if (On) ClockMarks.Write(Line, "sounds", frame);
     }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Spindrift.Desktop.Window.Platform;
 
 /// <summary>
@@ -18,12 +16,6 @@ public static class FrameMarks
     /// <summary>Called after each frame is presented.</summary>
     public static void AfterPresent()
     {
-        if (!On) return;
-        "frame ".CopyTo(Line);
-        var ms = Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
-        if (!ms.TryFormat(Line.AsSpan(6), out var written, "F3", System.Globalization.CultureInfo.InvariantCulture)) return;
-        Line[6 + written] = '\n';
-        Console.Out.Write(Line.AsSpan(0, 7 + written));
-        Console.Out.Flush();
+        if (On) ClockMarks.Write(Line, "frame");
     }
 }
