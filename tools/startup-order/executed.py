@@ -36,7 +36,7 @@ LOAD_BASE = 0x108000
 
 
 def ran(profile):
-    found, obj = set(), None
+    found, obj, unplaced, placed = set(), None, 0, 0
     with open(profile, errors="replace") as f:
         for line in f:
             if line.startswith("ob="):
@@ -47,9 +47,17 @@ def ran(profile):
                     address -= LOAD_BASE
                 elif obj is None or not obj.endswith("/" + binary.rsplit("/", 1)[-1]):
                     continue
+                if not section[0] <= address < section[1]:
+                    continue
                 method = method_at(address)
                 if method:
                     found.add(method)
+                    placed += 1
+                else:
+                    unplaced += 1
+    # Code between the methods is padding: nearly every address must fall in one, or the load address is not valgrind's.
+    if placed == 0 or unplaced > placed / 100:
+        sys.exit(f"{profile}: {unplaced} of {placed + unplaced} addresses fall in no method; is the program loaded elsewhere than {LOAD_BASE:#x}?")
     return found
 
 
