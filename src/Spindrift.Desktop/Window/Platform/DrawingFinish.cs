@@ -23,6 +23,9 @@ public static unsafe class DrawingFinish
 
     private static delegate* unmanaged<void> Find()
     {
+        // Where the window's GL comes through the vendor-neutral GLX library (libglvnd), the finish is asked of it: it
+        // is loaded already, while libGL.so.1 would be one library more mapped into the game (0.4 MB resident).
+        if (OperatingSystem.IsLinux() && FromGlx() is var fromGlx && fromGlx != null) return fromGlx;
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so"];
@@ -32,5 +35,13 @@ public static unsafe class DrawingFinish
                 return (delegate* unmanaged<void>)finish;
         }
         return null;
+    }
+
+    private static delegate* unmanaged<void> FromGlx()
+    {
+        if (!NativeLibrary.TryLoad("libGLX.so.0", out var glx)) return null;
+        if (!NativeLibrary.TryGetExport(glx, "glXGetProcAddressARB", out var lookup)) return null;
+        fixed (byte* name = "glFinish\0"u8)
+            return (delegate* unmanaged<void>)((delegate* unmanaged<byte*, nint>)lookup)(name);
     }
 }
