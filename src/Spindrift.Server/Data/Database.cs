@@ -49,7 +49,7 @@ public sealed class Database : IDisposable
         // the connection string come after, and win).
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = AutoPrepared;
-        settings.Options = ("-c max_parallel_workers_per_gather=0 " + settings.Options).Trim();
+        settings.Options = ("-c max_parallel_workers_per_gather=0 -c plan_cache_mode=force_generic_plan " + settings.Options).Trim();
         return new(null, NpgsqlDataSource.Create(settings.ConnectionString));
     }
 
