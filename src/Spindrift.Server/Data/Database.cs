@@ -41,12 +41,13 @@ public sealed class Database : IDisposable
     /// <summary>The PostgreSQL database of the connection string ("Host=…;Database=…"), its schema brought up to date.</summary>
     public static Database Postgres(string connectionString)
     {
-        // The boards' few statements are prepared on each pooled connection once used twice, so a query is planned
-        // once per connection rather than on every request (planning took longer than running); a connection string
-        // that sets its own Max Auto Prepare keeps it. A prepared statement's plan holds for any score, and for the
-        // scores above or below mine the planner would start parallel workers to read a third of the board, a few
-        // milliseconds to fetch five lines: every query here is a short seek, so none is parallel (options given in
-        // the connection string come after, and win).
+        // The boards' few statements are prepared on each pooled connection once used twice, and planned once for any
+        // values (a generic plan): left to choose, PostgreSQL kept planning the lines around me afresh for every
+        // player, a millisecond or more to plan a quarter of a millisecond's seeks. A connection string that sets its
+        // own Max Auto Prepare keeps it. Every query here is a short seek along an index, whatever the values, so one
+        // plan fits all; and none is parallel: for the scores above or below mine the planner would start workers to
+        // read a third of the board, a few milliseconds to fetch five lines (options given in the connection string
+        // come after, and win).
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = AutoPrepared;
         settings.Options = ("-c max_parallel_workers_per_gather=0 -c plan_cache_mode=force_generic_plan " + settings.Options).Trim();
