@@ -25,8 +25,15 @@ public sealed class Database : IDisposable
         using var connection = Open();
         // Write-ahead logging lets the board queries read while a run is being stored; PostgreSQL's servers take turns.
         Execute(connection, postgres is null ? "PRAGMA journal_mode = WAL" : $"SELECT pg_advisory_lock({MigrationLock})");
-        Migrations.Apply(connection);
-        if (postgres is not null) Execute(connection, $"SELECT pg_advisory_unlock({MigrationLock})");
+        try
+        {
+            Migrations.Apply(connection);
+        }
+        finally
+        {
+            // Let go even when a migration fails, since the connection goes back to the pool as it is (below).
+            if (postgres is not null && connection.State == System.Data.ConnectionState.Open) Execute(connection, $"SELECT pg_advisory_unlock({MigrationLock})");
+        }
     }
 
     /// <summary>The SQLite database in the folder, made when new, its schema brought up to date.</summary>
@@ -51,6 +58,10 @@ public sealed class Database : IDisposable
         var settings = new NpgsqlConnectionStringBuilder(connectionString);
         if (settings.MaxAutoPrepare == 0) settings.MaxAutoPrepare = AutoPrepared;
         settings.Options = ("-c max_parallel_workers_per_gather=0 -c plan_cache_mode=force_generic_plan " + settings.Options).Trim();
+        // Nothing the server sends changes a connection's session (no SET, no temporary table, no listening, the
+        // migrations' lock let go), so a connection goes back to the pool as it is, without the reset that would
+        // otherwise go ahead of its next query.
+        settings.NoResetOnClose = true;
         return new(null, NpgsqlDataSource.Create(settings.ConnectionString));
     }
 
