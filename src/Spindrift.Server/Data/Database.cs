@@ -16,12 +16,13 @@ public sealed class Database : IDisposable
     private const long MigrationLock = 0x5350494e44524946;
 
     private readonly string? sqlite;
-    private readonly NpgsqlDataSource? postgres;
+    private readonly NpgsqlDataSource? postgres, boards;
 
-    private Database(string? sqlite, NpgsqlDataSource? postgres)
+    private Database(string? sqlite, NpgsqlDataSource? postgres, NpgsqlDataSource? boards = null)
     {
         this.sqlite = sqlite;
         this.postgres = postgres;
+        this.boards = boards;
         using var connection = Open();
         // Write-ahead logging lets the board queries read while a run is being stored; PostgreSQL's servers take turns.
         Execute(connection, postgres is null ? "PRAGMA journal_mode = WAL" : $"SELECT pg_advisory_lock({MigrationLock})");
@@ -62,7 +63,7 @@ public sealed class Database : IDisposable
         // migrations' lock let go), so a connection goes back to the pool as it is, without the reset that would
         // otherwise go ahead of its next query.
         settings.NoResetOnClose = true;
-        return new(null, NpgsqlDataSource.Create(settings.ConnectionString));
+        return new(null, NpgsqlDataSource.Create(settings.ConnectionString), NpgsqlDataSource.Create(settings.ConnectionString));
     }
 
     // More than the server has statements, so none is ever pushed out.
@@ -78,12 +79,21 @@ public sealed class Database : IDisposable
         return connection;
     }
 
+    /// <summary>An open connection for the boards' queries. PostgreSQL's come from a pool of their own: a flood of
+    /// submissions cannot take every connection from the boards, and the boards' few connections stay warm, each with
+    /// its statements planned, where a pool grown by a flood hands out its many connections in turn, each one cold.</summary>
+    public DbConnection OpenForBoards() => boards?.OpenConnection() ?? Open();
+
     private static void Execute(DbConnection connection, string sql)
     {
         using var command = Migrations.Command(connection, null, sql);
         command.ExecuteNonQuery();
     }
 
-    /// <summary>Lets the PostgreSQL pool go.</summary>
-    public void Dispose() => postgres?.Dispose();
+    /// <summary>Lets the PostgreSQL pools go.</summary>
+    public void Dispose()
+    {
+        postgres?.Dispose();
+        boards?.Dispose();
+    }
 }

@@ -73,7 +73,7 @@ public sealed class RunStore(Database database)
     /// <summary>How many players the board holds.</summary>
     public long Count(string board)
     {
-        using var connection = database.Open();
+        using var connection = database.OpenForBoards();
         using var command = Command(connection, null, CountSql);
         Parameter(command, "@board", board);
         return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
@@ -87,7 +87,7 @@ public sealed class RunStore(Database database)
     /// <summary>The board's first lines, and how many players it holds.</summary>
     public BoardAnswer Top(string board, int count)
     {
-        using var connection = database.Open();
+        using var connection = database.OpenForBoards();
         using var command = Command(connection, null, CountSql + "; " + TopSql);
         Parameter(command, "@board", board);
         Parameter(command, "@count", count);
@@ -105,7 +105,7 @@ public sealed class RunStore(Database database)
     /// no lines when the player is not on the board.</summary>
     public BoardAnswer Around(string board, string keyId, int side)
     {
-        using var connection = database.Open();
+        using var connection = database.OpenForBoards();
         using var command = Command(connection, null, side > 0 ? CountSql + "; " + MineSql + "; " + NeighboursSql : CountSql + "; " + MineSql);
         Parameter(command, "@board", board);
         Parameter(command, "@key", keyId);
@@ -129,7 +129,7 @@ public sealed class RunStore(Database database)
     /// <summary>The player's rank on the board (1 for the best), or null when they are not on it.</summary>
     public long? Rank(string board, string keyId)
     {
-        using var connection = database.Open();
+        using var connection = database.OpenForBoards();
         using var command = Command(connection, null, MineSql);
         Parameter(command, "@board", board);
         Parameter(command, "@key", keyId);
