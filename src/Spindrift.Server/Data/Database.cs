@@ -49,10 +49,10 @@ public sealed class Database : IDisposable
     /// <summary>The PostgreSQL database of the connection string ("Host=…;Database=…"), its schema brought up to date.</summary>
     public static Database Postgres(string connectionString)
     {
-        // The boards' few statements are prepared on each pooled connection once used twice, and planned once for any
-        // values (a generic plan): left to choose, PostgreSQL kept planning the lines around me afresh for every
-        // player, a millisecond or more to plan a quarter of a millisecond's seeks. A connection string that sets its
-        // own Max Auto Prepare keeps it. Every query here is a short seek along an index, whatever the values, so one
+        // The boards' few statements are prepared on each pooled connection once used a few times, and planned once
+        // for any values (a generic plan): left to choose, PostgreSQL kept planning the lines around me afresh for
+        // every player, a millisecond or more to plan a quarter of a millisecond's seeks. A connection string that
+        // sets its own Max Auto Prepare keeps it. Every query here is a short seek along an index, whatever the values, so one
         // plan fits all; and none is parallel: for the scores above or below mine the planner would start workers to
         // read a third of the board, a few milliseconds to fetch five lines (options given in the connection string
         // come after, and win).
