@@ -86,7 +86,7 @@ try
     // The bench's own connection to the server's database, for the filling and the store's queries alone.
     using var database = postgres is null ? Database.InFolder(serverFolder) : Database.Postgres(postgres);
     Fill(database, scores, postgres is not null);
-    Console.WriteLine($"stored {scores:N0} more scores (and analysed the tables) in {filled.Elapsed.TotalSeconds:F1} s");
+    Console.WriteLine($"stored {scores:N0} more scores (and analysed the tables, and flushed them to disk) in {filled.Elapsed.TotalSeconds:F1} s");
     var random = new Random(7);
     var top = new List<double>();
     var around = new List<double>();
@@ -205,6 +205,18 @@ static void Fill(Database database, int count, bool postgres)
     using var analyse = Migrations.Command(connection, null, postgres ? "VACUUM ANALYZE" : "ANALYZE");
     analyse.CommandTimeout = 600;
     analyse.ExecuteNonQuery();
+    // And the load's writes put to disk before the queries are timed, or the first minute's queries wait on the
+    // database flushing a million rows, which no steady board does.
+    using var flush = Migrations.Command(connection, null, postgres ? "CHECKPOINT" : "PRAGMA wal_checkpoint(TRUNCATE)");
+    flush.CommandTimeout = 600;
+    try
+    {
+        flush.ExecuteNonQuery();
+    }
+    catch (Npgsql.PostgresException e)
+    {
+        Console.WriteLine($"the database refused a checkpoint ({e.MessageText}): the first queries may wait on the load's writes");
+    }
 }
 
 static double Percentile(IEnumerable<double> values, double p)

@@ -21,21 +21,17 @@ public static class BoardEndpoints
     {
         app.MapGet("/v1/boards/{board}/top", (string board, int? count, RunStore store) =>
         {
-            var name = BoardName(board);
-            var lines = store.Top(name, Math.Clamp(count ?? 10, 1, MaxTop));
-            return Results.Json(new BoardAnswer(name, store.Count(name), lines), ServerJson.Default.BoardAnswer);
+            return Results.Json(store.Top(BoardName(board), Math.Clamp(count ?? 10, 1, MaxTop)), ServerJson.Default.BoardAnswer);
         });
         app.MapGet("/v1/boards/{board}/around/{keyId}", (string board, string keyId, RunStore store) =>
         {
-            var name = BoardName(board);
-            return Results.Json(new BoardAnswer(name, store.Count(name), store.Around(name, keyId, AroundSide)), ServerJson.Default.BoardAnswer);
+            return Results.Json(store.Around(BoardName(board), keyId, AroundSide), ServerJson.Default.BoardAnswer);
         });
         app.MapGet("/v1/boards/{board}/rank/{keyId}", (string board, string keyId, RunStore store) =>
         {
-            var name = BoardName(board);
-            var lines = store.Around(name, keyId, 0);
-            return lines.Count > 0
-                ? Results.Json(new BoardAnswer(name, store.Count(name), lines), ServerJson.Default.BoardAnswer)
+            var mine = store.Around(BoardName(board), keyId, 0);
+            return mine.Entries.Count > 0
+                ? Results.Json(mine, ServerJson.Default.BoardAnswer)
                 : throw new Refusal(StatusCodes.Status404NotFound, "that player has no run on this board");
         });
         app.MapGet("/v1/daily", (DailySeed daily) =>

@@ -70,41 +70,52 @@ public sealed class RunStore(Database database)
         return true;
     }
 
-    /// <summary>The player's rank on the board (1 for the best), or null when they are not on it.</summary>
-    public long? Rank(string board, string keyId)
-    {
-        using var connection = database.Open();
-        return Mine(connection, board, keyId)?.Rank;
-    }
-
     /// <summary>How many players the board holds.</summary>
     public long Count(string board)
     {
-        using var connection = database.Open();
-        using var command = Command(connection, null, "SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board");
+        using var connection = database.OpenForBoards();
+        using var command = Command(connection, null, CountSql);
         Parameter(command, "@board", board);
         return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The board's first lines.</summary>
-    public List<BoardEntry> Top(string board, int count)
+    private const string CountSql = "SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board";
+
+    // Every board answer is one round trip: its statements go together in one command and come back as one result
+    // after another, each read in turn. Over a network the trips, not the seeks, are most of a query's time.
+
+    /// <summary>The board's first lines, and how many players it holds.</summary>
+    public BoardAnswer Top(string board, int count)
     {
-        using var connection = database.Open();
-        using var command = Command(connection, null,
-            "SELECT b.key_id, p.name, b.score, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board ORDER BY b.score DESC, b.achieved_at, b.key_id LIMIT @count");
+        using var connection = database.OpenForBoards();
+        using var command = Command(connection, null, CountSql + "; " + TopSql);
         Parameter(command, "@board", board);
         Parameter(command, "@count", count);
-        return Entries(command, 1, 1);
+        using var row = command.ExecuteReader();
+        var players = Players(row);
+        var lines = new List<BoardEntry>(count);
+        for (var rank = 1L; row.Read(); rank++) lines.Add(new BoardEntry(rank, row.GetString(1), row.GetString(0), row.GetInt32(2), row.GetString(3)));
+        return new BoardAnswer(board, players, lines);
     }
 
-    /// <summary>The player's line with up to `side` lines above and below it; empty when they are not on the board.</summary>
-    public List<BoardEntry> Around(string board, string keyId, int side)
+    private const string TopSql =
+        "SELECT b.key_id, p.name, b.score, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board ORDER BY b.score DESC, b.achieved_at, b.key_id LIMIT @count";
+
+    /// <summary>The player's line with up to `side` lines above and below it, and how many players the board holds;
+    /// no lines when the player is not on the board.</summary>
+    public BoardAnswer Around(string board, string keyId, int side)
     {
-        using var connection = database.Open();
-        if (Mine(connection, board, keyId) is not { } mine) return [];
-        var rank = mine.Rank;
+        using var connection = database.OpenForBoards();
+        using var command = Command(connection, null, side > 0 ? CountSql + "; " + MineSql + "; " + NeighboursSql : CountSql + "; " + MineSql);
+        Parameter(command, "@board", board);
+        Parameter(command, "@key", keyId);
+        if (side > 0) Parameter(command, "@side", side);
+        using var row = command.ExecuteReader();
+        var players = Players(row);
+        if (Mine(row) is not { } mine) return new BoardAnswer(board, players, []);
         var near = new List<(BoardEntry Line, long At)>(4 * side);
-        var above = side > 0 ? Neighbours(connection, board, keyId, mine.Score, mine.At, side, near) : 0;
+        var above = side > 0 ? Neighbours(row, keyId, mine.Score, mine.At, side, near) : 0;
+        var rank = mine.Rank;
         var lines = new List<BoardEntry>(near.Count + 1);
         for (var i = 0; i < near.Count; i++)
         {
@@ -112,34 +123,66 @@ public sealed class RunStore(Database database)
             lines.Add(near[i].Line with { Rank = i < above ? rank - above + i : rank + i - above + 1 });
         }
         if (above == near.Count) lines.Add(new BoardEntry(rank, mine.Name, keyId, mine.Score, mine.RunId));
-        return lines;
+        return new BoardAnswer(board, players, lines);
+    }
+
+    /// <summary>The player's rank on the board (1 for the best), or null when they are not on it.</summary>
+    public long? Rank(string board, string keyId)
+    {
+        using var connection = database.OpenForBoards();
+        using var command = Command(connection, null, MineSql);
+        Parameter(command, "@board", board);
+        Parameter(command, "@key", keyId);
+        using var row = command.ExecuteReader();
+        return Mine(row)?.Rank;
+    }
+
+    // The first result of a board's command, then on to the next.
+    private static long Players(DbDataReader row)
+    {
+        row.Read();
+        var players = Convert.ToInt64(row.GetValue(0), System.Globalization.CultureInfo.InvariantCulture);
+        row.NextResult();
+        return players;
+    }
+
+    // My line and my rank in one statement: the players above my score, from the score counts, then those of my score
+    // who got there before me, from the day, hour and minute counts, and only those of my own minute one by one.
+    private static readonly string MineSql =
+        "SELECT m.score, m.achieved_at, m.name, m.run_id, 1" +
+        " + (SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board AND score > m.score)" +
+        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Day} AND bucket < m.achieved_at / {Day})" +
+        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Hour} AND bucket >= m.achieved_at / {Day} * {Day / Hour} AND bucket < m.achieved_at / {Hour})" +
+        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Minute} AND bucket >= m.achieved_at / {Hour} * {Hour / Minute} AND bucket < m.achieved_at / {Minute})" +
+        $" + (SELECT COUNT(*) FROM bests t WHERE t.board = @board AND t.score = m.score AND t.achieved_at >= m.achieved_at / {Minute} * {Minute} AND (t.achieved_at, t.key_id) < (m.achieved_at, @key))" +
+        " FROM (SELECT b.score, b.achieved_at, p.name, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND b.key_id = @key) m";
+
+    // Reads my line, then moves on to the next result.
+    private static (int Score, long At, string Name, string RunId, long Rank)? Mine(DbDataReader row)
+    {
+        (int, long, string, string, long)? mine = row.Read() ? (row.GetInt32(0), row.GetInt64(1), row.GetString(2), row.GetString(3), row.GetInt64(4)) : null;
+        row.NextResult();
+        return mine;
     }
 
     // The lines either side of mine, in board order, up to `side` each way, in one statement of four seeks along the
-    // board's index (one round trip rather than four): on each side the same score first (who got there just before or
-    // after), then the scores beyond it; a single condition with an OR would walk the whole board to find them. The ties
-    // compare as pairs, which both databases seek to in the index.
-    private static readonly string NeighboursSql = string.Join(" UNION ALL ", ((string[])[
-        "b.score = @score AND (b.achieved_at, b.key_id) < (@at, @key) ORDER BY b.achieved_at DESC, b.key_id DESC",
-        "b.score > @score ORDER BY b.score, b.achieved_at DESC, b.key_id DESC",
-        "b.score = @score AND (b.achieved_at, b.key_id) > (@at, @key) ORDER BY b.achieved_at, b.key_id",
-        "b.score < @score ORDER BY b.score DESC, b.achieved_at, b.key_id",
+    // board's index: on each side the same score first (who got there just before or after), then the scores beyond
+    // it; a single condition with an OR would walk the whole board to find them. The ties compare as pairs, which both
+    // databases seek to in the index. My score and time are looked up in the statement itself, so it goes in the same
+    // command as my line; without my line it finds nothing.
+    private static readonly string NeighboursSql =
+        "WITH me AS (SELECT score, achieved_at FROM bests WHERE board = @board AND key_id = @key) " + string.Join(" UNION ALL ", ((string[])[
+        "b.score = (SELECT score FROM me) AND (b.achieved_at, b.key_id) < ((SELECT achieved_at FROM me), @key) ORDER BY b.achieved_at DESC, b.key_id DESC",
+        "b.score > (SELECT score FROM me) ORDER BY b.score, b.achieved_at DESC, b.key_id DESC",
+        "b.score = (SELECT score FROM me) AND (b.achieved_at, b.key_id) > ((SELECT achieved_at FROM me), @key) ORDER BY b.achieved_at, b.key_id",
+        "b.score < (SELECT score FROM me) ORDER BY b.score DESC, b.achieved_at, b.key_id",
     ]).Select((condition, part) =>
         $"SELECT * FROM (SELECT b.key_id, p.name, b.score, b.run_id, b.achieved_at FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND {condition} LIMIT @side) part{part}"));
 
-    // Fills the lines; answers how many of them are above mine.
-    private static int Neighbours(DbConnection connection, string board, string keyId, int score, long at, int side, List<(BoardEntry Line, long At)> lines)
+    // Fills the lines from the command's last result; answers how many of them are above mine.
+    private static int Neighbours(DbDataReader row, string keyId, int score, long at, int side, List<(BoardEntry Line, long At)> lines)
     {
-        using (var command = Command(connection, null, NeighboursSql))
-        {
-            Parameter(command, "@board", board);
-            Parameter(command, "@score", score);
-            Parameter(command, "@at", at);
-            Parameter(command, "@key", keyId);
-            Parameter(command, "@side", side);
-            using var row = command.ExecuteReader();
-            while (row.Read()) lines.Add((new BoardEntry(0, row.GetString(1), row.GetString(0), row.GetInt32(2), row.GetString(3)), row.GetInt64(4)));
-        }
+        while (row.Read()) lines.Add((new BoardEntry(0, row.GetString(1), row.GetString(0), row.GetInt32(2), row.GetString(3)), row.GetInt64(4)));
         // The board's order: score high first, then who got there first, then the key id.
         lines.Sort(static (x, y) => x.Line.Score != y.Line.Score ? y.Line.Score.CompareTo(x.Line.Score)
             : x.At != y.At ? x.At.CompareTo(y.At) : string.CompareOrdinal(x.Line.KeyId, y.Line.KeyId));
@@ -154,34 +197,6 @@ public sealed class RunStore(Database database)
 
     private static bool Before((BoardEntry Line, long At) line, int score, long at, string keyId) =>
         line.Line.Score != score ? line.Line.Score > score : line.At != at ? line.At < at : string.CompareOrdinal(line.Line.KeyId, keyId) < 0;
-
-    private static List<BoardEntry> Entries(DbCommand command, long firstRank, int step)
-    {
-        var lines = new List<BoardEntry>();
-        using var row = command.ExecuteReader();
-        for (var rank = firstRank; row.Read(); rank += step) lines.Add(new BoardEntry(rank, row.GetString(1), row.GetString(0), row.GetInt32(2), row.GetString(3)));
-        return lines;
-    }
-
-    // My line and my rank in one statement: the players above my score, from the score counts, then those of my score
-    // who got there before me, from the day, hour and minute counts, and only those of my own minute one by one.
-    private static readonly string MineSql =
-        "SELECT m.score, m.achieved_at, m.name, m.run_id, 1" +
-        " + (SELECT COALESCE(SUM(players), 0) FROM score_counts WHERE board = @board AND score > m.score)" +
-        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Day} AND bucket < m.achieved_at / {Day})" +
-        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Hour} AND bucket >= m.achieved_at / {Day} * {Day / Hour} AND bucket < m.achieved_at / {Hour})" +
-        $" + (SELECT COALESCE(SUM(players), 0) FROM tie_counts WHERE board = @board AND score = m.score AND span = {Minute} AND bucket >= m.achieved_at / {Hour} * {Hour / Minute} AND bucket < m.achieved_at / {Minute})" +
-        $" + (SELECT COUNT(*) FROM bests t WHERE t.board = @board AND t.score = m.score AND t.achieved_at >= m.achieved_at / {Minute} * {Minute} AND (t.achieved_at, t.key_id) < (m.achieved_at, @key))" +
-        " FROM (SELECT b.score, b.achieved_at, p.name, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND b.key_id = @key) m";
-
-    private static (int Score, long At, string Name, string RunId, long Rank)? Mine(DbConnection connection, string board, string keyId)
-    {
-        using var command = Command(connection, null, MineSql);
-        Parameter(command, "@board", board);
-        Parameter(command, "@key", keyId);
-        using var row = command.ExecuteReader();
-        return row.Read() ? (row.GetInt32(0), row.GetInt64(1), row.GetString(2), row.GetString(3), row.GetInt64(4)) : null;
-    }
 
     private static void KeepBest(DbConnection connection, DbTransaction transaction, string board, string runId, string keyId, int score, long now)
     {

@@ -27,12 +27,12 @@ public static class BoardOrder
         }
         var board = best.OrderByDescending(p => p.Value.Score).ThenBy(p => p.Value.At).ThenBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key).ToList();
 
-        Assert.Equal(board.Take(10), store.Top(RunStore.AllTime, 10).Select(e => e.KeyId));
+        Assert.Equal(board.Take(10), store.Top(RunStore.AllTime, 10).Entries.Select(e => e.KeyId));
         Assert.Equal(board.Count, store.Count(RunStore.AllTime));
         for (var i = 0; i < board.Count; i++)
         {
             Assert.Equal(i + 1, store.Rank(RunStore.AllTime, board[i]));
-            var around = store.Around(RunStore.AllTime, board[i], 5);
+            var around = store.Around(RunStore.AllTime, board[i], 5).Entries;
             var from = Math.Max(0, i - 5);
             Assert.Equal(board.Skip(from).Take(Math.Min(board.Count, i + 6) - from), around.Select(e => e.KeyId));
             Assert.Equal(Enumerable.Range(from + 1, around.Count).Select(r => (long)r), around.Select(e => e.Rank));

@@ -27,6 +27,21 @@ public sealed class PostgresTests : IDisposable
         BoardOrder.Check(database);
     }
 
+    // The boards keep connections of their own: with every connection the submissions may have held (a pool of one,
+    // held), the board still answers, where a shared pool would give up waiting for a connection.
+    [SkippableFact]
+    public void TheBoardsAnswerWhileTheSubmissionsHoldEveryConnection()
+    {
+        var settings = new NpgsqlConnectionStringBuilder(Database()) { MaxPoolSize = 1, Timeout = 3 };
+        using var database = Spindrift.Server.Data.Database.Postgres(settings.ConnectionString);
+        var store = new Spindrift.Server.Data.RunStore(database);
+        store.Register(new string('a', 32), [1], "Ann", 0);
+        store.Store("run", new string('a', 32), 7, 600, null, [0], 1);
+        using var held = database.Open();
+        Assert.Equal(1, store.Top(Spindrift.Server.Data.RunStore.AllTime, 10).Players);
+        Assert.Equal(1, store.Rank(Spindrift.Server.Data.RunStore.AllTime, new string('a', 32)));
+    }
+
     // Two servers on one database rank one board: each player's run counts wherever it was sent, and once.
     [SkippableFact]
     public async Task TwoServersOnOneDatabaseRankOneBoard()
