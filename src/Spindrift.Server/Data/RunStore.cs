@@ -209,43 +209,42 @@ public sealed class RunStore(Database database)
             if (row.Read()) was = (row.GetInt32(0), row.GetInt64(1));
         }
         if (was?.Score >= score) return;
-        using (var command = Command(connection, transaction,
-            "INSERT INTO bests (board, key_id, score, run_id, achieved_at) VALUES (@board, @key, @score, @run, @now) " +
-            "ON CONFLICT (board, key_id) DO UPDATE SET score = excluded.score, run_id = excluded.run_id, achieved_at = excluded.achieved_at"))
+        // The new best and the counts it moves go in one command, one round trip.
+        using var command = Command(connection, transaction, was is null ? FirstBestSql : BetterBestSql);
+        Parameter(command, "@board", board);
+        Parameter(command, "@key", keyId);
+        Parameter(command, "@score", score);
+        Parameter(command, "@run", runId);
+        Parameter(command, "@now", now);
+        Buckets(command, "@new", now);
+        if (was is { } before)
         {
-            Parameter(command, "@board", board);
-            Parameter(command, "@key", keyId);
-            Parameter(command, "@score", score);
-            Parameter(command, "@run", runId);
-            Parameter(command, "@now", now);
-            command.ExecuteNonQuery();
+            Parameter(command, "@was", before.Score);
+            Buckets(command, "@old", before.At);
         }
-        Count(connection, transaction, board, score, now, 1);
-        if (was is { } before) Count(connection, transaction, board, before.Score, before.At, -1);
+        command.ExecuteNonQuery();
     }
 
-    private static void Count(DbConnection connection, DbTransaction transaction, string board, int score, long at, int change)
+    // The spans the tie counts are kept over, and the statements that keep a best and move its counts: a player's
+    // first best counts in, a better one counts in and takes the old one out.
+    private static readonly long[] Spans = [Day, Hour, Minute];
+
+    private const string BestSql =
+        "INSERT INTO bests (board, key_id, score, run_id, achieved_at) VALUES (@board, @key, @score, @run, @now) " +
+        "ON CONFLICT (board, key_id) DO UPDATE SET score = excluded.score, run_id = excluded.run_id, achieved_at = excluded.achieved_at";
+
+    private static readonly string FirstBestSql = BestSql + CountsSql("@score", "@new", 1);
+    private static readonly string BetterBestSql = FirstBestSql + CountsSql("@was", "@old", -1);
+
+    private static string CountsSql(string score, string bucket, int change) =>
+        $"; INSERT INTO score_counts (board, score, players) VALUES (@board, {score}, {change}) " +
+        "ON CONFLICT (board, score) DO UPDATE SET players = score_counts.players + excluded.players" +
+        string.Concat(Spans.Select((span, i) =>
+            $"; INSERT INTO tie_counts (board, score, span, bucket, players) VALUES (@board, {score}, {span}, {bucket}{i}, {change}) " +
+            "ON CONFLICT (board, score, span, bucket) DO UPDATE SET players = tie_counts.players + excluded.players"));
+
+    private static void Buckets(DbCommand command, string name, long at)
     {
-        using (var command = Command(connection, transaction,
-            "INSERT INTO score_counts (board, score, players) VALUES (@board, @score, @change) " +
-            "ON CONFLICT (board, score) DO UPDATE SET players = score_counts.players + excluded.players"))
-        {
-            Parameter(command, "@board", board);
-            Parameter(command, "@score", score);
-            Parameter(command, "@change", (long)change);
-            command.ExecuteNonQuery();
-        }
-        foreach (var span in (ReadOnlySpan<long>)[Day, Hour, Minute])
-        {
-            using var command = Command(connection, transaction,
-                "INSERT INTO tie_counts (board, score, span, bucket, players) VALUES (@board, @score, @span, @bucket, @change) " +
-                "ON CONFLICT (board, score, span, bucket) DO UPDATE SET players = tie_counts.players + excluded.players");
-            Parameter(command, "@board", board);
-            Parameter(command, "@score", score);
-            Parameter(command, "@span", span);
-            Parameter(command, "@bucket", at / span);
-            Parameter(command, "@change", (long)change);
-            command.ExecuteNonQuery();
-        }
+        for (var i = 0; i < Spans.Length; i++) Parameter(command, name + i, at / Spans[i]);
     }
 }
