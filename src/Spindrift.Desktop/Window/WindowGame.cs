@@ -87,8 +87,8 @@ public static class WindowGame
             RaylibTrace.RouteTo(host.Log, TraceLogLevel.Warning);
             // The sound server's buffer is asked for first, before other threads of ours run, as it sets the process's environment.
             OutputLatency.Apply();
-            // So is the X library's folder for its compose table; a given data folder keeps everything, so none then.
-            if (options.DataDir is null) ComposeCache.Apply();
+            // So is the X library's compose file, none, since the game reads no typed text.
+            ComposeTable.Apply();
             // A fresh seed each launch, logged so a run can be replayed with --seed.
             var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
             host.Log.Info($"Seed: {seed}");

@@ -27,7 +27,6 @@ public sealed class DesktopFoldersWindowTests : IDisposable
             ["XDG_CONFIG_HOME"] = config,
             ["XDG_DATA_HOME"] = temp["data-home"],
             ["XDG_STATE_HOME"] = temp["state-home"],
-            ["XDG_CACHE_HOME"] = temp["cache-home"],
         };
         var data = Path.Combine(temp["data-home"], "spindrift");
         var logs = Path.Combine(temp["state-home"], "spindrift");
@@ -46,10 +45,6 @@ public sealed class DesktopFoldersWindowTests : IDisposable
         Assert.EndsWith($"[info] {GameVersion.Line}", log[0]);
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "no saves in the data folder");
         Assert.False(File.Exists(Path.Combine(data, "spindrift.log")), "a log in the data folder");
-        // The X library's folder for its compose table, the player's alone.
-        var compose = Path.Combine(temp["cache-home"], "spindrift", "compose");
-        Assert.True(Directory.Exists(compose), "no compose table folder in the cache folder");
-        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(compose));
         var taken = Directory.GetFiles(Path.Combine(pictures, PicturesFolder.Own), "screenshot-*.png");
         Assert.True(taken.Length == 1, $"{taken.Length} screenshots in the pictures folder:\n{text}");
     }
