@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Spindrift.Desktop.Window.Platform;
 
 namespace Spindrift.Desktop.Window.Audio;
 
@@ -7,7 +7,7 @@ namespace Spindrift.Desktop.Window.Audio;
 /// cannot keep so small a buffer filled, and every time it runs dry the music drops out with a click. A latency the
 /// player set themselves is left alone.
 /// </summary>
-internal static partial class OutputLatency
+internal static class OutputLatency
 {
     /// <summary>
     /// The buffer asked for. Recorded on a busy machine, 20 ms still ran dry now and then; the server then starts a
@@ -22,10 +22,7 @@ internal static partial class OutputLatency
     public static void Apply()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
-        // The sound library reads the process's own environment, which the runtime's copy does not reach.
-        _ = SetEnvironment(Variable, Milliseconds, 0);
+        // The sound library reads the process's own environment.
+        NativeEnvironment.Set(Variable, Milliseconds, replace: false);
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnvironment(string name, string value, int overwrite);
 }

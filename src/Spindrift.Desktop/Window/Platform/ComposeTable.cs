@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Spindrift.Desktop.Window.Platform;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace Spindrift.Desktop.Window.Platform;
 /// of the time to the first frame. Named an empty file instead, it loads nothing. A screen that one day takes typed
 /// text must give this up, or dead keys and compose sequences stop working in it.
 /// </summary>
-public static partial class ComposeTable
+public static class ComposeTable
 {
     /// <summary>The X library's variable naming the compose file.</summary>
     public const string Variable = "XCOMPOSEFILE";
@@ -22,10 +20,7 @@ public static partial class ComposeTable
     /// environment, read before this, so programs the game starts (a browser for a link) keep the player's table.</summary>
     public static void Apply()
     {
-        // The X library reads the process's own environment, which the runtime's copy does not reach.
-        if (OperatingSystem.IsLinux()) _ = SetEnvironment(Variable, Empty, 1);
+        // The X library reads the process's own environment.
+        if (OperatingSystem.IsLinux()) NativeEnvironment.Set(Variable, Empty, replace: true);
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnvironment(string name, string value, int overwrite);
 }
