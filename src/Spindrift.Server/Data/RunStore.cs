@@ -88,7 +88,7 @@ public sealed class RunStore(Database database)
     public BoardAnswer Top(string board, int count)
     {
         using var connection = database.OpenForBoards();
-        using var command = Command(connection, null, CountSql + "; " + TopSql);
+        using var command = Command(connection, null, TopBoardSql);
         Parameter(command, "@board", board);
         Parameter(command, "@count", count);
         using var row = command.ExecuteReader();
@@ -98,7 +98,7 @@ public sealed class RunStore(Database database)
         return new BoardAnswer(board, players, lines);
     }
 
-    private const string TopSql =
+    private const string TopBoardSql = CountSql + "; " +
         "SELECT b.key_id, p.name, b.score, b.run_id FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board ORDER BY b.score DESC, b.achieved_at, b.key_id LIMIT @count";
 
     /// <summary>The player's line with up to `side` lines above and below it, and how many players the board holds;
@@ -106,7 +106,7 @@ public sealed class RunStore(Database database)
     public BoardAnswer Around(string board, string keyId, int side)
     {
         using var connection = database.OpenForBoards();
-        using var command = Command(connection, null, side > 0 ? CountSql + "; " + MineSql + "; " + NeighboursSql : CountSql + "; " + MineSql);
+        using var command = Command(connection, null, side > 0 ? AroundBoardSql : MineBoardSql);
         Parameter(command, "@board", board);
         Parameter(command, "@key", keyId);
         if (side > 0) Parameter(command, "@side", side);
@@ -178,6 +178,11 @@ public sealed class RunStore(Database database)
         "b.score < (SELECT score FROM me) ORDER BY b.score DESC, b.achieved_at, b.key_id",
     ]).Select((condition, part) =>
         $"SELECT * FROM (SELECT b.key_id, p.name, b.score, b.run_id, b.achieved_at FROM bests b JOIN players p ON p.key_id = b.key_id WHERE b.board = @board AND {condition} LIMIT @side) part{part}"));
+
+    // The commands of the lines around me and of my line alone, each with the board's count first. (Made after the
+    // statements they are made of: static fields are set in the order they stand.)
+    private static readonly string MineBoardSql = CountSql + "; " + MineSql;
+    private static readonly string AroundBoardSql = MineBoardSql + "; " + NeighboursSql;
 
     // Fills the lines from the command's last result; answers how many of them are above mine.
     private static int Neighbours(DbDataReader row, string keyId, int score, long at, int side, List<(BoardEntry Line, long At)> lines)
